@@ -1,0 +1,357 @@
+namespace Cragmoor.Engine;
+
+/// <summary>
+/// The engine's frame: creation and enable calls, first-frame calls, fixed physics steps, per-frame and
+/// after-update calls, routines and timers, and end-of-frame destruction. A host calls <see cref="Tick"/>
+/// once per frame with the real time that passed; headless tests call it with a fixed frame time.
+/// </summary>
+public static class EngineLoop
+{
+    private static readonly List<GameObject> Objects = new();
+    private static readonly List<MonoBehaviour> Behaviours = new();
+    private static readonly List<MonoBehaviour> StartQueue = new();
+    private static readonly List<EngineObject> DestroyQueue = new();
+    private static readonly List<Component> BatchPending = new();
+    private static MonoBehaviour[] _startBuffer = new MonoBehaviour[16];
+    private static int _batchDepth;
+    private static bool _inFrame;
+
+    internal static readonly Scheduler scheduler = new();
+    internal static readonly FixedStepAccumulator accumulator = new();
+
+    /// <summary>How far the clock is between the last physics step and the next, for drawing bodies in between.</summary>
+    public static float interpolationAlpha => accumulator.Alpha(Time.fixedDeltaTime);
+
+    public static bool inFrame => _inFrame;
+    public static int objectCount => Objects.Count;
+    public static int routineCount => scheduler.routineCount;
+
+    /// <summary>Runs once per physics step, after every FixedUpdate: the physics world steps here.</summary>
+    internal static Action<float>? physicsStep;
+
+    /// <summary>Runs when the engine is reset (tests, a fresh start): systems drop their state.</summary>
+    public static event Action? reset;
+
+    /// <summary>Forgets every object, routine and timer and restores the clocks; tests start from here.</summary>
+    public static void Reset()
+    {
+        Objects.Clear();
+        Behaviours.Clear();
+        StartQueue.Clear();
+        DestroyQueue.Clear();
+        BatchPending.Clear();
+        _batchDepth = 0;
+        _inFrame = false;
+        scheduler.Clear();
+        accumulator.Clear();
+        Time.Reset();
+        SceneManager.ResetState();
+        reset?.Invoke();
+    }
+
+    /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public static void Tick(float realDelta)
+    {
+        _inFrame = true;
+        try
+        {
+            AdvanceClocks(realDelta);
+            RunStarts();
+            var steps = accumulator.Advance(Time.frameDeltaTime, Time.fixedDeltaTime, Time.maximumStepsPerFrame);
+            for (var i = 0; i < steps; i++) FixedStep();
+            RunUpdates();
+            scheduler.Resume(Coroutine.WaitKind.NextFrame);
+            scheduler.RunTimers();
+            RunLateUpdates();
+            scheduler.Resume(Coroutine.WaitKind.EndOfFrame);
+            ProcessDestroys();
+            scheduler.Compact();
+            Behaviours.RemoveAll(b => b.destroyed);
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+        SceneManager.ProcessPending();
+    }
+
+    /// <summary>Runs frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public static void Run(float seconds, float frameTime = 1f / 60f)
+    {
+        var frames = (int)MathF.Round(seconds / frameTime);
+        for (var i = 0; i < frames; i++) Tick(frameTime);
+    }
+
+    private static void AdvanceClocks(float realDelta)
+    {
+        var dt = Math.Clamp(realDelta, 0f, Time.maximumDeltaTime);
+        Time.unscaledDeltaTime = dt;
+        Time.unscaledTime += dt;
+        Time.frameDeltaTime = dt * Time.timeScale;
+        Time.time += Time.frameDeltaTime;
+        Time.frameCount++;
+    }
+
+    private static void FixedStep()
+    {
+        Time.inFixedTimeStep = true;
+        Time.fixedTime += Time.fixedDeltaTime;
+        try
+        {
+            var count = Behaviours.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = Behaviours[i];
+                if (!b.callbacks.fixedUpdate || !b.started || !b.isActiveAndEnabled) continue;
+                Call(b, static x => x.FixedUpdate(), "FixedUpdate");
+            }
+            physicsStep?.Invoke(Time.fixedDeltaTime);
+            scheduler.Resume(Coroutine.WaitKind.FixedStep);
+        }
+        finally
+        {
+            Time.inFixedTimeStep = false;
+        }
+    }
+
+    private static void RunStarts()
+    {
+        var count = StartQueue.Count;
+        if (count == 0) return;
+        if (_startBuffer.Length < count) _startBuffer = new MonoBehaviour[count * 2];
+        StartQueue.CopyTo(_startBuffer);
+        StartQueue.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var b = _startBuffer[i];
+            _startBuffer[i] = null!;
+            b.startQueued = false;
+            if (b.started || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            Call(b, static x => x.Start(), "Start");
+        }
+    }
+
+    private static void RunUpdates()
+    {
+        var count = Behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (!b.callbacks.update || !b.started || !b.isActiveAndEnabled) continue;
+            Call(b, static x => x.Update(), "Update");
+        }
+    }
+
+    private static void RunLateUpdates()
+    {
+        var count = Behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (!b.callbacks.lateUpdate || !b.started || !b.isActiveAndEnabled) continue;
+            Call(b, static x => x.LateUpdate(), "LateUpdate");
+        }
+    }
+
+    /// <summary>Calls a component, logging what it throws so one faulty component does not stop the frame.</summary>
+    internal static void Call<T>(T target, Action<T> call, string what) where T : Component
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{what} of {target.GetType().Name} on '{SafeName(target)}'");
+        }
+    }
+
+    private static string SafeName(Component c)
+    {
+        try { return c.gameObject.name; }
+        catch (InvalidOperationException) { return "?"; }
+    }
+
+    /// <summary>Sends focus changes to every live behaviour.</summary>
+    public static void SetFocus(bool hasFocus) => ForEachLive(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+
+    public static void SetPaused(bool paused) => ForEachLive(b => b.OnApplicationPause(paused), "OnApplicationPause");
+
+    public static void Quit() => ForEachLive(b => b.OnApplicationQuit(), "OnApplicationQuit");
+
+    private static void ForEachLive(Action<MonoBehaviour> call, string what)
+    {
+        var count = Behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (b.isActiveAndEnabled) Call(b, call, what);
+        }
+    }
+
+    // ---- objects and components -------------------------------------------------------------
+
+    internal static void Register(GameObject go) => Objects.Add(go);
+
+    internal static IEnumerable<GameObject> AllGameObjects()
+    {
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var go = Objects[i];
+            if (!go.destroyed) yield return go;
+        }
+    }
+
+    /// <summary>Defers creation and enable calls until the returned scope ends, so a builder can wire fields first.</summary>
+    public static IDisposable Batch()
+    {
+        _batchDepth++;
+        return new BatchScope();
+    }
+
+    private sealed class BatchScope : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--_batchDepth > 0) return;
+            var pending = BatchPending.ToArray();
+            BatchPending.Clear();
+            foreach (var c in pending) Refresh(c);
+        }
+    }
+
+    internal static void ComponentAdded(Component c)
+    {
+        if (c is MonoBehaviour mb) Behaviours.Add(mb);
+        if (_batchDepth > 0)
+        {
+            BatchPending.Add(c);
+            return;
+        }
+        Refresh(c);
+    }
+
+    internal static void RefreshEnabled(Behaviour b)
+    {
+        if (b.destroyed || _batchDepth > 0 && BatchPending.Contains(b)) return;
+        Refresh(b);
+    }
+
+    internal static void RefreshTree(GameObject go)
+    {
+        if (_batchDepth > 0)
+        {
+            CollectTree(go, BatchPending);
+            return;
+        }
+        var list = new List<Component>();
+        CollectTree(go, list);
+        foreach (var c in list) Refresh(c);
+    }
+
+    private static void CollectTree(GameObject go, List<Component> into)
+    {
+        foreach (var c in go.components)
+            if (!into.Contains(c)) into.Add(c);
+        foreach (var child in go.transform.children) CollectTree(child.gameObject, into);
+    }
+
+    /// <summary>Brings a component's creation and enable state in line with its object's activity.</summary>
+    private static void Refresh(Component c)
+    {
+        if (c.destroyed) return;
+        var go = c.gameObject;
+        if (!c.awoken)
+        {
+            if (!go.activeInHierarchy) return;
+            c.awoken = true;
+            Call(c, static x => x.Awake(), "Awake");
+            if (c.destroyed) return;
+        }
+        var live = c.isActiveAndEnabled;
+        if (live && !c.enabledCalled)
+        {
+            c.enabledCalled = true;
+            Call(c, static x => x.OnEnable(), "OnEnable");
+            if (c is MonoBehaviour mb && !mb.started && !mb.startQueued)
+            {
+                mb.startQueued = true;
+                StartQueue.Add(mb);
+            }
+        }
+        else if (!live && c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+            if (c is MonoBehaviour mb) scheduler.StopAll(mb);
+        }
+    }
+
+    internal static void RequestDestroy(EngineObject obj)
+    {
+        if (obj is Transform) throw new InvalidOperationException("Destroy the game object, not its transform.");
+        MarkDestroyed(obj);
+        DestroyQueue.Add(obj);
+        if (!_inFrame) ProcessDestroys();
+    }
+
+    private static void MarkDestroyed(EngineObject obj)
+    {
+        obj.destroyed = true;
+        if (obj is not GameObject go) return;
+        foreach (var c in go.components) c.destroyed = true;
+        foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
+    }
+
+    private static void ProcessDestroys()
+    {
+        while (DestroyQueue.Count > 0)
+        {
+            var batch = DestroyQueue.ToArray();
+            DestroyQueue.Clear();
+            foreach (var obj in batch)
+            {
+                if (obj is GameObject go) DestroyTree(go, true);
+                else if (obj is Component c) DestroyComponent(c, true);
+            }
+        }
+    }
+
+    private static void DestroyTree(GameObject go, bool detach)
+    {
+        if (!Objects.Contains(go)) return;
+        foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject, false);
+        foreach (var c in go.components.ToArray()) DestroyComponent(c, false);
+        if (detach) go.transform.parent?.childList.Remove(go.transform);
+        Objects.Remove(go);
+    }
+
+    private static void DestroyComponent(Component c, bool detach)
+    {
+        c.destroyed = true;
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            Call(c, static x => x.OnDisable(), "OnDisable");
+        }
+        if (c is MonoBehaviour mb)
+        {
+            scheduler.StopAll(mb);
+            scheduler.CancelInvokes(mb, null);
+        }
+        if (c.awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (detach) c.gameObject.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads).</summary>
+    internal static void DestroyImmediate(GameObject go)
+    {
+        MarkDestroyed(go);
+        DestroyTree(go, true);
+    }
+}

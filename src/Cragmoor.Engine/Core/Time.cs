@@ -1,0 +1,48 @@
+namespace Cragmoor.Engine;
+
+/// <summary>The game clock (scaled by <see cref="timeScale"/>) and the real clock, as seen by components.</summary>
+public static class Time
+{
+    /// <summary>Scaled seconds since start.</summary>
+    public static float time { get; internal set; }
+    /// <summary>Scaled length of this frame; the physics step length while inside a fixed step.</summary>
+    public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDeltaTime;
+    public static float unscaledTime { get; internal set; }
+    public static float unscaledDeltaTime { get; internal set; }
+    public static float fixedTime { get; internal set; }
+    public static float fixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Real-time cap of one frame, so a stall does not run a burst of physics steps.</summary>
+    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Cap of physics steps in one frame.</summary>
+    public static int maximumStepsPerFrame { get; set; } = 8;
+    public static int frameCount { get; internal set; }
+    public static bool inFixedTimeStep { get; internal set; }
+    /// <summary>Seconds since the engine started, in real time, read at any moment (not per frame).</summary>
+    public static float realtimeSinceStartup => unscaledTime;
+
+    private static float _timeScale = 1f;
+
+    /// <summary>0 stops the game clock and physics; real-time waits go on.</summary>
+    public static float timeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    internal static float frameDeltaTime { get; set; }
+
+    internal static void Reset()
+    {
+        time = 0f;
+        unscaledTime = 0f;
+        unscaledDeltaTime = 0f;
+        fixedTime = 0f;
+        fixedDeltaTime = 0.02f;
+        maximumDeltaTime = 1f / 3f;
+        maximumStepsPerFrame = 8;
+        frameCount = 0;
+        inFixedTimeStep = false;
+        frameDeltaTime = 0f;
+        _timeScale = 1f;
+    }
+}

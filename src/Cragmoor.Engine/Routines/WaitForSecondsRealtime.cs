@@ -1,0 +1,7 @@
+namespace Cragmoor.Engine;
+
+/// <summary>Waits for seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
+{
+    public float seconds { get; } = seconds;
+}

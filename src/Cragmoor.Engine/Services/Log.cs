@@ -1,0 +1,59 @@
+namespace Cragmoor.Engine;
+
+/// <summary>The engine's log: console (standard error, so standard output stays free for telemetry) and an optional file.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Lowest level written to the console; everything goes to the file.</summary>
+    public static LogLevel consoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Seen by tests and tools: every line written, with its level.</summary>
+    public static event Action<LogLevel, string>? written;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
+
+    /// <summary>Also writes to a file; the previous file is kept under the same name with ".old".</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                if (File.Exists(path)) File.Copy(path, path + ".old", true);
+                _file = new StreamWriter(path, false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[warning] log file {path} cannot be written: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
+        lock (Gate)
+        {
+            if (level >= consoleLevel) Console.Error.WriteLine(line);
+            _file?.WriteLine($"{DateTime.UtcNow:O} {line}");
+        }
+        written?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Cragmoor.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
