@@ -56,6 +56,7 @@ public static class EngineLoop
         try
         {
             AdvanceClocks(realDelta);
+            AudioSystem.FrameUpdate(Time.unscaledDeltaTime);
             RunStarts();
             var steps = accumulator.Advance(Time.frameDeltaTime, Time.fixedDeltaTime, Time.maximumStepsPerFrame);
             for (var i = 0; i < steps; i++) FixedStep();
