@@ -115,7 +115,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts the clip now. A source that is playing or paused starts again from the beginning.</summary>
     public void Play()
     {
-        if (_clip is null) return;
+        if (_clip is null || !CanPlay()) return;
         lock (AudioSystem.gate)
         {
             _main.clip = _clip;
@@ -129,7 +129,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Starts the clip when the audio clock reaches <paramref name="dspTime"/>; a time already past starts it at once.</summary>
     public void PlayScheduled(double dspTime)
     {
-        if (_clip is null) return;
+        if (_clip is null || !CanPlay()) return;
         lock (AudioSystem.gate)
         {
             _main.clip = _clip;
@@ -170,6 +170,7 @@ public sealed class AudioSource : Behaviour
             Log.Warning($"PlayOneShot on '{SafeName()}' was given no clip.");
             return;
         }
+        if (!CanPlay()) return;
         lock (AudioSystem.gate) _oneShots.Add(AudioVoice.OneShot(clip, Math.Max(0f, volumeScale)));
     }
 
@@ -247,6 +248,14 @@ public sealed class AudioSource : Behaviour
             var shots = CollectionsMarshal.AsSpan(_oneShots);
             for (var i = 0; i < shots.Length; i++) shots[i].paused = paused;
         }
+    }
+
+    /// <summary>Only an enabled source on an active object is in the mix; playing any other would never be heard or end.</summary>
+    private bool CanPlay()
+    {
+        if (enabledCalled) return true;
+        Log.Warning($"Audio source on '{SafeName()}' cannot play while it is disabled or inactive.");
+        return false;
     }
 
     private string SafeName()

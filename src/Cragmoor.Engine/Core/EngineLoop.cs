@@ -57,6 +57,7 @@ public static class EngineLoop
         {
             AdvanceClocks(realDelta);
             AudioSystem.FrameUpdate(Time.unscaledDeltaTime);
+            MainThreadQueue.Pump();
             RunStarts();
             var steps = accumulator.Advance(Time.frameDeltaTime, Time.fixedDeltaTime, Time.maximumStepsPerFrame);
             for (var i = 0; i < steps; i++) FixedStep();

@@ -17,6 +17,15 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
 
+    /// <summary>Name of the app's log file in the data folder.</summary>
+    public const string DefaultFileName = "cragmoor.log";
+
+    /// <summary>Path of the app's log file: <see cref="DefaultFileName"/> in <see cref="Application.persistentDataPath"/>.</summary>
+    public static string defaultFilePath => Path.Combine(Application.persistentDataPath, DefaultFileName);
+
+    /// <summary>Opens the app's log file in the data folder (the console keeps getting its lines too).</summary>
+    public static void OpenDefaultFile() => OpenFile(defaultFilePath);
+
     /// <summary>Also writes to a file; the previous file is kept under the same name with ".old".</summary>
     public static void OpenFile(string path)
     {

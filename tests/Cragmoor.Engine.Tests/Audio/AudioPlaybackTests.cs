@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Cragmoor.Engine.Tests.Services;
 
 namespace Cragmoor.Engine.Tests.Audio;
 
@@ -187,6 +188,22 @@ public sealed class AudioPlaybackTests
 
         Assert.Equal(playsAfterEnable, source.isPlaying);
         Assert.Equal(0f, source.time);
+    }
+
+    [Fact]
+    public void DisabledSourceRefusesToPlay()
+    {
+        var source = TestClips.Source(TestClips.Seconds(1f));
+        source.enabled = false;
+        using var log = new LogRecorder();
+
+        source.Play();
+        source.PlayOneShot(TestClips.Seconds(1f));
+        source.enabled = true;
+        source.Stop();
+
+        Assert.False(source.isPlaying);
+        Assert.True(log.Has(LogLevel.Warning));
     }
 
     [Fact]

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Net;
+
+namespace Cragmoor.Engine;
+
+/// <summary>
+/// HTTP GET of small documents and images (descriptors, remote settings, promotion images), with a
+/// timeout and a size cap. Requests run on background tasks through one shared client; results land
+/// on the main thread at the next frame.
+/// </summary>
+public static class WebRequest
+{
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
+    private const int ChunkSize = 16 * 1024;
+
+    private static readonly HttpClient Client = CreateClient();
+
+    /// <summary>
+    /// Starts a GET of an absolute http or https <paramref name="url"/>. It fails (never truncates) when the body
+    /// exceeds <paramref name="maxBytes"/>, and when the whole exchange takes longer than <paramref name="timeoutSeconds"/>.
+    /// </summary>
+    public static WebRequestOperation Get(string url, float timeoutSeconds = 10f, long maxBytes = DefaultMaxBytes)
+    {
+        var op = new WebRequestOperation(url ?? "");
+        if (!Application.TryWebAddress(url, out var uri))
+        {
+            Deliver(op, WebResponse.Failed($"'{url}' is not an absolute http or https address"));
+            return op;
+        }
+        var timeout = TimeSpan.FromSeconds(Math.Max(0.001, timeoutSeconds));
+        _ = Task.Run(() => Fetch(op, uri, timeout, Math.Max(0, maxBytes)));
+        return op;
+    }
+
+    private static async Task Fetch(WebRequestOperation op, Uri uri, TimeSpan timeout, long maxBytes)
+    {
+        WebResponse response;
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            response = await Exchange(op, uri, maxBytes, cancel.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            response = WebResponse.Failed($"timed out after {timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            response = WebResponse.Failed(e.Message);
+        }
+        Deliver(op, response);
+    }
+
+    private static async Task<WebResponse> Exchange(WebRequestOperation op, Uri uri, long maxBytes, CancellationToken cancel)
+    {
+        using var message = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        var code = (long)message.StatusCode;
+        var declared = message.Content.Headers.ContentLength;
+        if (declared > maxBytes) return WebResponse.Failed(TooLarge(maxBytes), code);
+        var body = await ReadCapped(message.Content, maxBytes, declared, op, cancel).ConfigureAwait(false);
+        if (body is null) return WebResponse.Failed(TooLarge(maxBytes), code);
+        if (message.IsSuccessStatusCode) return new WebResponse(code, body, null);
+        return new WebResponse(code, body, $"HTTP {code} {message.ReasonPhrase}".TrimEnd());
+    }
+
+    /// <summary>The body, or null as soon as it grows past the cap.</summary>
+    private static async Task<byte[]?> ReadCapped(HttpContent content, long maxBytes, long? declared, WebRequestOperation op, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream(declared is { } d ? (int)d : 0);
+        var chunk = new byte[ChunkSize];
+        while (true)
+        {
+            var read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false);
+            if (read == 0) return body.ToArray();
+            if (body.Length + read > maxBytes) return null;
+            body.Write(chunk, 0, read);
+            if (declared > 0) op.progress = (float)body.Length / declared.Value;
+        }
+    }
+
+    private static string TooLarge(long maxBytes) => $"response is larger than the cap of {maxBytes} bytes";
+
+    private static void Deliver(WebRequestOperation op, WebResponse response) => MainThreadQueue.Post(() => op.Finish(response));
+
+    private static HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        // Each request carries its own timeout.
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd($"{Application.productName}/{Application.version}");
+        return client;
+    }
+}

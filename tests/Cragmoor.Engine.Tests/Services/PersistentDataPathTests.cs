@@ -1,0 +1,75 @@
+using Cragmoor.Engine;
+
+namespace Cragmoor.Engine.Tests.Services;
+
+public sealed class PersistentDataPathTests : IDisposable
+{
+    private const string Home = "/home/ada";
+    private const string AppData = @"C:\Users\ada\AppData\Roaming";
+    private readonly string? _savedOverride = Environment.GetEnvironmentVariable(AppPaths.OverrideVariable);
+    private readonly string _temp = Path.Combine(Path.GetTempPath(), "cragmoor-path-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(AppPaths.OverrideVariable, _savedOverride);
+        Application.SetPersistentDataPath(null);
+        if (Directory.Exists(_temp)) Directory.Delete(_temp, true);
+    }
+
+    public static TheoryData<string, string?, string> Platforms => new()
+    {
+        { Application.LinuxPlatform, "/data/xdg", Path.Combine("/data/xdg", "Cragmoor") },
+        { Application.LinuxPlatform, null, Path.Combine(Home, ".local", "share", "Cragmoor") },
+        { Application.LinuxPlatform, "relative/xdg", Path.Combine(Home, ".local", "share", "Cragmoor") },
+        { Application.WindowsPlatform, "/data/xdg", Path.Combine(AppData, "Cragmoor") },
+        { Application.MacPlatform, null, Path.Combine(Home, "Library", "Application Support", "Cragmoor") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void EachPlatformHasItsPerUserFolder(string platform, string? xdgDataHome, string expected)
+    {
+        string? Env(string name) => name == "XDG_DATA_HOME" ? xdgDataHome : null;
+
+        Assert.Equal(expected, AppPaths.PlatformDefault("Cragmoor", platform, Env, Home, AppData));
+    }
+
+    [Fact]
+    public void EnvironmentVariableOverridesThePlatformFolderAndTheFolderIsCreated()
+    {
+        var wanted = Path.Combine(_temp, "env");
+        Environment.SetEnvironmentVariable(AppPaths.OverrideVariable, wanted);
+        Application.SetPersistentDataPath(null);
+
+        Assert.Equal(wanted, Application.persistentDataPath);
+        Assert.True(Directory.Exists(wanted));
+    }
+
+    [Fact]
+    public void HostChoiceOverridesTheEnvironmentVariable()
+    {
+        Environment.SetEnvironmentVariable(AppPaths.OverrideVariable, Path.Combine(_temp, "env"));
+        var chosen = Path.Combine(_temp, "host");
+
+        Application.SetPersistentDataPath(chosen);
+
+        Assert.Equal(chosen, Application.persistentDataPath);
+    }
+
+    [Fact]
+    public void LogFileOpensInTheDataFolder()
+    {
+        Application.SetPersistentDataPath(_temp);
+        Log.OpenDefaultFile();
+        try
+        {
+            Log.Info("log line for the file");
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+
+        Assert.Contains("log line for the file", File.ReadAllText(Path.Combine(_temp, Log.DefaultFileName)), StringComparison.Ordinal);
+    }
+}
