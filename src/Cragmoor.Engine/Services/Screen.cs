@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Cragmoor.Engine;
+
+/// <summary>
+/// The window the game is drawn in, as the host reports it. Screen pixels have their origin at the
+/// top-left corner, x to the right and y downward.
+/// </summary>
+public static class Screen
+{
+    /// <summary>Drawable width in pixels; set by the host when the window opens or changes size.</summary>
+    public static int width { get; set; } = 1280;
+    public static int height { get; set; } = 720;
+    /// <summary>Pixels per inch of the display; set by the host, 96 when it cannot tell.</summary>
+    public static float dpi { get; set; } = 96f;
+    /// <summary>Seconds of idleness before the screen may sleep, or a <see cref="SleepTimeout"/> value; the host honours it.</summary>
+    public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
+    public static Vector2 size => new(width, height);
+
+    /// <summary>Host side: the window's current size (at least 1×1) and density.</summary>
+    public static void SetSize(int newWidth, int newHeight, float newDpi = 96f)
+    {
+        width = Math.Max(1, newWidth);
+        height = Math.Max(1, newHeight);
+        dpi = newDpi > 0f ? newDpi : 96f;
+    }
+}
