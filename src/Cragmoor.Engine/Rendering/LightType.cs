@@ -1,0 +1,6 @@
+namespace Cragmoor.Engine;
+
+public enum LightType
+{
+    Directional = 0,
+}
