@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Cragmoor.Engine;
+
+/// <summary>
+/// Keyboard, mouse, touch and named analog axes as game code reads them during a frame. The host reports
+/// the devices' current state at any time (<see cref="SetKey"/>, <see cref="SetMouse"/>, <see cref="SetTouches"/>,
+/// <see cref="SetAxis"/>) and calls <see cref="BeginFrame"/> once before each engine frame; that turns the
+/// state into this frame's held, pressed ("down", first frame only) and released ("up") flags, touch phases,
+/// mouse movement and scroll. Tests drive input the same way. Positions are screen pixels with the origin at
+/// the top-left, y downward.
+/// Axes: "Horizontal" and "Vertical" (host value plus A/D, left/right and S/W, down/up keys), "GrabLt" and
+/// "GrabRt" (the gamepad's grab triggers, 0–1), "Mouse X" and "Mouse Y" (pointer movement, y up, in tenths of
+/// a pixel as a mouse-look axis expects) and "Mouse ScrollWheel". There is no smoothing: GetAxis and
+/// GetAxisRaw read the same value.
+/// </summary>
+public static class Input
+{
+    private const int MouseButtons = 3;
+    private static readonly ButtonStates Keys = new(Enum.GetValues<KeyCode>().Length);
+    private static readonly ButtonStates Mouse = new(MouseButtons);
+    private static readonly Dictionary<string, InputAxis> Axes = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> WarnedAxes = new(StringComparer.Ordinal);
+    private static readonly List<Touch> HostTouches = new();
+    private static readonly List<Touch> FrameTouches = new();
+    private static readonly List<Touch> LastLive = new();
+    private static Vector2 _hostMouse;
+    private static Vector2 _mouse;
+    private static Vector2 _mouseDelta;
+    private static Vector2 _hostScroll;
+    private static Vector2 _scroll;
+
+    static Input()
+    {
+        DefineDefaultAxes();
+        EngineLoop.reset += Reset;
+    }
+
+    // ---- what game code reads -----------------------------------------------------------------
+
+    public static bool GetKey(KeyCode key) => IsMouseKey(key, out var b) ? Mouse.Held(b) : Keys.Held((int)key);
+    public static bool GetKeyDown(KeyCode key) => IsMouseKey(key, out var b) ? Mouse.Down(b) : Keys.Down((int)key);
+    public static bool GetKeyUp(KeyCode key) => IsMouseKey(key, out var b) ? Mouse.Up(b) : Keys.Up((int)key);
+
+    public static bool anyKey => Keys.AnyHeld() || Mouse.AnyHeld();
+    public static bool anyKeyDown => Keys.AnyDown() || Mouse.AnyDown();
+
+    /// <summary>0 left, 1 right, 2 middle.</summary>
+    public static bool GetMouseButton(int button) => Mouse.Held(button);
+    public static bool GetMouseButtonDown(int button) => Mouse.Down(button);
+    public static bool GetMouseButtonUp(int button) => Mouse.Up(button);
+
+    /// <summary>The pointer in screen pixels (top-left origin); z is 0.</summary>
+    public static Vector3 mousePosition => new(_mouse, 0f);
+
+    /// <summary>Pointer movement in pixels since the last frame (y downward).</summary>
+    public static Vector2 mousePositionDelta => _mouseDelta;
+
+    /// <summary>Wheel movement this frame: y positive away from the user.</summary>
+    public static Vector2 mouseScrollDelta => _scroll;
+
+    public static bool mousePresent { get; set; } = true;
+    public static bool touchSupported { get; set; }
+
+    public static int touchCount => FrameTouches.Count;
+
+    public static Touch GetTouch(int index) => FrameTouches[index];
+
+    public static Touch[] touches => FrameTouches.ToArray();
+
+    public static float GetAxis(string axisName) => GetAxisRaw(axisName);
+
+    public static float GetAxisRaw(string axisName)
+    {
+        if (Axes.TryGetValue(axisName, out var axis)) return axis.Read();
+        if (WarnedAxes.Add(axisName)) Log.Warning($"Input axis '{axisName}' is not set up; it reads 0.");
+        return 0f;
+    }
+
+    /// <summary>Zeroes every host-set axis value until the host sets them again.</summary>
+    public static void ResetInputAxes()
+    {
+        foreach (var axis in Axes.Values) axis.hostValue = 0f;
+    }
+
+    // ---- what the host reports ---------------------------------------------------------------
+
+    public static void SetKey(KeyCode key, bool held)
+    {
+        if (IsMouseKey(key, out var b)) Mouse.Set(b, held);
+        else Keys.Set((int)key, held);
+    }
+
+    public static void SetMousePosition(Vector2 position) => _hostMouse = position;
+
+    public static void SetMouseButton(int button, bool held) => Mouse.Set(button, held);
+
+    /// <summary>The pointer position and its three buttons at once.</summary>
+    public static void SetMouse(Vector2 position, bool left, bool right = false, bool middle = false)
+    {
+        _hostMouse = position;
+        Mouse.Set(0, left);
+        Mouse.Set(1, right);
+        Mouse.Set(2, middle);
+    }
+
+    /// <summary>Adds wheel movement; what gathers between two frames is that frame's scroll.</summary>
+    public static void AddMouseScroll(Vector2 delta) => _hostScroll += delta;
+
+    /// <summary>The fingers on the screen now (their id and position are read; phases are worked out by <see cref="BeginFrame"/>).</summary>
+    public static void SetTouches(ReadOnlySpan<Touch> contacts)
+    {
+        HostTouches.Clear();
+        foreach (var t in contacts) HostTouches.Add(t);
+    }
+
+    /// <summary>Sets a named axis (defining it if new); keyboard keys of the axis add to this value.</summary>
+    public static void SetAxis(string axisName, float value)
+    {
+        if (!Axes.TryGetValue(axisName, out var axis))
+        {
+            axis = new InputAxis(axisName);
+            Axes[axisName] = axis;
+        }
+        axis.hostValue = value;
+    }
+
+    /// <summary>Turns the reported state into this frame's input; call once before each engine frame.</summary>
+    public static void BeginFrame()
+    {
+        Keys.BeginFrame();
+        Mouse.BeginFrame();
+        _mouseDelta = _hostMouse - _mouse;
+        _mouse = _hostMouse;
+        _scroll = _hostScroll;
+        _hostScroll = Vector2.Zero;
+        Axes["Mouse X"].hostValue = _mouseDelta.X * 0.1f;
+        Axes["Mouse Y"].hostValue = -_mouseDelta.Y * 0.1f;
+        Axes["Mouse ScrollWheel"].hostValue = _scroll.Y * 0.1f;
+        BuildTouches();
+    }
+
+    /// <summary>Forgets every device state (an engine reset does this too).</summary>
+    public static void Reset()
+    {
+        Keys.Clear();
+        Mouse.Clear();
+        HostTouches.Clear();
+        FrameTouches.Clear();
+        LastLive.Clear();
+        _hostMouse = _mouse = _mouseDelta = _hostScroll = _scroll = Vector2.Zero;
+        Axes.Clear();
+        WarnedAxes.Clear();
+        DefineDefaultAxes();
+    }
+
+    private static void BuildTouches()
+    {
+        FrameTouches.Clear();
+        foreach (var host in HostTouches)
+        {
+            var t = new Touch(host.fingerId, host.position);
+            var before = IndexOfFinger(LastLive, host.fingerId);
+            if (before >= 0)
+            {
+                t.deltaPosition = host.position - LastLive[before].position;
+                t.phase = t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+            FrameTouches.Add(t);
+        }
+        foreach (var old in LastLive)
+        {
+            if (IndexOfFinger(HostTouches, old.fingerId) >= 0) continue;
+            FrameTouches.Add(new Touch(old.fingerId, old.position) { phase = TouchPhase.Ended });
+        }
+        LastLive.Clear();
+        LastLive.AddRange(HostTouches);
+    }
+
+    private static int IndexOfFinger(List<Touch> list, int fingerId)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].fingerId == fingerId) return i;
+        return -1;
+    }
+
+    private static bool IsMouseKey(KeyCode key, out int button)
+    {
+        button = key - KeyCode.Mouse0;
+        return key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2;
+    }
+
+    private static void DefineDefaultAxes()
+    {
+        Define(new InputAxis("Horizontal", KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow));
+        Define(new InputAxis("Vertical", KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow));
+        Define(new InputAxis("GrabLt"));
+        Define(new InputAxis("GrabRt"));
+        Define(new InputAxis("Mouse X", bounded: false));
+        Define(new InputAxis("Mouse Y", bounded: false));
+        Define(new InputAxis("Mouse ScrollWheel", bounded: false));
+    }
+
+    private static void Define(InputAxis axis) => Axes[axis.name] = axis;
+}
