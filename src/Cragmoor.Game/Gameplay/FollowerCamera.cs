@@ -1,0 +1,151 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Events;
+
+namespace Quorlith.Cragmoor.Core.Gameplay;
+
+/// <summary>
+/// Keeps the climber in view: aims at its hands and torso, follows softly when near and briskly when far,
+/// looks down while it falls, and plays a wind sound that grows with the falling speed.
+/// </summary>
+public class FollowerCamera : MonoBehaviour
+{
+    public const string NoPlayerWarning = "Camera does not have reference to player.";
+    public static readonly Vector3 defaultOffset = new(0f, 1f, 0f);
+
+    public ClimberPhysicsControl? player;
+    public float lockOnSpeed = 0.125f;
+    public float zPosition = -10f;
+    public AudioSource? windFallingSound;
+    public Rigidbody2D? playerRB;
+    public Vector3 offsetTarget;
+    public Vector3 smoothedOffset;
+    public bool freezeY;
+    public bool superSmooth;
+    public bool isPlayingWindSound;
+    public float freezeYpos;
+    public float returnSmoothing = 1f;
+    public float unfreezeTime;
+    public bool clampBottomPosition;
+
+    protected override void OnEnable() => GameEventHandler.OnPlayerSuccessfullySpawned += PlayerSpawned;
+    protected override void OnDisable() => GameEventHandler.OnPlayerSuccessfullySpawned -= PlayerSpawned;
+
+    public void Init()
+    {
+        offsetTarget = defaultOffset;
+        smoothedOffset = defaultOffset;
+        freezeYpos = TargetPosition().Y;
+        windFallingSound = GetComponent<AudioSource>();
+    }
+
+    public void PlayerSpawned(ClimberPhysicsControl targetPlayer) => player = targetPlayer;
+
+    public void SetCameraPosition(Vector2 position) => transform.position = new Vector3(position.X, position.Y, zPosition);
+
+    public Vector3 TargetPosition()
+    {
+        if (player is null)
+        {
+            Log.Warning(NoPlayerWarning);
+            return Vector3.Zero;
+        }
+        if (player.bodyScript.isInWater)
+            return (player.arm_Right.transform.position + player.arm_Left.transform.position) * 0.5f + smoothedOffset;
+        var right = player.arm_Right.hand.position.XY0();
+        var left = player.arm_Left.hand.position.XY0();
+        return (right + left + player.body.transform.position) / 3f + smoothedOffset;
+    }
+
+    protected override void LateUpdate() => UpdateCameraPosition(Time.deltaTime);
+
+    protected override void FixedUpdate() => PlayWindSound();
+
+    public void UpdateCameraPosition(float delta)
+    {
+        if (returnSmoothing != 1f)
+        {
+            var r = Mathf.Clamp01(Time.time - unfreezeTime);
+            returnSmoothing = 3f * r * r - 2f * r * r * r;
+        }
+        if (player is null) return;
+        playerRB ??= player.body.GetComponent<Rigidbody2D>();
+        if (playerRB is null) return;
+
+        var vy = playerRB.velocity.Y;
+        SmoothOffset(vy, Mathf.Clamp01(delta));
+        var target = TargetPosition();
+        var cam = transform.position;
+        if (clampBottomPosition)
+        {
+            target.Y = MathF.Max(target.Y, 0f);
+            if (cam.Y > 0.5f) clampBottomPosition = false;
+        }
+
+        var speed = lockOnSpeed * Mathf.Clamp(-vy / 10f, 1f, 3f);
+        var wantedY = freezeY ? freezeYpos : target.Y - 2f * (speed - 1f);
+        var dx = cam.X - target.X;
+        var dy = cam.Y - target.Y;
+        var g = Mathf.Clamp01(MathF.Min(dx * dx + dy * dy, 10f) * speed * delta * returnSmoothing);
+        var newY = superSmooth && wantedY > cam.Y
+            ? cam.Y + (wantedY - cam.Y) * Mathf.Clamp01(returnSmoothing * delta)
+            : cam.Y + (wantedY - cam.Y) * g;
+        transform.position = new Vector3(cam.X + (target.X - cam.X) * g, newY, cam.Z + (zPosition - cam.Z) * g);
+    }
+
+    private void SmoothOffset(float vy, float t)
+    {
+        Vector3 wanted;
+        if (!player!.bodyScript.isInWater && vy > -25f && vy < -1f)
+        {
+            var f = 1f + 0.5f * MathF.Min(-vy / 25f, 1f);
+            wanted = new Vector3(0f, -f, 0f);
+        }
+        else if (player.bodyScript.isInWater) wanted = offsetTarget + new Vector3(0f, -0.5f, 0f);
+        else wanted = offsetTarget;
+        smoothedOffset += (wanted - smoothedOffset) * t;
+    }
+
+    public void PlayWindSound()
+    {
+        if (playerRB is null) return;
+        var s = -playerRB.velocity.Y;
+        if (!isPlayingWindSound)
+        {
+            if (s <= 5f || windFallingSound is null) return;
+            windFallingSound.volume = 0f;
+            windFallingSound.Play();
+            isPlayingWindSound = true;
+        }
+        if (windFallingSound is not null) windFallingSound.volume = Mathf.Clamp01((s - 5f) / 20f);
+        if (s < 5f)
+        {
+            isPlayingWindSound = false;
+            windFallingSound?.Stop();
+        }
+    }
+
+    public void OverrideOffset(Vector3 newOffset) => offsetTarget = newOffset;
+    public void ResetOffset() => offsetTarget = defaultOffset;
+    public void ActivateSuperSmooth() => superSmooth = true;
+    public void DeactivateSuperSmooth() => superSmooth = false;
+
+    public void StopYMovement()
+    {
+        if (freezeY) return;
+        freezeY = true;
+        freezeYpos = TargetPosition().Y;
+    }
+
+    public void StartYMovement(bool up)
+    {
+        if (!freezeY) return;
+        freezeY = false;
+        if (up)
+        {
+            returnSmoothing = 0f;
+            unfreezeTime = Time.time;
+        }
+        else superSmooth = false;
+    }
+}

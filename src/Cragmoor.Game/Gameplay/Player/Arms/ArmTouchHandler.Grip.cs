@@ -1,0 +1,180 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+
+namespace Quorlith.Cragmoor.Core.Gameplay;
+
+// The grip: which touched surface the hand holds, taking hold and letting go, and the welded and sliding
+// states with their force thresholds on the hand's fixed and friction joints.
+public partial class ArmTouchHandler
+{
+    public bool isDynamicFriction = true;
+    public ClimbingSurface? activeSurface;
+    public ClimbingSurface? grabbedSurface;
+    public List<ClimbingSurface> surfaces = new();
+    public int collisions;
+    public bool isInWater;
+    public float frictionScaler = 1f;
+    public float cursorDirection = 1f;
+
+    public void AddFrictionSurface(ClimbingSurface surface)
+    {
+        surfaces.Add(surface);
+        CheckSurface();
+    }
+
+    public void RemoveFrictionSurface(ClimbingSurface surface)
+    {
+        surfaces.Remove(surface);
+        CheckSurface();
+    }
+
+    public void AddCollisionSurface() => collisions++;
+    public void RemoveCollisionSurface() => collisions--;
+
+    /// <summary>Chooses the surface to hold from those touched, and grabs or lets go to match.</summary>
+    public void CheckSurface()
+    {
+        activeSurface = null;
+        isInWater = false;
+        foreach (var surface in surfaces)
+        {
+            if (!EngineObject.IsAlive(surface)) continue;
+            if (surface.Type == SurfaceType.Water)
+            {
+                isInWater = true;
+                return;
+            }
+            if (activeSurface is null || Outranks(surface, activeSurface)) activeSurface = surface;
+        }
+        if (activeSurface?.Type == SurfaceType.Null) activeSurface = null;
+        otherArm.UpdateFrictionScaler();
+
+        if (!isGrabbing || activeSurface == grabbedSurface) return;
+        if (activeSurface is null)
+        {
+            if (grabbedSurface is null) return;
+            ReleaseSurface(false, false);
+            cursorDirection = -1f;
+            return;
+        }
+        GrabActiveSurface(false);
+    }
+
+    private static bool Outranks(ClimbingSurface candidate, ClimbingSurface chosen)
+    {
+        var p = candidate.Config.Priority;
+        var q = chosen.Config.Priority;
+        return p > q || p == q && candidate.Config.FrictionForceLimit > chosen.Config.FrictionForceLimit;
+    }
+
+    public void GrabActiveSurface(bool playerInvoked)
+    {
+        if (activeSurface is null) return;
+        if (grabbedSurface is not null) ReleaseSurface(false, true);
+        grabbedSurface = activeSurface;
+        SetFriction(true);
+        grabbedSurface.SurfaceGrabbed(this);
+    }
+
+    public void ReleaseSurface(bool playerInvoked, bool newSurface)
+    {
+        hand.interpolation = RigidbodyInterpolation2D.Interpolate;
+        if (grabbedSurface is null) return;
+        if (EngineObject.IsAlive(grabbedSurface)) grabbedSurface.SurfaceReleased(this);
+        if (!newSurface)
+        {
+            grabbedSurface = null;
+            SetFriction(true);
+        }
+        otherArm.UpdateFrictionScaler();
+    }
+
+    /// <summary>Switches the held hand between sliding on the friction joint and welded on the fixed joint.</summary>
+    public void SetFriction(bool dynamic)
+    {
+        var surface = grabbedSurface;
+        if (surface is null)
+        {
+            fixedJoint.enabled = false;
+            frictionJoint.maxForce = 0f;
+            return;
+        }
+        isDynamicFriction = dynamic;
+        var ffl = surface.Config.FrictionForceLimit;
+        if (dynamic)
+        {
+            fixedJoint.enabled = false;
+            frictionJoint.enabled = true;
+            UpdateFrictionScaler();
+            frictionJoint.maxForce = ffl * ffl * frictionScaler;
+            otherArm.UpdateFrictionScaler();
+            hand.interpolation = RigidbodyInterpolation2D.Interpolate;
+        }
+        else
+        {
+            fixedJoint.enabled = true;
+            frictionJoint.maxForce = 0f;
+            frictionJoint.enabled = false;
+            if (!surface.isDynamic) hand.interpolation = RigidbodyInterpolation2D.None;
+        }
+        ConnectJoints(surface, dynamic);
+    }
+
+    private void ConnectJoints(ClimbingSurface surface, bool dynamic)
+    {
+        if (!surface.isDynamic)
+        {
+            frictionJoint.connectedBody = null;
+            fixedJoint.connectedBody = null;
+            return;
+        }
+        surface.ActivatePickup();
+        if (dynamic)
+        {
+            if (surface.dynamicRB is not null) frictionJoint.connectedBody = surface.dynamicRB;
+            fixedJoint.connectedBody = null;
+        }
+        else
+        {
+            if (surface.dynamicRB is not null) fixedJoint.connectedBody = surface.dynamicRB;
+            frictionJoint.connectedBody = null;
+        }
+    }
+
+    /// <summary>Two holding hands each take three quarters of a surface's limit.</summary>
+    public void UpdateFrictionScaler()
+    {
+        frictionScaler = otherArm.grabbedSurface is not null ? 0.75f : 1f;
+        if (isDynamicFriction && grabbedSurface is not null)
+            frictionJoint.maxForce = frictionScaler * grabbedSurface.Config.DynamicMu * grabbedSurface.Config.FrictionForceLimit;
+    }
+
+    /// <summary>The grip check of one physics step, then the swimming stroke.</summary>
+    public void Friction()
+    {
+        if (isGrabbing && activeSurface is not null && grabbedSurface is not null)
+        {
+            if (isDynamicFriction) Slide(grabbedSurface);
+            else HoldWelded(grabbedSurface);
+        }
+        if (isInWater)
+            body.AddForce(new Vector2(-20f * Mathf.Clamp(hand.velocity.X, -10f, 10f), 0f));
+    }
+
+    private void Slide(ClimbingSurface surface)
+    {
+        hand.AddForce(new Vector2(0f, 75f * MathF.Sin(10f * hand.position.Y)));
+        var r = frictionJoint.GetReactionForce(1f / Time.fixedDeltaTime).Length();
+        var config = surface.Config;
+        if (r > 0f && r < config.FrictionForceLimit * config.DynamicMu * frictionScaler - 2f) SetFriction(false);
+        if (surface.isDynamic)
+            frictionJoint.connectedAnchor = surface.transform.InverseTransformPoint(hand.position.XY0()).XY();
+    }
+
+    private void HoldWelded(ClimbingSurface surface)
+    {
+        var r = fixedJoint.GetReactionForce(1f / Time.fixedDeltaTime).Length();
+        if (r > surface.Config.FrictionForceLimit * frictionScaler) SetFriction(true);
+    }
+}

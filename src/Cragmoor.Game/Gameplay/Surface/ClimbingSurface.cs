@@ -1,0 +1,56 @@
+using System.Collections;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+
+namespace Quorlith.Cragmoor.Core.Gameplay;
+
+/// <summary>Something a hand can hold: counts its holders, rides movable holds and drops pickups.</summary>
+public class ClimbingSurface : MonoBehaviour
+{
+    /// <summary>How long a let-go pickup lingers before it is removed.</summary>
+    public const float PickupLifetime = 2f;
+
+    public SurfaceConfig Config { get; set; } = new();
+    public int AnalyticsId;
+    public string AnalyticsName = "";
+    public int isGrabbed;
+    public bool isFirstTouch;
+    public bool isDynamic;
+    public bool isPickup;
+    public bool isVertical;
+    public Rigidbody2D? dynamicRB;
+
+    public SurfaceType Type => Config.Type;
+
+    protected override void Awake()
+    {
+        dynamicRB ??= GetComponent<Rigidbody2D>();
+    }
+
+    public void SurfaceGrabbed(ArmTouchHandler armScript)
+    {
+        isFirstTouch = true;
+        isGrabbed++;
+        if (isDynamic && dynamicRB is not null) dynamicRB.interpolation = RigidbodyInterpolation2D.Interpolate;
+    }
+
+    public void SurfaceReleased(ArmTouchHandler armScript)
+    {
+        isGrabbed--;
+        if (isGrabbed == 0 && isDynamic && dynamicRB is not null) dynamicRB.interpolation = RigidbodyInterpolation2D.None;
+        if (isPickup && isGrabbed == 0) StartCoroutine(DestroyTimer());
+    }
+
+    public void ActivatePickup()
+    {
+        if (!isPickup) return;
+        var rb = GetComponent<Rigidbody2D>();
+        if (rb is not null) rb.bodyType = RigidbodyType2D.Dynamic;
+    }
+
+    public IEnumerator DestroyTimer()
+    {
+        yield return new WaitForSeconds(PickupLifetime);
+        Destroy(gameObject);
+    }
+}

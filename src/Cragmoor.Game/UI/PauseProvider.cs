@@ -1,0 +1,42 @@
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Events;
+
+namespace Quorlith.Cragmoor.Core.UI;
+
+/// <summary>Holds the paused state of the game screen: swaps the gameplay controls out and halts all audio.</summary>
+public class PauseProvider : MonoBehaviour
+{
+    public static PauseProvider? Instance { get; private set; }
+
+    public GameObject? _gameplayUserInterface;
+
+    public bool IsPaused { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        GameEventHandler.OnGamePaused += GamePaused;
+        GameEventHandler.OnGameUnpaused += GameUnPaused;
+    }
+
+    protected override void OnDisable()
+    {
+        GameEventHandler.OnGamePaused -= GamePaused;
+        GameEventHandler.OnGameUnpaused -= GameUnPaused;
+    }
+
+    public void GamePaused()
+    {
+        _gameplayUserInterface?.SetActive(false);
+        AudioListener.pause = true;
+        IsPaused = true;
+    }
+
+    public void GameUnPaused()
+    {
+        _gameplayUserInterface?.SetActive(true);
+        AudioListener.pause = false;
+        IsPaused = false;
+    }
+}

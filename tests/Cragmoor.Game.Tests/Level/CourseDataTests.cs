@@ -1,0 +1,71 @@
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+using Quorlith.Cragmoor.Core.Level;
+
+namespace Cragmoor.Game.Tests.Level;
+
+public class CourseDataTests
+{
+    private static readonly CourseData Course = CourseLoader.LoadDefault();
+
+    [Fact]
+    public void TheCourseRisesAtLeast120MetresToItsFinish()
+    {
+        var finish = Course.Zones.Single(z => z.Tag == "FinishPoint");
+        Assert.True(finish.Y - finish.H / 2 - Course.StartY >= 120f, $"finish at {finish.Y}");
+        Assert.Contains(Course.Zones, z => z.Tag == "Failed" && z.Y < Course.StartY);
+    }
+
+    [Theory]
+    [InlineData("Rock"), InlineData("Wood"), InlineData("Metal"), InlineData("Moss"), InlineData("Concrete")]
+    [InlineData("Ice"), InlineData("Snow"), InlineData("Foliage"), InlineData("Rubber"), InlineData("Wet")]
+    [InlineData("MetalStiff"), InlineData("Cloth"), InlineData("Plank"), InlineData("Mushroom"), InlineData("Bone")]
+    [InlineData("Cloud"), InlineData("RunningWater"), InlineData("Null")]
+    public void EveryFeaturedKindAppearsOnTheCourse(string kind) =>
+        Assert.Contains(Course.Pieces, p => p.Surface == kind);
+
+    [Theory]
+    [InlineData("hinge"), InlineData("hanging"), InlineData("pickup")]
+    public void TheCourseHasMovableHoldsOfEachSort(string motion) =>
+        Assert.Contains(Course.Pieces, p => p.Motion == motion);
+
+    [Fact]
+    public void TheGripTableHasOneRecordPerKind()
+    {
+        Assert.Equal(Enum.GetValues<SurfaceType>().Length, Course.Surfaces.Count);
+        Assert.Equal(Course.Surfaces.Count, Course.Surfaces.Select(s => s.Type).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("""{"surfaces": []}""", "no record")]
+    [InlineData("""{"surfaces": [{"type": "Lava"}]}""", "no record")]
+    public void AnIncompleteGripTableIsRefused(string json, string message)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => CourseLoader.Parse(json));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"surface": "Lava"}""", "unknown surface kind")]
+    [InlineData("""{"shape": "star"}""", "unknown shape")]
+    [InlineData("""{"shape": "polygon", "points": [[0,0],[1,0]]}""", "three")]
+    [InlineData("""{"motion": "teleport"}""", "unknown motion")]
+    public void ABadPieceIsRefusedWithItsIndex(string piece, string message)
+    {
+        var table = string.Join(",", Enum.GetNames<SurfaceType>().Select(n => $$"""{"type": "{{n}}"}"""));
+        var json = $$"""{"surfaces": [{{table}}], "pieces": [{"surface": "Rock"}, {{piece}}]}""";
+        var e = Assert.Throws<InvalidDataException>(() => CourseLoader.Parse(json));
+        Assert.Contains(message, e.Message);
+        Assert.Contains("piece 1", e.Message);
+    }
+
+    [Fact]
+    public void GrowingAnOutlineMovesEveryEdgeOutByTheSameAmount()
+    {
+        var square = new List<float[]> { new[] { 0f, 0f }, new[] { 2f, 0f }, new[] { 2f, 2f }, new[] { 0f, 2f } };
+        var grown = CourseBuilder.Grow(square, 0.5f);
+        Assert.Equal(-0.5f, grown[0].X, 4);
+        Assert.Equal(-0.5f, grown[0].Y, 4);
+        Assert.Equal(2.5f, grown[2].X, 4);
+        Assert.Equal(2.5f, grown[2].Y, 4);
+    }
+}
