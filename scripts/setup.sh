@@ -1,22 +1,37 @@
 #!/usr/bin/env bash
-# Installs what the game and its tests need on a fresh Debian machine: the .NET SDK is assumed;
-# the window tests need an X server (Xvfb), xdotool to drive it and the libraries a raylib window loads.
+# Installs what the game and its tests need on a fresh Debian machine (the .NET SDK is assumed): an X server
+# for the window tests (Xvfb), xdotool to drive it, and the GL and X libraries a raylib window loads at run time.
+# Installs only what is missing, so it is cheap to run before every build.
 set -u
+cd "$(dirname "$0")/.."
+
 need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
-ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libgl1-mesa-dri)
-ldconfig -p 2>/dev/null | grep -q 'libX11.so.6' || need+=(libx11-6)
-ldconfig -p 2>/dev/null | grep -q 'libXrandr.so.2' || need+=(libxrandr2)
-ldconfig -p 2>/dev/null | grep -q 'libXi.so.6' || need+=(libxi6)
-ldconfig -p 2>/dev/null | grep -q 'libXcursor.so.1' || need+=(libxcursor1)
-ldconfig -p 2>/dev/null | grep -q 'libXinerama.so.1' || need+=(libxinerama1)
+have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
+have_lib 'libGL.so.1' || need+=(libgl1)
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
+have_lib 'libX11.so.6' || need+=(libx11-6)
+have_lib 'libXrandr.so.2' || need+=(libxrandr2)
+have_lib 'libXi.so.6' || need+=(libxi6)
+have_lib 'libXcursor.so.1' || need+=(libxcursor1)
+have_lib 'libXinerama.so.1' || need+=(libxinerama1)
+have_lib 'libXext.so.6' || need+=(libxext6)
+
 if [ ${#need[@]} -gt 0 ]; then
-    echo "installing: ${need[*]}"
+    echo "setup: installing ${need[*]}"
     SUDO=""
-    [ "$(id -u)" -ne 0 ] && command -v sudo >/dev/null 2>&1 && SUDO=sudo
+    if [ "$(id -u)" -ne 0 ]; then
+        command -v sudo >/dev/null 2>&1 || { echo "setup: need root (or sudo) to install ${need[*]}"; exit 1; }
+        SUDO=sudo
+    fi
     export DEBIAN_FRONTEND=noninteractive
     $SUDO apt-get update -qq >/dev/null 2>&1
-    $SUDO apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null 2>&1 || { echo "apt-get install failed"; exit 1; }
+    if ! $SUDO apt-get install -y -qq --no-install-recommends "${need[@]}" >/tmp/cragmoor-setup-apt.log 2>&1; then
+        echo "setup: apt-get install failed (see /tmp/cragmoor-setup-apt.log)"
+        exit 1
+    fi
 fi
+
+command -v dotnet >/dev/null 2>&1 || { echo "setup: the .NET 10 SDK is needed (dotnet on PATH)"; exit 1; }
 dotnet restore Cragmoor.slnx -v q

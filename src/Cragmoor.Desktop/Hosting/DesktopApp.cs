@@ -1,0 +1,61 @@
+using Cragmoor.Desktop.Scenes;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Desktop.Hosting;
+
+/// <summary>From the command line to a running window: options, display check, data folder, log, scenes.</summary>
+public static class DesktopApp
+{
+    public const string LogFileName = "cragmoor.log";
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var (options, problem) = CommandLineParser.Parse(args);
+        if (options is null)
+        {
+            error.WriteLine(problem);
+            error.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.BadCommandLine;
+        }
+        if (options.help)
+        {
+            output.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.Ok;
+        }
+        if (!DisplayProbe.HasDisplay())
+        {
+            error.WriteLine("Cragmoor needs a display to open its window, and neither DISPLAY nor WAYLAND_DISPLAY is set.");
+            error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
+            return ExitCodes.NoDisplay;
+        }
+        var scene = PrepareScenes(options, error);
+        if (scene is null) return ExitCodes.BadCommandLine;
+        return RunWindow(options, scene);
+    }
+
+    /// <summary>Registers the scenes and picks the first; null (with a message) when the asked one does not exist.</summary>
+    private static string? PrepareScenes(CommandLineOptions options, TextWriter error)
+    {
+        SceneCatalog.RegisterAll();
+        var scene = options.sceneName ?? SceneCatalog.DefaultScene;
+        if (SceneManager.IndexOf(scene) >= 0) return scene;
+        error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", SceneCatalog.Names())}.");
+        return null;
+    }
+
+    private static int RunWindow(CommandLineOptions options, string scene)
+    {
+        Engine.Application.SetPersistentDataPath(options.dataDir);
+        Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
+        try
+        {
+            using var host = new DesktopHost(options);
+            return host.Run(scene);
+        }
+        finally
+        {
+            PlayerPrefs.Save();
+            Log.CloseFile();
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Cragmoor.Desktop.Audio;
+using Cragmoor.Desktop.Input;
+using Cragmoor.Desktop.Rendering;
+using Cragmoor.Desktop.Telemetry;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame: input in, one engine frame on Raylib's clock, audio out, the scene and the UI
+/// drawn, telemetry written. Runs until the window closes, the game quits or the asked frame count is reached.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly CommandLineOptions _options;
+    private readonly TelemetryReporter? _telemetry;
+    private SceneRenderer? _renderer;
+    private DesktopInput? _input;
+    private RaylibAudioBackend? _audio;
+    private FramePacing _pacing = new(-1, false);
+    private bool _focused = true;
+    private bool _windowOpen;
+    private bool _screenshotFailed;
+
+    public DesktopHost(CommandLineOptions options)
+    {
+        _options = options;
+        if (options.telemetry) _telemetry = new TelemetryReporter(Console.Out);
+    }
+
+    /// <returns>The process exit code.</returns>
+    public int Run(string sceneName)
+    {
+        OpenWindow();
+        SceneManager.LoadScene(sceneName);
+        RunFrames();
+        EngineLoop.Quit();
+        _telemetry?.Finish();
+        return _screenshotFailed ? ExitCodes.RunFailed : ExitCodes.Ok;
+    }
+
+    private void OpenWindow()
+    {
+        RaylibLog.Install();
+        // MSAA is left off: software rendering (Xvfb, CI) cannot hold 144 fps with it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.productName);
+        _windowOpen = true;
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        ApplyPacing();
+        UpdateScreenSize();
+        _renderer = new SceneRenderer();
+        _input = new DesktopInput();
+        _audio = RaylibAudioBackend.Open();
+        AudioSettings.backend = _audio;
+    }
+
+    private void RunFrames()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var lastFrame = _options.frames ?? int.MaxValue;
+        for (var frame = 1; frame <= lastFrame; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Engine.Application.quitRequested) return;
+            RunFrame(frame);
+            var now = clock.Elapsed.TotalSeconds;
+            _telemetry?.FrameEnded((float)(now - last));
+            last = now;
+        }
+    }
+
+    private void RunFrame(int frame)
+    {
+        ApplyPacing();
+        UpdateScreenSize();
+        UpdateFocus();
+        _input!.Poll();
+        EngineLoop.Tick(_options.fixedFrameTime ?? Raylib.GetFrameTime());
+        Raylib.BeginDrawing();
+        _renderer!.Draw(EngineLoop.interpolationAlpha);
+        if (frame == _options.frames && _options.screenshotPath is { } path) _screenshotFailed = !ScreenCapture.WritePng(path);
+        Raylib.EndDrawing();
+    }
+
+    private void ApplyPacing()
+    {
+        var wanted = FramePacing.Choose(Engine.Application.targetFrameRate, QualitySettings.vSyncCount, _options.uncapped);
+        if (wanted == _pacing) return;
+        if (wanted.vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(wanted.targetFps);
+        _pacing = wanted;
+    }
+
+    private static void UpdateScreenSize() =>
+        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Raylib.GetWindowScaleDPI().Y);
+
+    private void UpdateFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        Engine.Application.NotifyFocusChanged(focused);
+    }
+
+    public void Dispose()
+    {
+        AudioSettings.backend = null;
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

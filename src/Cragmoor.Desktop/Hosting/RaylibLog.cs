@@ -1,0 +1,41 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Desktop.Hosting;
+
+/// <summary>
+/// Sends Raylib's messages to the engine's log instead of standard output, which carries telemetry.
+/// Its chatty start-up information is dropped unless CRAGMOOR_RAYLIB_LOG is set.
+/// </summary>
+internal static unsafe class RaylibLog
+{
+    private static bool _verbose;
+
+    public static void Install()
+    {
+        _verbose = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CRAGMOOR_RAYLIB_LOG"));
+        Raylib.SetTraceLogLevel(_verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* text, sbyte* args)
+    {
+        var message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        switch ((TraceLogLevel)level)
+        {
+            case TraceLogLevel.Fatal:
+            case TraceLogLevel.Error:
+                Log.Error(message);
+                break;
+            case TraceLogLevel.Warning:
+                Log.Warning(message);
+                break;
+            default:
+                if (_verbose) Log.Info(message);
+                break;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using Raylib_cs;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Desktop.Rendering;
+
+/// <summary>An engine texture on the GPU, re-sent when its version moves on.</summary>
+internal sealed unsafe class GpuTexture : IGpuResource<Engine.Texture2D>
+{
+    private Raylib_cs.Texture2D _texture;
+    private bool _loaded;
+    private int _version = -1;
+    private TextureWrapMode _wrap;
+    private FilterMode _filter;
+
+    public Raylib_cs.Texture2D texture => _texture;
+
+    public int lastUsedFrame { get; set; }
+
+    public void Sync(Engine.Texture2D source)
+    {
+        if (source.version != _version) Upload(source);
+        if (source.wrapMode != _wrap || source.filterMode != _filter) ApplySampling(source);
+    }
+
+    private void Upload(Engine.Texture2D source)
+    {
+        _version = source.version;
+        var pixels = source.GetRawTextureData();
+        if (_loaded && _texture.Width == source.width && _texture.Height == source.height)
+        {
+            Raylib.UpdateTexture(_texture, pixels);
+            return;
+        }
+        Release();
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = source.width,
+                Height = source.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            _texture = Raylib.LoadTextureFromImage(image);
+        }
+        _loaded = true;
+        ApplySampling(source);
+    }
+
+    private void ApplySampling(Engine.Texture2D source)
+    {
+        _wrap = source.wrapMode;
+        _filter = source.filterMode;
+        Raylib.SetTextureWrap(_texture, _wrap switch
+        {
+            TextureWrapMode.Clamp => TextureWrap.Clamp,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Repeat,
+        });
+        Raylib.SetTextureFilter(_texture, _filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+    }
+
+    private void Release()
+    {
+        if (_loaded) Raylib.UnloadTexture(_texture);
+        _loaded = false;
+    }
+
+    public void Dispose() => Release();
+}

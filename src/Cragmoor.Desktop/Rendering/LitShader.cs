@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Cragmoor.Desktop.Rendering;
+
+/// <summary>The scene's shader: one directional light, ambient light and distance fog for depth.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogStart;
+    private readonly int _fogEnd;
+    private readonly int _emission;
+    private readonly int _uvScale;
+    private readonly int _uvOffset;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(EmbeddedAssets.ReadText("Shaders.lit.vs"), EmbeddedAssets.ReadText("Shaders.lit.fs"));
+        _lightDirection = Location("lightDirection");
+        _lightColor = Location("lightColor");
+        _ambientColor = Location("ambientColor");
+        _viewPosition = Location("viewPosition");
+        _fogColor = Location("fogColor");
+        _fogStart = Location("fogStart");
+        _fogEnd = Location("fogEnd");
+        _emission = Location("emission");
+        _uvScale = Location("uvScale");
+        _uvOffset = Location("uvOffset");
+        SetSurface(true, Vector2.One, Vector2.Zero);
+    }
+
+    public Shader shader { get; }
+
+    /// <summary>A shader that failed to compile leaves Raylib's default one in place (unlit, but drawn).</summary>
+    public bool isLit => _lightDirection >= 0;
+
+    public void SetLight(Vector3 raylibDirection, Vector3 color, Vector3 ambient)
+    {
+        Set(_lightDirection, Vector3.Normalize(raylibDirection));
+        Set(_lightColor, color);
+        Set(_ambientColor, ambient);
+    }
+
+    public void SetView(Vector3 raylibEye) => Set(_viewPosition, raylibEye);
+
+    public void SetFog(Vector3 color, float start, float end)
+    {
+        Set(_fogColor, color);
+        Set(_fogStart, start);
+        Set(_fogEnd, end);
+    }
+
+    /// <summary>Per draw: lit or flat colour, and the texture's repeat and shift.</summary>
+    public void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset)
+    {
+        Set(_emission, lit ? 0f : 1f);
+        if (_uvScale >= 0) Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
+        if (_uvOffset >= 0) Raylib.SetShaderValue(shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(shader, name);
+
+    private void Set(int location, Vector3 value)
+    {
+        if (location < 0) return;
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    private void Set(int location, float value)
+    {
+        if (location < 0) return;
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws mesh renderers and shape prisms with the lit shader: opaque ones first, then transparent ones
+/// from the back to the front.
+/// </summary>
+internal sealed unsafe class MeshPass : IDisposable
+{
+    private readonly LitShader _lit;
+    private readonly BodyLookup _bodies;
+    private readonly GpuCache<Engine.Mesh, GpuMesh> _meshes = new();
+    private readonly GpuCache<Engine.Texture2D, GpuTexture> _textures = new();
+    private readonly List<(Renderer renderer, float distance)> _transparent = new();
+    private readonly Raylib_cs.Texture2D _white;
+    private Raylib_cs.Material _material;
+
+    public MeshPass(LitShader lit, BodyLookup bodies)
+    {
+        _lit = lit;
+        _bodies = bodies;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = lit.shader;
+        _white = new Raylib_cs.Texture2D
+        {
+            Id = Rlgl.GetTextureIdDefault(),
+            Width = 1,
+            Height = 1,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    public int meshCount => _meshes.count;
+
+    public void Draw(Vector3 eye, float alpha, int frame)
+    {
+        _transparent.Clear();
+        var renderers = Renderer.active;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r is not (MeshRenderer or ShapeRenderer)) continue;
+            var material = First(r);
+            if (material is { transparent: true })
+            {
+                _transparent.Add((r, Vector3.DistanceSquared(eye, EngineSpace.ToRaylib(r.transform.position))));
+                continue;
+            }
+            DrawRenderer(r, material, alpha, frame);
+        }
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(static (a, b) => CompareTransparent(a, b));
+        foreach (var (r, _) in _transparent) DrawRenderer(r, First(r), alpha, frame);
+    }
+
+    /// <summary>Release what has not been drawn for a while.</summary>
+    public void Sweep(int frame)
+    {
+        _meshes.Sweep(frame);
+        _textures.Sweep(frame);
+    }
+
+    private static int CompareTransparent((Renderer renderer, float distance) a, (Renderer renderer, float distance) b)
+    {
+        var qa = First(a.renderer)?.renderQueue ?? Engine.Material.TransparentQueue;
+        var qb = First(b.renderer)?.renderQueue ?? Engine.Material.TransparentQueue;
+        if (qa != qb) return qa.CompareTo(qb);
+        if (a.renderer.sortingOrder != b.renderer.sortingOrder) return a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
+        return b.distance.CompareTo(a.distance);
+    }
+
+    private static Engine.Material? First(Renderer r)
+    {
+        var span = r.materialSpan;
+        return span.Length > 0 ? span[0] : null;
+    }
+
+    private void DrawRenderer(Renderer r, Engine.Material? material, float alpha, int frame)
+    {
+        var (mesh, tint, tiling) = r switch
+        {
+            ShapeRenderer shape => (shape.GetMesh(), shape.color, shape.textureTiling),
+            _ => (r.GetComponent<MeshFilter>()?.sharedMesh, Engine.Color.white, Vector2.One),
+        };
+        if (mesh is null || mesh.vertexCount == 0) return;
+        var gpu = _meshes.Get(mesh, frame);
+        if (!gpu.drawable) return;
+        var color = (material?.color ?? Engine.Color.white) * tint;
+        // Raylib always blends; an opaque surface must not let a stray alpha through.
+        if (material is not { transparent: true }) color.a = 1f;
+        var texture = material?.mainTexture is { } t ? _textures.Get(t, frame).texture : _white;
+        _lit.SetSurface(material is null || material.lit, tiling * (material?.mainTextureScale ?? Vector2.One), material?.mainTextureOffset ?? Vector2.Zero);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = CameraView.ToRaylib(color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        var world = RenderPose.For(r.transform, _bodies.For(r), alpha);
+        Raylib.DrawMesh(gpu.mesh, _material, Matrix4x4.Transpose(EngineSpace.ToRaylib(world)));
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        // The shader belongs to LitShader; the default material owns only its map array.
+        Raylib.MemFree(_material.Maps);
+    }
+}

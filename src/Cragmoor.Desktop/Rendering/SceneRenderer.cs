@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame: each enabled camera's perspective view (lowest depth first) with the lit shader — meshes
+/// and shape prisms, line strips, particles — and then the UI in screen space on top.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Used when the scene has no light of its own.</summary>
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
+
+    private const int SweepEveryFrames = 300;
+
+    private readonly LitShader _lit = new();
+    private readonly BodyLookup _bodies = new();
+    private readonly MeshPass _meshes;
+    private readonly LinePass _lines = new();
+    private readonly ParticlePass _particles = new();
+    private readonly List<Engine.Camera> _cameras = new();
+    private int _frame;
+
+    public SceneRenderer()
+    {
+        _meshes = new MeshPass(_lit, _bodies);
+        // Engine meshes may come in either winding once mirrored; the shader lights whichever side faces the eye.
+        Rlgl.DisableBackfaceCulling();
+        if (!_lit.isLit) Log.Warning("The lighting shader did not compile; the scene is drawn unlit.");
+    }
+
+    public int particlesDrawn => _particles.drawnLastFrame;
+
+    public void Draw(float interpolationAlpha)
+    {
+        _frame++;
+        SortCameras();
+        Raylib.ClearBackground(_cameras.Count > 0 ? CameraView.ToRaylib(_cameras[0].backgroundColor) : Raylib_cs.Color.Black);
+        foreach (var camera in _cameras) DrawView(camera, interpolationAlpha);
+        if (_frame % SweepEveryFrames != 0) return;
+        _meshes.Sweep(_frame);
+        _bodies.Sweep();
+    }
+
+    private void SortCameras()
+    {
+        _cameras.Clear();
+        var all = Engine.Camera.allCameras;
+        for (var i = 0; i < all.Count; i++) _cameras.Add(all[i]);
+        _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+    }
+
+    private void DrawView(Engine.Camera camera, float alpha)
+    {
+        var view = CameraView.From(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        SetLighting(camera, view.Position);
+        Raylib.BeginMode3D(view);
+        _meshes.Draw(view.Position, alpha, _frame);
+        _lines.Draw(view.Position);
+        _particles.Draw(view);
+        Raylib.EndMode3D();
+    }
+
+    private void SetLighting(Engine.Camera camera, Vector3 eye)
+    {
+        var light = Light.main;
+        var direction = light?.direction ?? DefaultSunDirection;
+        var color = light is null ? new Vector3(1f, 0.96f, 0.9f) : Rgb(light.color) * light.intensity;
+        var ambient = light is null ? new Vector3(0.42f, 0.45f, 0.52f) : Rgb(light.ambientColor);
+        _lit.SetLight(EngineSpace.ToRaylib(direction), color, ambient);
+        _lit.SetView(eye);
+        // Fog begins a little behind the z = 0 play plane and swallows the far background.
+        var playDistance = MathF.Abs(camera.transform.position.Z);
+        _lit.SetFog(Rgb(camera.backgroundColor), playDistance + 4f, playDistance + 60f);
+    }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _particles.Dispose();
+        _lit.Dispose();
+    }
+}

@@ -1,0 +1,40 @@
+#version 330
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 fragNormal;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+
+uniform vec3 lightDirection;   // direction the light travels, normalised
+uniform vec3 lightColor;
+uniform vec3 ambientColor;
+uniform vec3 viewPosition;
+uniform vec3 fogColor;
+uniform float fogStart;
+uniform float fogEnd;
+uniform float emission;        // 1 draws the surface at full colour, unlit
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec3 n = normalize(fragNormal);
+    // Culling is off (meshes come in either winding): light the side that faces the eye.
+    if (!gl_FrontFacing) n = -n;
+    vec3 toLight = -lightDirection;
+    float diffuse = max(dot(n, toLight), 0.0);
+    // A soft wrap keeps faces turned away from the light from going flat.
+    float wrap = max(dot(n, toLight) * 0.5 + 0.5, 0.0) * 0.25;
+    vec3 toEye = normalize(viewPosition - fragPosition);
+    vec3 halfway = normalize(toLight + toEye);
+    float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.25 * step(0.0001, diffuse);
+    vec3 lit = base.rgb * (ambientColor + lightColor * (diffuse + wrap)) + lightColor * specular;
+    vec3 color = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
+    float distance = length(viewPosition - fragPosition);
+    float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+    finalColor = vec4(mix(color, fogColor, fog * 0.85), base.a);
+}

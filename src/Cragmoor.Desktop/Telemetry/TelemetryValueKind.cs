@@ -1,0 +1,10 @@
+namespace Cragmoor.Desktop.Telemetry;
+
+public enum TelemetryValueKind
+{
+    Number,
+    Flag,
+    Text,
+    Vector2,
+    Vector3,
+}

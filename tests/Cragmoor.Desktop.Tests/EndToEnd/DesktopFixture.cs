@@ -1,0 +1,46 @@
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// What every window test shares: a display, a scratch data folder and a silent audio back-end (an empty
+/// libasound.so.2 first on the library path makes the audio library fall back to its silent real-time device).
+/// </summary>
+public sealed class DesktopFixture : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("cragmoor-e2e-").FullName;
+
+    public DesktopFixture()
+    {
+        var silentAudio = Directory.CreateDirectory(Path.Combine(_root, "silent-audio")).FullName;
+        File.WriteAllBytes(Path.Combine(silentAudio, "libasound.so.2"), []);
+        var existing = Environment.GetEnvironmentVariable("LD_LIBRARY_PATH");
+        libraryPath = string.IsNullOrEmpty(existing) ? silentAudio : silentAudio + Path.PathSeparator + existing;
+    }
+
+    public VirtualDisplay display { get; } = new();
+
+    public string libraryPath { get; }
+
+    /// <summary>A fresh folder under the fixture's scratch root.</summary>
+    public string NewFolder(string name) => Directory.CreateDirectory(Path.Combine(_root, name + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
+
+    public GameProcess Launch(params string[] args) => GameProcess.Start(args, new Dictionary<string, string?>
+    {
+        ["DISPLAY"] = display.display,
+        ["WAYLAND_DISPLAY"] = null,
+        ["LD_LIBRARY_PATH"] = libraryPath,
+        ["CRAGMOOR_DATA_DIR"] = NewFolder("data"),
+    });
+
+    public void Dispose()
+    {
+        display.Dispose();
+        try
+        {
+            Directory.Delete(_root, true);
+        }
+        catch (IOException)
+        {
+            // A game still closing may hold its log; the temp folder is cleaned by the system.
+        }
+    }
+}

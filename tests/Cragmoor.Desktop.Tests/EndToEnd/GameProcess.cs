@@ -1,0 +1,115 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The built game, started as a user would start it (the executable copied beside the tests), with its
+/// telemetry lines collected as they arrive. Killed on dispose if it is still running.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly BlockingCollection<JsonElement> _telemetry = new();
+    private readonly ConcurrentQueue<string> _errors = new();
+    private readonly List<JsonElement> _seen = new();
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => OnOutput(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) _errors.Enqueue(e.Data);
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static string executable => Path.Combine(AppContext.BaseDirectory, "Cragmoor");
+
+    /// <summary>Every telemetry line read so far, in order.</summary>
+    public IReadOnlyList<JsonElement> telemetry
+    {
+        get
+        {
+            while (_telemetry.TryTake(out var line)) _seen.Add(line);
+            return _seen;
+        }
+    }
+
+    public string standardError => string.Join('\n', _errors);
+
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    {
+        var info = new ProcessStartInfo(executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        return new GameProcess(Process.Start(info)!);
+    }
+
+    /// <summary>Runs to the end and returns the exit code; fails the test if it does not end in time.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) throw new TimeoutException($"The game did not exit within {timeout}.\n{standardError}");
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>The first telemetry line (from now on, or already seen) that satisfies <paramref name="match"/>.</summary>
+    public JsonElement WaitForTelemetry(Func<JsonElement, bool> match, TimeSpan timeout, string what)
+    {
+        foreach (var line in telemetry)
+            if (match(line)) return line;
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (!_telemetry.TryTake(out var line, TimeSpan.FromMilliseconds(100)))
+            {
+                if (_process.HasExited && _telemetry.Count == 0) break;
+                continue;
+            }
+            _seen.Add(line);
+            if (match(line)) return line;
+        }
+        throw new TimeoutException($"No telemetry line showed {what} within {timeout}; last: {_seen.LastOrDefault()}\n{standardError}");
+    }
+
+    private void OnOutput(string? line)
+    {
+        if (line is null)
+        {
+            _telemetry.CompleteAdding();
+            return;
+        }
+        if (!line.StartsWith('{')) return;
+        using var json = JsonDocument.Parse(line);
+        _telemetry.Add(json.RootElement.Clone());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill();
+            _process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+            // Never started or already gone.
+        }
+        _process.Dispose();
+        _telemetry.Dispose();
+    }
+}

@@ -1,0 +1,44 @@
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>What the executable does before any window opens; needs no display.</summary>
+public class LaunchTests
+{
+    private static (int code, string output, string error) RunToEnd(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using var game = GameProcess.Start(args, environment);
+        var code = game.WaitForExit(TimeSpan.FromSeconds(30));
+        return (code, string.Join('\n', game.telemetry), game.standardError);
+    }
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void Without_a_display_it_refuses_with_a_message_instead_of_crashing()
+    {
+        var (code, _, error) = RunToEnd(NoDisplay, "--frames", "10");
+
+        Assert.Equal(3, code);
+        Assert.Contains("needs a display", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(2, "Unknown option '--fly'", "--fly")]
+    [InlineData(2, "--frames needs", "--frames", "many")]
+    public void A_bad_command_line_is_refused_before_anything_opens(int expected, string message, params string[] args)
+    {
+        var (code, _, error) = RunToEnd(NoDisplay, args);
+
+        Assert.Equal(expected, code);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_the_list_of_scenes()
+    {
+        var (code, _, error) = RunToEnd(new Dictionary<string, string?> { ["DISPLAY"] = ":0" }, "--scene", "Nowhere");
+
+        Assert.Equal(2, code);
+        Assert.Contains("no scene named 'Nowhere'", error, StringComparison.Ordinal);
+        Assert.Contains("Demo", error, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// A display for the window tests: the session's own when DISPLAY is set, otherwise an Xvfb started on a free
+/// display number for the test class and stopped after it. When neither can be had, <see cref="unavailableReason"/> says why.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            display = existing;
+            return;
+        }
+        var xvfb = Tools.Find("Xvfb");
+        if (xvfb is null)
+        {
+            unavailableReason = "no display: DISPLAY is unset and Xvfb is not installed (bash scripts/setup.sh installs it)";
+            return;
+        }
+        (_xvfb, display, unavailableReason) = StartXvfb(xvfb);
+    }
+
+    /// <summary>The X display address (":99"), or null when there is none.</summary>
+    public string? display { get; }
+
+    public string? unavailableReason { get; }
+
+    /// <summary>xdotool drives the window; the input tests need it as well as the display.</summary>
+    public string? xdotool { get; } = Tools.Find("xdotool");
+
+    private static (Process?, string?, string?) StartXvfb(string xvfb)
+    {
+        for (var n = 90 + Environment.ProcessId % 100; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            if (WaitForSocket(n, process)) return (process, $":{n}", null);
+            Stop(process);
+        }
+        return (null, null, "Xvfb was found but no display could be started");
+    }
+
+    private static bool WaitForSocket(int n, Process process)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited) return false;
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        process.Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is not null) Stop(_xvfb);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>Moves the pointer and presses buttons on the game's window as a user would.</summary>
+public sealed class Xdotool
+{
+    private readonly string _binary;
+    private readonly string _display;
+
+    public Xdotool(string binary, string display)
+    {
+        _binary = binary;
+        _display = display;
+    }
+
+    /// <summary>The id of the game's window, waiting for it to be mapped.</summary>
+    public string FindWindow(string title, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            var found = Run("search", "--onlyvisible", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0) return found[0];
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No window titled '{title}' appeared.");
+    }
+
+    public void MoveTo(string window, Vector2 point) =>
+        Run("mousemove", "--sync", "--window", window, Coord(point.X), Coord(point.Y));
+
+    /// <summary>Press at <paramref name="from"/>, move in small steps to <paramref name="to"/>, hold, release.</summary>
+    public void Drag(string window, Vector2 from, Vector2 to, TimeSpan hold)
+    {
+        MoveTo(window, from);
+        Run("mousedown", "1");
+        const int steps = 12;
+        for (var i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(20);
+            MoveTo(window, Vector2.Lerp(from, to, i / (float)steps));
+        }
+        Thread.Sleep(hold);
+        Run("mouseup", "1");
+    }
+
+    /// <summary>A press long enough for a frame-polled game to see (a bare click can fall between two frames).</summary>
+    public void Press(string window, Vector2 point)
+    {
+        MoveTo(window, point);
+        Run("mousedown", "1");
+        Thread.Sleep(150);
+        Run("mouseup", "1");
+    }
+
+    private static string Coord(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private string Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(_binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display;
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+}

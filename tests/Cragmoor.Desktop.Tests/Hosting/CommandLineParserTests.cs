@@ -1,0 +1,73 @@
+using Cragmoor.Desktop.Hosting;
+
+namespace Cragmoor.Desktop.Tests.Hosting;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void Every_option_is_read_together()
+    {
+        var (options, error) = CommandLineParser.Parse([
+            "--frames", "300", "--screenshot", "out/shot.png", "--scene", "Gameplay", "--data-dir", "/tmp/d",
+            "--telemetry", "--fixed-frame-time", "0.0166", "--uncapped",
+        ]);
+
+        Assert.Null(error);
+        Assert.Equal(new CommandLineOptions
+        {
+            frames = 300,
+            screenshotPath = "out/shot.png",
+            sceneName = "Gameplay",
+            dataDir = "/tmp/d",
+            telemetry = true,
+            fixedFrameTime = 0.0166f,
+            uncapped = true,
+        }, options);
+    }
+
+    [Fact]
+    public void Nothing_given_runs_until_closed_in_the_default_scene()
+    {
+        var (options, error) = CommandLineParser.Parse([]);
+
+        Assert.Null(error);
+        Assert.Equal(new CommandLineOptions(), options);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_a_switch(string flag)
+    {
+        var (options, _) = CommandLineParser.Parse([flag]);
+
+        Assert.True(options!.help);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "-3", "--frames")]
+    [InlineData("--frames", "ten", "--frames")]
+    [InlineData("--fixed-frame-time", "0", "--fixed-frame-time")]
+    [InlineData("--fixed-frame-time", "2", "--fixed-frame-time")]
+    [InlineData("--fixed-frame-time", "NaN", "--fixed-frame-time")]
+    [InlineData("--scene", null, "needs a value")]
+    [InlineData("--bogus", null, "Unknown option '--bogus'")]
+    [InlineData("Demo", null, "Unknown option 'Demo'")]
+    public void Bad_input_is_refused_with_a_reason(string name, string? value, string reason)
+    {
+        string[] args = value is null ? [name] : [name, value];
+
+        var (options, error) = CommandLineParser.Parse(args);
+
+        Assert.Null(options);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--uncapped", "--help" })
+            Assert.Contains(name, CommandLineParser.Usage, StringComparison.Ordinal);
+    }
+}
