@@ -408,8 +408,16 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
             _previousRotation = targetAngle * Mathf.Rad2Deg;
             return;
         }
-        b.LinearVelocity = (step / dt).ToAether();
-        b.AngularVelocity = turn / dt;
+        var v = step / dt;
+        var w = turn / dt;
+        if (_bodyType == RigidbodyType2D.Dynamic)
+        {
+            // The solver adds gravity and then damps before it moves a dynamic body; set what comes out right.
+            v = v * (1f + dt * _drag) - Physics2D.gravity * (_gravityScale * dt);
+            w *= 1f + dt * _angularDrag;
+        }
+        b.LinearVelocity = v.ToAether();
+        b.AngularVelocity = w;
         _stopAfterStep = true;
     }
 

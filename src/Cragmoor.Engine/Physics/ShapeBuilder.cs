@@ -21,6 +21,7 @@ internal static class ShapeBuilder
     public static void AddPolygon(List<Shape> into, Vertices outline, float density)
     {
         if (outline.Count < 3) throw new ArgumentException("A polygon needs at least three points.");
+        if (!outline.IsSimple()) throw new ArgumentException("The polygon's outline crosses itself.");
         if (outline.GetArea() < MinArea) throw new ArgumentException("The polygon has no area.");
         outline.ForceCounterClockWise();
         if (outline.IsConvex())
@@ -28,7 +29,6 @@ internal static class ShapeBuilder
             AddConvex(into, outline, density);
             return;
         }
-        if (!outline.IsSimple()) throw new ArgumentException("The polygon's outline crosses itself.");
         var pieces = Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
         if (pieces.Count == 0) throw new ArgumentException("The polygon could not be split into convex pieces.");
         foreach (var piece in pieces)
