@@ -14,7 +14,7 @@ public static class ClimberFactory
     public const float ShoulderHeight = 1.0f;
     public const float ShoulderHalfWidth = 0.27f;
     public const float HandRadius = 0.1f;
-    public const float HandTouchRadius = 0.2f;
+    public const float HandTouchRadius = 0.26f;
 
     public static ClimberPhysicsControl Create(Vector2 hips, ClimberTuning t, Joystick? leftStick, Joystick? rightStick)
     {
@@ -88,7 +88,7 @@ public static class ClimberFactory
         var shoulderHinge = arm.AddComponent<HingeJoint2D>();
         shoulderHinge.connectedBody = torsoRb;
 
-        var handAt = shoulder + new Vector2(side * 0.3f, 0.85f);
+        var handAt = shoulder + new Vector2(side * 0.38f, 0.85f);
         var hand = Part(root, "Hand", handAt);
         var handRb = Body(hand, t.HandMass);
         handRb.angularDrag = 5f;

@@ -165,7 +165,7 @@ public partial class ArmTouchHandler
     private void Slide(ClimbingSurface surface)
     {
         hand.AddForce(new Vector2(0f, 75f * MathF.Sin(10f * hand.position.Y)));
-        var r = frictionJoint.GetReactionForce(1f / Time.fixedDeltaTime).Length();
+        var r = frictionJoint.GetReactionForce(Time.fixedDeltaTime).Length();
         var config = surface.Config;
         if (r > 0f && r < config.FrictionForceLimit * config.DynamicMu * frictionScaler - 2f) SetFriction(false);
         if (surface.isDynamic)
@@ -174,7 +174,7 @@ public partial class ArmTouchHandler
 
     private void HoldWelded(ClimbingSurface surface)
     {
-        var r = fixedJoint.GetReactionForce(1f / Time.fixedDeltaTime).Length();
+        var r = fixedJoint.GetReactionForce(Time.fixedDeltaTime).Length();
         if (r > surface.Config.FrictionForceLimit * frictionScaler) SetFriction(true);
     }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.UI;
+
+namespace Quorlith.Cragmoor.Core.Level;
+
+/// <summary>
+/// Builds the gameplay scene: light, camera, the course, the climber, the two sticks, the pause state and
+/// the start of the climb. The window host adds drawing and input on top; tests build it headless.
+/// </summary>
+public static class GameplayScene
+{
+    public const string SceneName = "Gameplay";
+    public const string LeftStickName = "LeftJoystick";
+    public const string RightStickName = "RightJoystick";
+
+    /// <summary>Called with every piece built, to give it its look (the host's generated textures).</summary>
+    public static Action<GameObject, CoursePiece, SurfaceRecord>? decorate;
+
+    /// <summary>Called once the scene's objects exist, to add what only a window needs (UI, backdrop).</summary>
+    public static Action<GameplaySceneParts>? dress;
+
+    public static GameplaySceneParts Build(CourseData course, ClimberTuning? tuning = null)
+    {
+        tuning ??= new ClimberTuning();
+        Physics2D.gravity = new Vector2(0f, -30f);
+        ClimberLayers.Configure();
+
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.transform.eulerAngles = new Vector3(40f, -30f, 0f);
+
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var wind = camera.AddComponent<AudioSource>();
+        wind.loop = true;
+        wind.playOnAwake = false;
+        var follower = camera.AddComponent<FollowerCamera>();
+
+        var builder = new CourseBuilder(course) { decorate = decorate };
+        var courseRoot = builder.Build();
+
+        var controls = new GameObject("GameplayControls");
+        var left = Stick(controls, LeftStickName);
+        var right = Stick(controls, RightStickName);
+
+        var start = new Vector2(course.StartX, course.StartY);
+        var climber = ClimberFactory.Create(start, tuning, left, right);
+
+        var pause = new GameObject("PauseProvider").AddComponent<PauseProvider>();
+        pause._gameplayUserInterface = controls;
+
+        var starter = new GameObject("CourseStart").AddComponent<CourseStart>();
+        starter.followerCamera = follower;
+        starter.climber = climber;
+        starter.start = start;
+
+        var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder);
+        dress?.Invoke(parts);
+        return parts;
+    }
+
+    private static Joystick Stick(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go.AddComponent<Joystick>();
+    }
+}

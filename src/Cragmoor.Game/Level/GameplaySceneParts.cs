@@ -1,0 +1,17 @@
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.UI;
+
+namespace Quorlith.Cragmoor.Core.Level;
+
+/// <summary>The objects of a built gameplay scene that the host and tests reach for.</summary>
+public sealed record GameplaySceneParts(
+    CourseData course,
+    GameObject camera,
+    FollowerCamera follower,
+    GameObject courseRoot,
+    ClimberPhysicsControl climber,
+    Joystick leftStick,
+    Joystick rightStick,
+    PauseProvider pause,
+    CourseBuilder builder);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+
+namespace Cragmoor.Game.Tests.Gameplay;
+
+/// <summary>Scripted input in the real gameplay scene on the real course: how the climb feels, measured.</summary>
+public class ClimbBotTests
+{
+    private static readonly Vector2 Up = new(0f, 1f);
+
+    [Fact]
+    public void HangingFromTwoRockHoldsStaysStill()
+    {
+        using var f = new GameplayFixture();
+        f.MoveClimberTo(new Vector2(0f, 6f));
+        f.Run(6f);
+        Assert.Equal(SurfaceType.Rock, f.left.grabbedSurface?.Type);
+        Assert.Equal(SurfaceType.Rock, f.right.grabbedSurface?.Type);
+        var before = f.torso.position;
+        f.Run(10f);
+        Assert.True(Vector2.Distance(before, f.torso.position) < 0.03f, $"moved {Vector2.Distance(before, f.torso.position):0.000}");
+    }
+
+    [Fact]
+    public void AlternatingReachClimbsTheFirstRockSection()
+    {
+        using var f = new GameplayFixture();
+        var startY = f.torso.position.Y;
+        var leftTurn = true;
+        var climbed = f.RunUntil(() => f.torso.position.Y - startY >= 10f, 60f, every: 1.2f, step: () =>
+        {
+            f.Sticks(leftTurn ? Up : Vector2.Zero, leftTurn ? Vector2.Zero : Up);
+            leftTurn = !leftTurn;
+        }, rest: () => f.Sticks(Vector2.Zero, Vector2.Zero));
+        Assert.True(climbed, $"reached only {f.torso.position.Y - startY:0.0} m");
+    }
+
+    // Pushing down lets the holding arms out toward full reach: the climber sinks while both hands stay on.
+    [Fact]
+    public void BothSticksPushedDownLowerAHangingClimber()
+    {
+        using var f = new GameplayFixture();
+        f.MoveClimberTo(new Vector2(0f, 6f));
+        f.Run(4f);
+        var before = f.torso.position.Y;
+        f.Sticks(-Up, -Up);
+        f.Run(3f);
+        Assert.True(before - f.torso.position.Y > 0.1f, $"lowered {before - f.torso.position.Y:0.00}");
+        Assert.NotNull(f.left.grabbedSurface);
+        Assert.NotNull(f.right.grabbedSurface);
+    }
+
+    [Fact]
+    public void AHandOnIceSlidesDown()
+    {
+        using var f = new GameplayFixture();
+        f.MoveClimberTo(new Vector2(0f, 45.3f));
+        Assert.True(f.RunUntil(() => f.right.grabbedSurface?.Type == SurfaceType.Ice, 1f));
+        var startY = f.right.hand.position.Y;
+        var welded = false;
+        for (var i = 0; i < 30; i++)
+        {
+            f.Run(1f / 60f);
+            welded |= f.right.grabbedSurface?.Type == SurfaceType.Ice && !f.right.isDynamicFriction;
+        }
+        Assert.False(welded);
+        Assert.True(startY - f.right.hand.position.Y > 0.2f, $"slid {startY - f.right.hand.position.Y:0.00}");
+    }
+}

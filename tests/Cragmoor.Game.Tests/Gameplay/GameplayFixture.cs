@@ -1,0 +1,94 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Level;
+
+namespace Cragmoor.Game.Tests.Gameplay;
+
+/// <summary>The real gameplay scene on the real course, headless, stepped at a fixed frame time.</summary>
+internal sealed class GameplayFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    private readonly string _dataDir;
+
+    public GameplaySceneParts parts { get; }
+    public ClimberPhysicsControl climber => parts.climber;
+    public Rigidbody2D torso => climber.bodyScript.GetComponent<Rigidbody2D>()!;
+    public ArmTouchHandler left => climber.arm_Left;
+    public ArmTouchHandler right => climber.arm_Right;
+
+    public GameplayFixture(ClimberTuning? tuning = null)
+    {
+        EngineLoop.Reset();
+        GameEventHandler.ClearAll();
+        GameRandom.InitState(1);
+        _dataDir = Directory.CreateTempSubdirectory("cragmoor-test-").FullName;
+        Application.SetPersistentDataPath(_dataDir);
+        GameplaySceneParts? built = null;
+        SceneManager.Register(GameplayScene.SceneName, _ => built = GameplayScene.Build(CourseLoader.LoadDefault(), tuning));
+        SceneManager.LoadScene(GameplayScene.SceneName);
+        parts = built!;
+        EngineLoop.Tick(Frame);
+    }
+
+    public void Run(float seconds) => EngineLoop.Run(seconds, Frame);
+
+    /// <summary>Steps frames until the condition holds or the time runs out; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (var t = 0f; t < maxSeconds; t += Frame)
+        {
+            if (condition()) return true;
+            EngineLoop.Tick(Frame);
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Drives the sticks in a rhythm: every <paramref name="every"/> seconds <paramref name="step"/> sets them,
+    /// and after half of that <paramref name="rest"/> lets them go; stops early once the condition holds.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float every, Action step, Action rest)
+    {
+        for (var t = 0f; t < maxSeconds; t += every)
+        {
+            step();
+            if (RunUntil(condition, every * 0.5f)) return true;
+            rest();
+            if (RunUntil(condition, every * 0.5f)) return true;
+        }
+        return condition();
+    }
+
+    public void Sticks(Vector2 leftInput, Vector2 rightInput)
+    {
+        parts.leftStick.SetInput(leftInput);
+        parts.rightStick.SetInput(rightInput);
+    }
+
+    /// <summary>Lets go of everything and moves every body of the rig so its hips are at <paramref name="hips"/>.</summary>
+    public void MoveClimberTo(Vector2 hips)
+    {
+        foreach (var arm in new[] { left, right })
+        {
+            arm.isGrabbing = false;
+            arm.ReleaseSurface(false, false);
+        }
+        var offset = hips - torso.position;
+        foreach (var rb in climber.GetComponentsInChildren<Rigidbody2D>(true))
+        {
+            rb.position += offset;
+            rb.velocity = Vector2.Zero;
+            rb.angularVelocity = 0f;
+        }
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        Application.SetPersistentDataPath(null);
+        try { Directory.Delete(_dataDir, true); }
+        catch (IOException) { }
+    }
+}
