@@ -252,7 +252,6 @@ public abstract class Collider2D : Behaviour
         {
             var f = body.CreateFixture(shape);
             f.Tag = this;
-            f.IsSensor = _isTrigger;
             f.Friction = _friction;
             f.Restitution = _bounciness;
             SetFilter(f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -11,6 +12,9 @@ namespace Cragmoor.Engine;
 /// one exit per collider pair, delivered to scripts after the step. A pair whose contacts end and begin again
 /// between two deliveries (a rebuilt shape, a body type switch) reports nothing; one that touches and parts
 /// within a step reports both.
+/// Triggers are not Aether sensors: Aether tests sensor overlap through distance proxies that allocate on every
+/// step. A trigger's fixtures collide like solid ones and the pre-solve hook disables their contacts, so they
+/// are detected but never pushed.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -22,11 +26,13 @@ internal sealed class ContactTracker
 
     public readonly BeginContactDelegate begin;
     public readonly EndContactDelegate end;
+    public readonly PreSolveDelegate preSolve;
 
     public ContactTracker()
     {
         begin = OnBegin;
         end = OnEnd;
+        preSolve = OnPreSolve;
     }
 
     public void Clear()
@@ -61,6 +67,13 @@ internal sealed class ContactTracker
         if (Unsafe.IsNullRef(ref s)) return;
         if (s.touching > 0) s.touching--;
         Queue(key, ref s);
+    }
+
+    /// <summary>Runs for every touching contact each step, before the solver: a trigger's contact is not solved.</summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D { isTrigger: true } || contact.FixtureB.Tag is Collider2D { isTrigger: true })
+            contact.Enabled = false;
     }
 
     private void Queue(ColliderPair key, ref PairState s)

@@ -50,6 +50,7 @@ internal static class PhysicsWorld
         var w = new World(Physics2D.gravity.ToAether());
         w.ContactManager.BeginContact = contacts.begin;
         w.ContactManager.EndContact = contacts.end;
+        w.ContactManager.PreSolve = contacts.preSolve;
         anchorBody = w.CreateBody(default, 0f, BodyType.Static);
         return w;
     }

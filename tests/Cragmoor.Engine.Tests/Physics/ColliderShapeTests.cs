@@ -57,13 +57,15 @@ public class ColliderShapeTests
     public void CrossingOutlineIsRefusedWithAClearError()
     {
         var errors = new List<string>();
-        Log.written += (level, line) =>
+        void Note(LogLevel level, string line)
         {
             if (level == LogLevel.Error) errors.Add(line);
-        };
+        }
+        Log.written += Note;
         var rb = Body(Vector2.Zero);
         var polygon = rb.gameObject.AddComponent<PolygonCollider2D>();
         polygon.points = [new(0f, 0f), new(1f, 1f), new(1f, 0f), new(0f, 1f)];
+        Log.written -= Note;
         Assert.Contains(errors, e => e.Contains("crosses itself"));
         Assert.False(polygon.OverlapPoint(new Vector2(0.5f, 0.2f)));
     }

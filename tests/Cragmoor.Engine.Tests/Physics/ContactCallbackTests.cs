@@ -4,17 +4,21 @@ using static Cragmoor.Engine.Tests.Physics.PhysicsScene;
 
 namespace Cragmoor.Engine.Tests.Physics;
 
-public class ContactCallbackTests
+public sealed class ContactCallbackTests : IDisposable
 {
     private readonly List<string> _errors = new();
 
     public ContactCallbackTests()
     {
         EngineLoop.Reset();
-        Log.written += (level, line) =>
-        {
-            if (level >= LogLevel.Warning) _errors.Add(line);
-        };
+        Log.written += NoteProblem;
+    }
+
+    public void Dispose() => Log.written -= NoteProblem;
+
+    private void NoteProblem(LogLevel level, string line)
+    {
+        if (level >= LogLevel.Warning) _errors.Add(line);
     }
 
     public enum Shape
