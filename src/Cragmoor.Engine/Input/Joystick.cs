@@ -9,8 +9,11 @@ namespace Cragmoor.Engine;
 /// the dead zone (an input no longer than <see cref="deadZone"/> reads zero, a longer one is kept as it is),
 /// the axis choice and the optional snapping of each axis to −1, 0 or 1 (by eight-way direction when both
 /// axes are used). A released stick reads zero.
+/// On screen it is a UI element: the pointer's offset from the centre of <see cref="background"/> (this
+/// element unless set), in units of its half size, is the input; <see cref="handle"/> follows it. The pointer
+/// that pressed the stick keeps it until it comes up, wherever it goes; other pointers are ignored meanwhile.
 /// </summary>
-public class Joystick : MonoBehaviour
+public class Joystick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private const float SnapHorizontalCone = 22.5f;
     private const float SnapVerticalLow = 67.5f;
@@ -19,6 +22,7 @@ public class Joystick : MonoBehaviour
     private Vector2 _pointerInput;
     private Vector2 _codeInput;
     private bool _pointerHeld;
+    private int _pointerId;
 
     /// <summary>How far the handle is drawn from the centre at full input, as a share of the stick's radius.</summary>
     public float handleRange = 1f;
@@ -26,6 +30,8 @@ public class Joystick : MonoBehaviour
     public AxisOptions axisOptions = AxisOptions.Both;
     public bool snapX;
     public bool snapY;
+    public UIRect? background;
+    public UIRect? handle;
 
     /// <summary>Every enabled stick on an active object, in the order they were enabled.</summary>
     public static IReadOnlyList<Joystick> active => ActiveSet<Joystick>.items;
@@ -56,13 +62,37 @@ public class Joystick : MonoBehaviour
     }
 
     /// <summary>Input from code (keyboard, gamepad); zero releases it. A pointer on the stick takes precedence.</summary>
-    public void SetInput(Vector2 raw) => _codeInput = raw;
-
-    /// <summary>A pointer took hold of the stick, or moved it: <paramref name="raw"/> is its offset in stick radii.</summary>
-    protected void SetPointerInput(Vector2 raw)
+    public void SetInput(Vector2 raw)
     {
+        _codeInput = raw;
+        MoveHandle();
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (_pointerHeld) return;
         _pointerHeld = true;
+        _pointerId = eventData.pointerId;
+        OnDrag(eventData);
+    }
+
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        if (!_pointerHeld || eventData.pointerId != _pointerId) return;
+        var area = background ?? GetComponent<UIRect>();
+        if (area is null) return;
+        var r = area.rect;
+        var half = r.size * 0.5f;
+        var offset = area.ScreenToLocalPoint(eventData.position) - r.center;
+        var raw = new Vector2(half.X > 0f ? offset.X / half.X : 0f, half.Y > 0f ? offset.Y / half.Y : 0f);
+        if (float.IsNaN(raw.X) || float.IsNaN(raw.Y)) return;
         _pointerInput = raw;
+        MoveHandle();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.pointerId == _pointerId) ReleasePointer();
     }
 
     /// <summary>The pointer let go: the stick springs back to rest.</summary>
@@ -70,6 +100,16 @@ public class Joystick : MonoBehaviour
     {
         _pointerHeld = false;
         _pointerInput = Vector2.Zero;
+        MoveHandle();
+    }
+
+    /// <summary>Puts the handle at the input, within <see cref="handleRange"/> of the stick's half size.</summary>
+    private void MoveHandle()
+    {
+        if (handle is null) return;
+        var area = background ?? GetComponent<UIRect>();
+        var half = area is null ? Vector2.Zero : area.rect.size * 0.5f;
+        handle.anchoredPosition = input * half * handleRange;
     }
 
     protected internal override void OnEnable() => ActiveSet<Joystick>.Add(this);

@@ -1,0 +1,7 @@
+namespace Cragmoor.Engine;
+
+/// <summary>A pointer left this element.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Cragmoor.Engine;
+
+/// <summary>The wheel turned over this element.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
