@@ -73,7 +73,10 @@ internal sealed class ColliderHost : ITransformListener
             PhysicsWorld.Defer(MoveBody);
             return;
         }
+        if (body is null) return;
         var t = _go.transform;
-        body?.SetTransform(t.position.XY().ToAether(), AetherConvert.ZDegrees(t.rotation) * Mathf.Deg2Rad);
+        body.SetTransform(t.position.XY().ToAether(), AetherConvert.ZDegrees(t.rotation) * Mathf.Deg2Rad);
+        // A body asleep on the moved collider would hang in the air.
+        for (var e = body.ContactList; e is not null; e = e.Next) e.Other.Awake = true;
     }
 }

@@ -21,7 +21,7 @@ internal sealed class ContactTracker
     private readonly Dictionary<ColliderPair, PairState> _pairs = new();
     private readonly List<ColliderPair> _queue = new();
     private readonly List<Collision2D> _pool = new();
-    private readonly LivePoint[] _live = new LivePoint[Collision2D.MaxContacts];
+    private readonly ContactSample[] _live = new ContactSample[Collision2D.MaxContacts];
     private int _poolUsed;
 
     public readonly BeginContactDelegate begin;
@@ -200,7 +200,7 @@ internal sealed class ContactTracker
             for (var k = 0; k < c.Manifold.PointCount && count < _live.Length; k++)
             {
                 var mp = c.Manifold.Points[k];
-                _live[count++] = new LivePoint(points[k].ToNumerics(), n, mp.NormalImpulse, mp.TangentImpulse);
+                _live[count++] = new ContactSample(points[k].ToNumerics(), n, mp.NormalImpulse, mp.TangentImpulse);
             }
         }
         return count;
@@ -212,6 +212,4 @@ internal sealed class ContactTracker
         var b = c.FixtureB.Tag;
         return ReferenceEquals(a, x) && ReferenceEquals(b, y) || ReferenceEquals(a, y) && ReferenceEquals(b, x);
     }
-
-    private readonly record struct LivePoint(Vector2 point, Vector2 normal, float normalImpulse, float tangentImpulse);
 }

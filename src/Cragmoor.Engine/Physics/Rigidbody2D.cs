@@ -404,6 +404,7 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
             b.SetTransform(origin.ToAether(), targetAngle);
             b.LinearVelocity = AVector2.Zero;
             b.AngularVelocity = 0f;
+            b.Awake = true;
             _previousPosition = origin;
             _previousRotation = targetAngle * Mathf.Rad2Deg;
             return;

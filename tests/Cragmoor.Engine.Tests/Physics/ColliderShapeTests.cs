@@ -121,7 +121,7 @@ public class ColliderShapeTests
     public void ClosestPointLiesOnTheSurface()
     {
         var box = Ground(new Vector2(0f, 0f), new Vector2(2f, 2f));
-        Assert.Equal(new Vector2(1f, 0.5f), box.ClosestPoint(new Vector2(3f, 0.5f)), new Vector2Comparer(0.02f));
+        Assert.Equal(new Vector2(1f, 0.5f), box.ClosestPoint(new Vector2(3f, 0.5f)), new Near(0.02f));
         Assert.Equal(new Vector2(0.2f, 0.3f), box.ClosestPoint(new Vector2(0.2f, 0.3f)));
     }
 
@@ -137,6 +137,18 @@ public class ColliderShapeTests
     }
 
     [Fact]
+    public void BodyAsleepOnAMovedColliderWakesAndFalls()
+    {
+        var ledge = Ground(new Vector2(0f, 0f), new Vector2(4f, 1f));
+        var ball = Ball(new Vector2(0f, 1f), 0.5f);
+        RunSeconds(2f);
+        Assert.True(ball.IsSleeping());
+        ledge.transform.position = new Vector3(10f, 0f, 0f);
+        RunSeconds(0.5f);
+        Assert.True(ball.position.Y < -1f);
+    }
+
+    [Fact]
     public void ColliderMovedRelativeToItsBodyIsRebuiltThere()
     {
         var rb = Body(Vector2.Zero);
@@ -144,10 +156,10 @@ public class ColliderShapeTests
         child.transform.SetParent(rb.transform);
         var circle = child.AddComponent<CircleCollider2D>();
         Assert.Same(rb, circle.attachedRigidbody);
-        Assert.Equal(new Vector2(1f, 0f), rb.worldCenterOfMass, new Vector2Comparer(1e-4f));
+        Assert.Equal(new Vector2(1f, 0f), rb.worldCenterOfMass, new Near(1e-4f));
         child.transform.localPosition = new Vector3(-2f, 0f, 0f);
         Assert.True(circle.OverlapPoint(new Vector2(-2f, 0f)));
-        Assert.Equal(new Vector2(-2f, 0f), rb.worldCenterOfMass, new Vector2Comparer(1e-4f));
+        Assert.Equal(new Vector2(-2f, 0f), rb.worldCenterOfMass, new Near(1e-4f));
     }
 
     [Fact]
@@ -165,11 +177,5 @@ public class ColliderShapeTests
         RunSeconds(0.2f);
         Assert.True(go.transform.position.Y < 4.5f);
         Assert.Equal(go.transform.position.Y + 0.75f, lid.transform.position.Y, 1e-4f);
-    }
-
-    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector2 v) => 0;
     }
 }

@@ -197,4 +197,49 @@ public class JointTests
         RunSeconds(0.2f);
         Assert.True(rb.position.Y < 4.5f);
     }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(45f, false)]
+    public void JointBreaksWhenItsReactionExceedsTheBreakForce(float breakForce, bool breaks)
+    {
+        var rb = OneKilogram(new Vector2(0f, 5f));
+        var weld = rb.gameObject.AddComponent<FixedJoint2D>();
+        weld.breakForce = breakForce;
+        RunSeconds(0.5f);
+        Assert.Equal(breaks, weld.destroyed);
+        Assert.Equal(breaks, rb.position.Y < 4f);
+    }
+
+    [Fact]
+    public void JointWhoseConnectedBodyIsDestroyedHoldsToTheWorld()
+    {
+        var platform = Body(new Vector2(0f, 6f), RigidbodyType2D.Kinematic, "platform");
+        var rb = OneKilogram(new Vector2(0f, 5f));
+        var weld = rb.gameObject.AddComponent<FixedJoint2D>();
+        weld.connectedBody = platform;
+        platform.velocity = new Vector2(0f, 2f);
+        RunSeconds(0.5f);
+        Assert.Equal(6f, rb.position.Y, 0.05f);
+        EngineObject.Destroy(platform.gameObject);
+        RunSeconds(0.5f);
+        Assert.Equal(6f, rb.position.Y, 0.05f);
+        Assert.Equal(30f, weld.reactionForce.Y, 0.5f);
+    }
+
+    [Fact]
+    public void JointWaitsForAnInactiveConnectedBody()
+    {
+        var platform = Body(new Vector2(0f, 6f), RigidbodyType2D.Static, "platform");
+        var rb = OneKilogram(new Vector2(0f, 5f));
+        var weld = rb.gameObject.AddComponent<FixedJoint2D>();
+        weld.connectedBody = platform;
+        platform.gameObject.SetActive(false);
+        RunSeconds(0.3f);
+        Assert.True(rb.position.Y < 4f);
+        platform.gameObject.SetActive(true);
+        var heldAt = rb.position.Y;
+        RunSeconds(0.3f);
+        Assert.Equal(heldAt, rb.position.Y, 0.05f);
+    }
 }

@@ -35,8 +35,8 @@ public class QueryAndLayerTests
         Assert.Equal(expected, hit.collider?.name);
         if (!hit) return;
         Assert.Equal(distance, hit.distance, 0.02f);
-        Assert.Equal(new Vector2(distance, 0f), hit.point, new Vector2Comparer(0.02f));
-        Assert.Equal(new Vector2(-1f, 0f), hit.normal, new Vector2Comparer(1e-3f));
+        Assert.Equal(new Vector2(distance, 0f), hit.point, new Near(0.02f));
+        Assert.Equal(new Vector2(-1f, 0f), hit.normal, new Near(1e-3f));
     }
 
     [Fact]
@@ -98,11 +98,5 @@ public class QueryAndLayerTests
         ball.gameObject.layer = Player;
         RunSeconds(0.5f);
         Assert.True(ball.position.Y < 0f);
-    }
-
-    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
-    {
-        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector2 v) => 0;
     }
 }

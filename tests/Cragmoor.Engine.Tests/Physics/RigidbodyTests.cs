@@ -43,7 +43,7 @@ public class RigidbodyTests
         Assert.Equal(x, cursor.position.X, 1e-4f);
         Assert.Equal(y, cursor.position.Y, 1e-4f);
         Assert.Equal(degrees, cursor.rotation, 1e-3f);
-        Assert.Equal(new Vector3(x, y, 0f), cursor.transform.position, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(x, y, 0f), cursor.transform.position, new Near(1e-4f));
         Run(3);
         Assert.Equal(x, cursor.position.X, 1e-4f);
         Assert.Equal(Vector2.Zero, cursor.velocity);
@@ -217,9 +217,23 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(50f, 50f, 0f), rb.transform.position);
     }
 
-    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TorqueTurnsABodyUnlessItsRotationIsFrozen(bool frozen)
     {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector3 v) => 0;
+        var rb = Body(Vector2.Zero);
+        rb.gameObject.AddComponent<BoxCollider2D>();
+        rb.gravityScale = 0f;
+        rb.freezeRotation = frozen;
+        for (var i = 0; i < 10; i++)
+        {
+            rb.AddTorque(1f);
+            Run(1);
+        }
+        Assert.Equal(frozen, rb.angularVelocity == 0f);
+        Assert.Equal(frozen, rb.rotation == 0f);
+        var rim = rb.GetPointVelocity(rb.position + new Vector2(1f, 0f));
+        Assert.Equal(rb.angularVelocity * Mathf.Deg2Rad, rim.Y, 1e-4f);
     }
 }
