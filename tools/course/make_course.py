@@ -62,8 +62,10 @@ def r2(v):
     return round(v, 3)
 
 
-def chunk(kind, side, x0, y0, x1, y1, far=4.0, **kw):
-    """A convex slab of one wall between two face points; side +1 reaches right, -1 reaches left."""
+def chunk(kind, side, x0, y0, x1, y1, far=None, **kw):
+    """A convex slab of one wall between two face points; side +1 reaches right, -1 reaches left.
+    Slabs reach a varied depth into the cliff, so its outer edge is as ragged as its face."""
+    far = far if far is not None else rng.uniform(2.2, 4.5)
     if side > 0:
         fx = max(x0, x1) + far
         pts = [[x0, y0], [fx, y0], [fx, y1], [x1, y1]]

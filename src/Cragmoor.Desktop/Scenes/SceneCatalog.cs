@@ -1,4 +1,5 @@
 using Cragmoor.Desktop.Scenes.Demo;
+using Cragmoor.Desktop.Scenes.Gameplay;
 using Cragmoor.Engine;
 
 namespace Cragmoor.Desktop.Scenes;
@@ -6,11 +7,12 @@ namespace Cragmoor.Desktop.Scenes;
 /// <summary>Every scene the executable can show, registered by name in build order.</summary>
 public static class SceneCatalog
 {
-    public const string DefaultScene = DemoScene.Name;
+    public const string DefaultScene = GameplayDesktopScene.Name;
 
     private static readonly (string name, Action<Scene> build)[] Scenes =
     [
         (DemoScene.Name, DemoScene.Build),
+        (GameplayDesktopScene.Name, GameplayDesktopScene.Build),
     ];
 
     public static void RegisterAll()

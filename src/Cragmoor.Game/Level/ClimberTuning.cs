@@ -12,7 +12,7 @@ public sealed class ClimberTuning
     public float CursorDistance { get; set; } = 1.05f;
     public float MaxTargetVelocity { get; set; } = 9f;
     public float Strength { get; set; } = 4f;
-    public float TorsoLinearDrag { get; set; } = 0.2f;
+    public float TorsoLinearDrag { get; set; } = 1.0f;
     public float TorsoAngularDrag { get; set; } = 2f;
     public float HandFrictionTorque { get; set; } = 2f;
     public float LegMotorTorque { get; set; } = 40f;

@@ -21,6 +21,12 @@ public static class GameplayScene
     /// <summary>Called once the scene's objects exist, to add what only a window needs (UI, backdrop).</summary>
     public static Action<GameplaySceneParts>? dress;
 
+    /// <summary>
+    /// Makes the gameplay controls: the object that groups them (hidden while paused) and the two sticks.
+    /// Headless scenes get bare sticks; the window host gives them their on-screen look.
+    /// </summary>
+    public static Func<(GameObject group, Joystick left, Joystick right)>? createControls;
+
     public static GameplaySceneParts Build(CourseData course, ClimberTuning? tuning = null)
     {
         tuning ??= new ClimberTuning();
@@ -40,9 +46,7 @@ public static class GameplayScene
         var builder = new CourseBuilder(course) { decorate = decorate };
         var courseRoot = builder.Build();
 
-        var controls = new GameObject("GameplayControls");
-        var left = Stick(controls, LeftStickName);
-        var right = Stick(controls, RightStickName);
+        var (controls, left, right) = createControls?.Invoke() ?? BareControls();
 
         var start = new Vector2(course.StartX, course.StartY);
         var climber = ClimberFactory.Create(start, tuning, left, right);
@@ -58,6 +62,12 @@ public static class GameplayScene
         var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder);
         dress?.Invoke(parts);
         return parts;
+    }
+
+    private static (GameObject, Joystick, Joystick) BareControls()
+    {
+        var group = new GameObject("GameplayControls");
+        return (group, Stick(group, LeftStickName), Stick(group, RightStickName));
     }
 
     private static Joystick Stick(GameObject parent, string name)

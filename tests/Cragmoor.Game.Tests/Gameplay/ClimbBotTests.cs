@@ -12,7 +12,7 @@ public class ClimbBotTests
     public void HangingFromTwoRockHoldsStaysStill()
     {
         using var f = new GameplayFixture();
-        f.MoveClimberTo(new Vector2(0f, 6f));
+        f.HangAt(8f);
         f.Run(6f);
         Assert.Equal(SurfaceType.Rock, f.left.grabbedSurface?.Type);
         Assert.Equal(SurfaceType.Rock, f.right.grabbedSurface?.Type);
@@ -35,17 +35,18 @@ public class ClimbBotTests
         Assert.True(climbed, $"reached only {f.torso.position.Y - startY:0.0} m");
     }
 
-    // Pushing down lets the holding arms out toward full reach: the climber sinks while both hands stay on.
+    // A stick held down does not free its hand (only up or right does); its motion moves the other
+    // holding hand's target up, which lets that arm out: the climber sinks while both hands stay on.
     [Fact]
-    public void BothSticksPushedDownLowerAHangingClimber()
+    public void AStickHeldDownLowersAHangingClimber()
     {
         using var f = new GameplayFixture();
-        f.MoveClimberTo(new Vector2(0f, 6f));
+        f.HangAt(8f, handsAboveShoulders: 0.45f);
         f.Run(4f);
         var before = f.torso.position.Y;
-        f.Sticks(-Up, -Up);
-        f.Run(3f);
-        Assert.True(before - f.torso.position.Y > 0.1f, $"lowered {before - f.torso.position.Y:0.00}");
+        f.Sticks(-Up, Vector2.Zero);
+        f.Run(2f);
+        Assert.True(before - f.torso.position.Y > 0.2f, $"lowered {before - f.torso.position.Y:0.00}");
         Assert.NotNull(f.left.grabbedSurface);
         Assert.NotNull(f.right.grabbedSurface);
     }
@@ -54,7 +55,7 @@ public class ClimbBotTests
     public void AHandOnIceSlidesDown()
     {
         using var f = new GameplayFixture();
-        f.MoveClimberTo(new Vector2(0f, 45.3f));
+        f.HangAt(47.2f);
         Assert.True(f.RunUntil(() => f.right.grabbedSurface?.Type == SurfaceType.Ice, 1f));
         var startY = f.right.hand.position.Y;
         var welded = false;

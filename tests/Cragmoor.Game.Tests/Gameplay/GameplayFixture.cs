@@ -3,6 +3,7 @@ using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
+using Xunit;
 
 namespace Cragmoor.Game.Tests.Gameplay;
 
@@ -81,6 +82,36 @@ internal sealed class GameplayFixture : IDisposable
             rb.position += offset;
             rb.velocity = Vector2.Zero;
             rb.angularVelocity = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Hangs the climber in the chimney with its hands at <paramref name="handY"/>: the hips centred between
+    /// the two walls (found by ray casts against their solid faces) and each hand just off its wall.
+    /// </summary>
+    public void HangAt(float handY, float handsAboveShoulders = 0.85f)
+    {
+        var leftFace = FaceX(handY, -1f);
+        var rightFace = FaceX(handY, 1f);
+        var centre = (leftFace + rightFace) * 0.5f;
+        MoveClimberTo(new Vector2(centre, handY - ClimberFactory.ShoulderHeight - handsAboveShoulders));
+        left.SetHandPosition(new Vector2(leftFace + 0.12f, handY));
+        right.SetHandPosition(new Vector2(rightFace - 0.12f, handY));
+    }
+
+    private static float FaceX(float y, float side)
+    {
+        var hitsTriggers = Physics2D.queriesHitTriggers;
+        Physics2D.queriesHitTriggers = false;
+        try
+        {
+            var hit = Physics2D.Raycast(new Vector2(0f, y), new Vector2(side, 0f), 5f);
+            Assert.True(hit, $"no wall at height {y} on side {side}");
+            return hit.point.X;
+        }
+        finally
+        {
+            Physics2D.queriesHitTriggers = hitsTriggers;
         }
     }
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+using Quorlith.Cragmoor.Core.Level;
+
+namespace Quorlith.Cragmoor.Core.Presentation;
+
+/// <summary>
+/// Gives each built course piece its look: a lit prism of the piece's own outline in its kind's material.
+/// Solid pieces form the cliff around z = 0. Pieces the climber passes through are moved off that plane:
+/// clouds and bushes just behind the climber (a hand on them stays in view), water in front of it as a thin
+/// see-through sheet. Air is not drawn.
+/// </summary>
+public sealed class CourseDecorator
+{
+    /// <summary>The cliff's front face for the default 1.2 depth; the climber is drawn in front of it.</summary>
+    public const float FaceFront = -0.6f;
+    /// <summary>Front face of pass-through pieces behind the climber: in front of the cliff, behind the climber's back.</summary>
+    public const float BehindClimberFront = -0.62f;
+    /// <summary>Front face of water sheets, in front of the whole climber.</summary>
+    public const float InFrontFront = -1.05f;
+    public const float SheetDepth = 0.3f;
+
+    private readonly SurfaceLooks _looks;
+
+    public CourseDecorator(SurfaceLooks looks) => _looks = looks;
+
+    public SurfaceLooks looks => _looks;
+
+    /// <summary>For <see cref="CourseBuilder.decorate"/>.</summary>
+    public void Decorate(GameObject piece, CoursePiece data, SurfaceRecord record)
+    {
+        var kind = SurfaceLooks.Kind(record);
+        if (kind == SurfaceType.Air) return;
+        var (z, depth) = Placement(kind, data);
+        // Swinging and hanging pieces step at 50 Hz; drawn between steps they move smoothly at any frame rate.
+        if (piece.GetComponent<Rigidbody2D>() is { } body) body.interpolation = RigidbodyInterpolation2D.Interpolate;
+        // A moving piece keeps its look on its own object, the one the host draws at the body's pose.
+        var host = z == 0f || piece.GetComponent<Rigidbody2D>() is not null ? piece : Child(piece, "Look", z);
+        var shape = host.AddComponent<ShapeRenderer>();
+        Shape(shape, data);
+        shape.depth = depth;
+        shape.sharedMaterial = _looks.Material(kind, SurfaceLooks.Tint(record));
+        shape.textureTiling = Tiling(kind, piece);
+        if (kind == SurfaceType.Mushroom && data.Shape == "circle") Stem(piece, data.Radius);
+        if (kind == SurfaceType.Rubber && data.Shape == "circle") TyreHole(piece, data.Radius, depth, kind, record);
+    }
+
+    /// <summary>Where a piece's prism sits along the view axis, and how deep it is.</summary>
+    public static (float z, float depth) Placement(SurfaceType kind, CoursePiece data)
+    {
+        if (data.Solid && kind is not (SurfaceType.Water or SurfaceType.RunningWater)) return (0f, data.Depth);
+        if (kind is SurfaceType.Water or SurfaceType.RunningWater)
+        {
+            var sheet = MathF.Min(data.Depth, SheetDepth);
+            return (InFrontFront + sheet * 0.5f, sheet);
+        }
+        return (BehindClimberFront + data.Depth * 0.5f, data.Depth);
+    }
+
+    /// <summary>Repeats per object unit that keep one texel the same size in the world whatever the piece's size or scale.</summary>
+    public static Vector2 Tiling(SurfaceType kind, GameObject piece)
+    {
+        var scale = piece.transform.lossyScale;
+        return new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / SurfaceStyle.For(kind).TileSize;
+    }
+
+    private static void Shape(ShapeRenderer shape, CoursePiece data)
+    {
+        switch (data.Shape)
+        {
+            case "circle":
+                shape.kind = ShapeKind.Circle;
+                shape.radius = data.Radius;
+                shape.segments = Math.Clamp((int)(data.Radius * 40f), 16, 48);
+                break;
+            case "polygon":
+                shape.kind = ShapeKind.Polygon;
+                shape.points = data.Points!.Select(p => new Vector2(p[0], p[1])).ToArray();
+                break;
+            default:
+                shape.kind = ShapeKind.Box;
+                shape.size = new Vector2(data.W, data.H);
+                break;
+        }
+    }
+
+    /// <summary>A pale stalk behind the cap, reaching into the cliff on the right where the mushrooms grow from.</summary>
+    private void Stem(GameObject piece, float radius)
+    {
+        var stem = Child(piece, "Stem", 0.25f).AddComponent<ShapeRenderer>();
+        stem.kind = ShapeKind.Capsule;
+        stem.size = new Vector2(radius * 3.2f, radius * 0.7f);
+        stem.offset = new Vector2(radius * 1.3f, -radius * 0.15f);
+        stem.depth = 0.6f;
+        stem.sharedMaterial = _looks.Material(SurfaceType.Bone, new Color(0.93f, 0.88f, 0.78f));
+        stem.textureTiling = Tiling(SurfaceType.Bone, piece);
+    }
+
+    /// <summary>The dark hole through a tyre, a thin disc just in front of the tyre's face.</summary>
+    private void TyreHole(GameObject piece, float radius, float depth, SurfaceType kind, SurfaceRecord record)
+    {
+        var hole = Child(piece, "Hole", -depth * 0.5f - 0.01f).AddComponent<ShapeRenderer>();
+        hole.kind = ShapeKind.Circle;
+        hole.radius = radius * 0.5f;
+        hole.depth = 0.02f;
+        hole.sharedMaterial = _looks.Material(kind, SurfaceLooks.Tint(record));
+        hole.color = new Color(0.25f, 0.25f, 0.25f);
+        hole.textureTiling = Tiling(kind, piece);
+    }
+
+    private static GameObject Child(GameObject parent, string name, float z)
+    {
+        var child = new GameObject(name) { layer = parent.layer };
+        child.transform.SetParent(parent.transform, false);
+        child.transform.localPosition = new Vector3(0f, 0f, z);
+        return child;
+    }
+}

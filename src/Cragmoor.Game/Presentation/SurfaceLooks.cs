@@ -1,0 +1,65 @@
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+using Quorlith.Cragmoor.Core.Level;
+
+namespace Quorlith.Cragmoor.Core.Presentation;
+
+/// <summary>
+/// The generated look of every surface kind: a tiling texture painted from the kind's base colour and a seed,
+/// and one material per kind that every piece of that kind shares. Both are made on first use and kept.
+/// </summary>
+public sealed class SurfaceLooks
+{
+    public const int DefaultSeed = 20261;
+    public const int DefaultTextureSize = 128;
+    public const string GlossinessProperty = "_Glossiness";
+
+    private readonly Dictionary<(SurfaceType, Color32), Texture2D> _textures = new();
+    private readonly Dictionary<(SurfaceType, Color32), Material> _materials = new();
+
+    public SurfaceLooks(int seed = DefaultSeed, int textureSize = DefaultTextureSize)
+    {
+        this.seed = seed;
+        this.textureSize = textureSize;
+    }
+
+    public int seed { get; }
+    public int textureSize { get; }
+
+    /// <summary>The base tint of a grip-table row; grey when its colour does not parse.</summary>
+    public static Color Tint(SurfaceRecord record) => Color.TryParseHex(record.Color, out var c) ? c : Color.gray;
+
+    public static SurfaceType Kind(SurfaceRecord record) => Enum.Parse<SurfaceType>(record.Type);
+
+    public Texture2D Texture(SurfaceRecord record) => Texture(Kind(record), Tint(record));
+
+    public Material Material(SurfaceRecord record) => Material(Kind(record), Tint(record));
+
+    public Texture2D Texture(SurfaceType kind, Color tint)
+    {
+        var key = (kind, (Color32)tint);
+        if (_textures.TryGetValue(key, out var texture)) return texture;
+        // Each kind draws from its own stream, so adding a kind never changes another kind's pixels.
+        var kindSeed = unchecked(seed * 397 + (int)kind * 7919 + 1);
+        texture = SurfacePainter.Paint(kind, tint, kindSeed, textureSize).ToTexture($"Surface {kind}");
+        _textures[key] = texture;
+        return texture;
+    }
+
+    public Material Material(SurfaceType kind, Color tint)
+    {
+        var key = (kind, (Color32)tint);
+        if (_materials.TryGetValue(key, out var material)) return material;
+        var style = SurfaceStyle.For(kind);
+        material = new Material($"Surface {kind}")
+        {
+            mainTexture = Texture(kind, tint),
+            color = Color.white,
+            transparent = style.Transparent,
+            lit = true,
+        };
+        material.SetFloat(GlossinessProperty, style.Gloss);
+        _materials[key] = material;
+        return material;
+    }
+}

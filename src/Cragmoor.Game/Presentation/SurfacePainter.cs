@@ -1,0 +1,78 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+
+namespace Quorlith.Cragmoor.Core.Presentation;
+
+/// <summary>
+/// Paints the tiling image of each surface kind from its base colour and a seed. Every kind has a pattern of
+/// its own (speckle and cracks, grain, rivets, weave, spots …) so that kinds read apart at a glance; the same
+/// seed always paints the same pixels.
+/// </summary>
+internal static partial class SurfacePainter
+{
+    public static TextureCanvas Paint(SurfaceType kind, Color tint, int seed, int size)
+    {
+        var job = new PaintJob(new TextureCanvas(size, tint), tint, new Random(seed), new TileNoise(seed));
+        Painter(kind)(job);
+        return job.canvas;
+    }
+
+    private static Action<PaintJob> Painter(SurfaceType kind) => kind switch
+    {
+        SurfaceType.Rock => Rock,
+        SurfaceType.Moss => Moss,
+        SurfaceType.Concrete => Concrete,
+        SurfaceType.Wet => Wet,
+        SurfaceType.Ice => Ice,
+        SurfaceType.Snow => Snow,
+        SurfaceType.Wood => Wood,
+        SurfaceType.Plank => Plank,
+        SurfaceType.Metal => Metal,
+        SurfaceType.MetalStiff => DiamondPlate,
+        SurfaceType.Rubber => Rubber,
+        SurfaceType.Cloth => Cloth,
+        SurfaceType.Foliage => Foliage,
+        SurfaceType.Mushroom => Mushroom,
+        SurfaceType.Bone => Bone,
+        SurfaceType.Cloud => Cloud,
+        SurfaceType.RunningWater => RunningWater,
+        SurfaceType.Water => Water,
+        SurfaceType.Null => Glass,
+        _ => Air,
+    };
+
+    /// <summary>What one painting works with: the canvas, the kind's base colour, and its seeded randomness.</summary>
+    private readonly record struct PaintJob(TextureCanvas canvas, Color tint, Random rng, TileNoise noise)
+    {
+        public int size => canvas.size;
+
+        public float Next() => (float)rng.NextDouble();
+
+        public float Range(float min, float max) => min + (max - min) * Next();
+
+        public Vector2 Point() => new(Next() * size, Next() * size);
+
+        public float Angle() => Next() * MathF.Tau;
+    }
+
+    /// <summary>The colour scaled in brightness, alpha kept.</summary>
+    private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
+
+    private static Color Mix(Color a, Color b, float t) => Color.LerpUnclamped(a, b, Mathf.Clamp01(t));
+
+    private static Color Opaque(Color c, float alpha) => new(c.r, c.g, c.b, alpha);
+
+    private static float Smooth(float from, float to, float t) => Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(from, to, t));
+
+    /// <summary>Scattered single pixels, half darker and half lighter.</summary>
+    private static void Speckle(PaintJob job, float share, Color dark, Color light, float strength)
+    {
+        for (var y = 0; y < job.size; y++)
+            for (var x = 0; x < job.size; x++)
+            {
+                if (job.Next() >= share) continue;
+                job.canvas.Blend(x, y, job.Next() < 0.5f ? dark : light, strength * job.Range(0.4f, 1f));
+            }
+    }
+}

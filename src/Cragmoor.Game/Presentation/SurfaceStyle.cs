@@ -1,0 +1,36 @@
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+
+namespace Quorlith.Cragmoor.Core.Presentation;
+
+/// <summary>
+/// How a kind's texture sits on the world: <see cref="TileSize"/> metres per repeat (a 128-pixel tile over two
+/// metres is about one texel per screen pixel at the course's distance), whether it is see-through, and a
+/// gloss for hosts whose shader reads "_Glossiness".
+/// </summary>
+public readonly record struct SurfaceStyle(float TileSize, bool Transparent, float Gloss)
+{
+    public static SurfaceStyle For(SurfaceType kind) => kind switch
+    {
+        SurfaceType.Rock => new(2f, false, 0.1f),
+        SurfaceType.Moss => new(2f, false, 0.05f),
+        SurfaceType.Concrete => new(2f, false, 0.05f),
+        SurfaceType.Wet => new(2f, false, 0.8f),
+        SurfaceType.Ice => new(2f, true, 0.9f),
+        SurfaceType.Snow => new(2.5f, false, 0.2f),
+        SurfaceType.Wood => new(1.6f, false, 0.15f),
+        // Four boards per repeat, one board as high as the course's planks.
+        SurfaceType.Plank => new(0.9f, false, 0.15f),
+        SurfaceType.Metal => new(1.6f, false, 0.7f),
+        SurfaceType.MetalStiff => new(1f, false, 0.6f),
+        SurfaceType.Rubber => new(1f, false, 0.05f),
+        SurfaceType.Cloth => new(0.8f, false, 0f),
+        SurfaceType.Foliage => new(1.5f, false, 0.1f),
+        SurfaceType.Mushroom => new(1.2f, false, 0.3f),
+        SurfaceType.Bone => new(1f, false, 0.3f),
+        SurfaceType.Cloud => new(2.5f, true, 0f),
+        SurfaceType.RunningWater => new(1.5f, true, 0.9f),
+        SurfaceType.Water => new(2f, true, 0.9f),
+        SurfaceType.Null => new(2f, true, 0.95f),
+        _ => new(2f, true, 0f),
+    };
+}

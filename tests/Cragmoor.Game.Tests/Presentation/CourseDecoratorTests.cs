@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+using Quorlith.Cragmoor.Core.Level;
+using Quorlith.Cragmoor.Core.Presentation;
+
+namespace Cragmoor.Game.Tests.Presentation;
+
+public class CourseDecoratorTests
+{
+    private static readonly CourseData Course = CourseLoader.LoadDefault();
+    private readonly CourseDecorator _decorator = new(new SurfaceLooks());
+
+    public CourseDecoratorTests() => EngineLoop.Reset();
+
+    private static SurfaceRecord Record(string kind) => Course.Surfaces.Single(s => s.Type == kind);
+
+    private ShapeRenderer Decorate(CoursePiece piece, Vector3? scale = null)
+    {
+        var go = new GameObject("Piece");
+        go.transform.localScale = scale ?? Vector3.One;
+        _decorator.Decorate(go, piece, Record(piece.Surface));
+        return go.GetComponentsInChildren<ShapeRenderer>().First();
+    }
+
+    [Fact]
+    public void ABoxIsDrawnAtItsSizeAndDepthInItsKindsMaterial()
+    {
+        var shape = Decorate(new CoursePiece { Surface = "Wood", Shape = "box", W = 2.5f, H = 0.4f, Depth = 1.4f });
+        Assert.Equal(ShapeKind.Box, shape.kind);
+        Assert.Equal(new Vector2(2.5f, 0.4f), shape.size);
+        Assert.Equal(1.4f, shape.depth);
+        Assert.Same(_decorator.looks.Material(Record("Wood")), shape.sharedMaterial);
+    }
+
+    [Fact]
+    public void ACircleKeepsItsRadiusAndAPolygonItsCorners()
+    {
+        var circle = Decorate(new CoursePiece { Surface = "Rubber", Shape = "circle", Radius = 0.6f });
+        Assert.Equal(ShapeKind.Circle, circle.kind);
+        Assert.Equal(0.6f, circle.radius);
+
+        float[][] corners = [[-1f, -0.5f], [1.2f, -0.4f], [0.9f, 0.8f], [-0.8f, 0.6f]];
+        var polygon = Decorate(new CoursePiece { Surface = "Rock", Shape = "polygon", Points = corners.ToList() });
+        Assert.Equal(ShapeKind.Polygon, polygon.kind);
+        Assert.Equal(corners.Select(p => new Vector2(p[0], p[1])), polygon.points);
+    }
+
+    // Texels stay one size in the world: a tiling in repeats per object unit grows with the object's scale, not its size.
+    [Fact]
+    public void TextureTilingFollowsWorldSizeNotPieceSize()
+    {
+        var small = Decorate(new CoursePiece { Surface = "Rock", W = 0.5f, H = 0.5f });
+        var large = Decorate(new CoursePiece { Surface = "Rock", W = 6f, H = 3f });
+        var scaled = Decorate(new CoursePiece { Surface = "Rock", W = 0.5f, H = 0.5f }, new Vector3(2f, 3f, 1f));
+        Assert.Equal(small.textureTiling, large.textureTiling);
+        Assert.Equal(small.textureTiling * new Vector2(2f, 3f), scaled.textureTiling);
+    }
+
+    // The climber's parts lie between z = −0.97 and −0.64; the cliff's face is at −0.6.
+    [Theory]
+    [InlineData("Rock", true, -0.6f, -0.6f)]
+    [InlineData("Cloud", false, -0.64f, -0.6f)]
+    [InlineData("Foliage", false, -0.64f, -0.6f)]
+    [InlineData("RunningWater", false, -2f, -0.97f)]
+    public void PassThroughPiecesSitBehindOrInFrontOfTheClimber(string kind, bool solid, float frontAtLeast, float frontAtMost)
+    {
+        var shape = Decorate(new CoursePiece { Surface = kind, Shape = "circle", Radius = 0.7f, Solid = solid });
+        var front = shape.transform.position.Z - shape.depth * 0.5f;
+        Assert.InRange(front, frontAtLeast - 1e-4f, frontAtMost + 1e-4f);
+    }
+
+    [Fact]
+    public void AirIsNotDrawn()
+    {
+        var go = new GameObject("Air");
+        _decorator.Decorate(go, new CoursePiece { Surface = "Air" }, Record("Air"));
+        Assert.Empty(go.GetComponentsInChildren<ShapeRenderer>(true));
+    }
+
+    [Fact]
+    public void EveryPieceOfTheCourseIsDrawn()
+    {
+        var root = new CourseBuilder(Course) { decorate = _decorator.Decorate }.Build();
+        var surfaces = root.GetComponentsInChildren<ClimbingSurface>(true);
+        Assert.True(surfaces.Length >= Course.Pieces.Count, $"{surfaces.Length} surfaces built");
+        foreach (var surface in surfaces.Where(s => s.Type != SurfaceType.Air))
+            Assert.NotNull(surface.gameObject.GetComponentInChildren<ShapeRenderer>());
+    }
+}
