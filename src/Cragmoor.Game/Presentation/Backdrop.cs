@@ -177,10 +177,7 @@ public static class Backdrop
 
     private static GameObject Layer(GameObject root, string name, float z)
     {
-        var layer = new GameObject(name);
-        layer.transform.SetParent(root.transform, false);
-        layer.transform.localPosition = new Vector3(0f, 0f, z);
-        return layer;
+        return ChildObject.Create(root.transform, name, new Vector3(0f, 0f, z));
     }
 
     private static void Piece(GameObject layer, string name, Material material, Vector2[] outline, Color colour, float z, float depth)
@@ -192,10 +189,7 @@ public static class Backdrop
 
     private static ShapeRenderer Shape(GameObject layer, string name, Material material, Color colour, float z, float depth)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(layer.transform, false);
-        go.transform.localPosition = new Vector3(0f, 0f, z);
-        var shape = go.AddComponent<ShapeRenderer>();
+        var shape = ChildObject.Create(layer.transform, name, new Vector3(0f, 0f, z)).AddComponent<ShapeRenderer>();
         shape.sharedMaterial = material;
         shape.color = colour;
         shape.depth = depth;

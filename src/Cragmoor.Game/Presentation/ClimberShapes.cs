@@ -10,12 +10,7 @@ namespace Quorlith.Cragmoor.Core.Presentation;
 /// </summary>
 internal static class ClimberShapes
 {
-    public static Transform Group(Transform parent, string name)
-    {
-        var go = new GameObject(name) { layer = parent.gameObject.layer };
-        go.transform.SetParent(parent, false);
-        return go.transform;
-    }
+    public static Transform Group(Transform parent, string name) => ChildObject.Create(parent, name, Vector3.Zero).transform;
 
     public static Transform Torso(Transform root, ClimberPalette palette)
     {
@@ -80,10 +75,7 @@ internal static class ClimberShapes
 
     private static ShapeRenderer Part(Transform parent, string name, ShapeKind kind, Material material, Vector2 at, float z)
     {
-        var go = new GameObject(name) { layer = parent.gameObject.layer };
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at.XY0(z);
-        var shape = go.AddComponent<ShapeRenderer>();
+        var shape = ChildObject.Create(parent, name, at.XY0(z)).AddComponent<ShapeRenderer>();
         shape.kind = kind;
         shape.depth = ClimberVisual.Depth;
         shape.segments = 20;

@@ -36,7 +36,7 @@ public sealed class CourseDecorator
         // Swinging and hanging pieces step at 50 Hz; drawn between steps they move smoothly at any frame rate.
         if (piece.GetComponent<Rigidbody2D>() is { } body) body.interpolation = RigidbodyInterpolation2D.Interpolate;
         // A moving piece keeps its look on its own object, the one the host draws at the body's pose.
-        var host = z == 0f || piece.GetComponent<Rigidbody2D>() is not null ? piece : Child(piece, "Look", z);
+        var host = z == 0f || piece.GetComponent<Rigidbody2D>() is not null ? piece : ChildObject.Create(piece.transform, "Look", new Vector3(0f, 0f, z));
         var shape = host.AddComponent<ShapeRenderer>();
         Shape(shape, data);
         shape.depth = depth;
@@ -88,7 +88,7 @@ public sealed class CourseDecorator
     /// <summary>A pale stalk behind the cap, reaching into the cliff on the right where the mushrooms grow from.</summary>
     private void Stem(GameObject piece, float radius)
     {
-        var stem = Child(piece, "Stem", 0.25f).AddComponent<ShapeRenderer>();
+        var stem = ChildObject.Create(piece.transform, "Stem", new Vector3(0f, 0f, 0.25f)).AddComponent<ShapeRenderer>();
         stem.kind = ShapeKind.Capsule;
         stem.size = new Vector2(radius * 3.2f, radius * 0.7f);
         stem.offset = new Vector2(radius * 1.3f, -radius * 0.15f);
@@ -100,20 +100,12 @@ public sealed class CourseDecorator
     /// <summary>The dark hole through a tyre, a thin disc just in front of the tyre's face.</summary>
     private void TyreHole(GameObject piece, float radius, float depth, SurfaceType kind, SurfaceRecord record)
     {
-        var hole = Child(piece, "Hole", -depth * 0.5f - 0.01f).AddComponent<ShapeRenderer>();
+        var hole = ChildObject.Create(piece.transform, "Hole", new Vector3(0f, 0f, -depth * 0.5f - 0.01f)).AddComponent<ShapeRenderer>();
         hole.kind = ShapeKind.Circle;
         hole.radius = radius * 0.5f;
         hole.depth = 0.02f;
         hole.sharedMaterial = _looks.Material(kind, SurfaceLooks.Tint(record));
         hole.color = new Color(0.25f, 0.25f, 0.25f);
         hole.textureTiling = Tiling(kind, piece);
-    }
-
-    private static GameObject Child(GameObject parent, string name, float z)
-    {
-        var child = new GameObject(name) { layer = parent.layer };
-        child.transform.SetParent(parent.transform, false);
-        child.transform.localPosition = new Vector3(0f, 0f, z);
-        return child;
     }
 }
