@@ -13,8 +13,18 @@ public abstract class Graphic : Behaviour
     /// <summary>Set by selectables for their state; multiplies <see cref="color"/>.</summary>
     public Color tint { get; internal set; } = Color.white;
 
-    /// <summary>The element's layout, added if the object has none.</summary>
-    public UIRect rectTransform => GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
+    /// <summary>The element's layout. An object without one fills its parent, so the one added here does too.</summary>
+    public UIRect rectTransform
+    {
+        get
+        {
+            var existing = GetComponent<UIRect>();
+            if (existing is not null) return existing;
+            var added = gameObject.AddComponent<UIRect>();
+            added.Stretch();
+            return added;
+        }
+    }
 
     /// <summary>The colour as drawn.</summary>
     public Color drawColor => color * tint;
