@@ -1,26 +1,32 @@
 namespace Cragmoor.Engine;
 
 /// <summary>Calls the trigger and contact callbacks of the scripts on a collider's object and, when the
-/// collider's body is on another object, on that one too.</summary>
+/// collider's body is on another object, on that one too. A script that throws is logged and the rest still run.</summary>
 internal static class PhysicsCallbacks
 {
-    public static void Trigger(Collider2D self, Collider2D other, bool enter)
+    private enum Kind
     {
-        var go = self.gameObject;
-        TriggerOn(go, other, enter);
-        var rb = self.attachedRigidbody;
-        if (rb is not null && rb.gameObject != go) TriggerOn(rb.gameObject, other, enter);
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnter,
+        CollisionExit,
     }
 
-    public static void Collision(Collider2D self, Collision2D collision, bool enter)
+    public static void Trigger(Collider2D self, Collider2D other, bool enter) =>
+        Send(self, enter ? Kind.TriggerEnter : Kind.TriggerExit, other, null);
+
+    public static void Collision(Collider2D self, Collision2D collision, bool enter) =>
+        Send(self, enter ? Kind.CollisionEnter : Kind.CollisionExit, collision.collider, collision);
+
+    private static void Send(Collider2D self, Kind kind, Collider2D other, Collision2D? collision)
     {
         var go = self.gameObject;
-        CollisionOn(go, collision, enter);
+        SendTo(go, kind, other, collision);
         var rb = self.attachedRigidbody;
-        if (rb is not null && rb.gameObject != go) CollisionOn(rb.gameObject, collision, enter);
+        if (rb is not null && rb.gameObject != go) SendTo(rb.gameObject, kind, other, collision);
     }
 
-    private static void TriggerOn(GameObject go, Collider2D other, bool enter)
+    private static void SendTo(GameObject go, Kind kind, Collider2D other, Collision2D? collision)
     {
         var list = go.components;
         for (var i = 0; i < list.Count; i++)
@@ -28,30 +34,17 @@ internal static class PhysicsCallbacks
             if (list[i] is not MonoBehaviour mb || !mb.isActiveAndEnabled) continue;
             try
             {
-                if (enter) mb.OnTriggerEnter2D(other);
-                else mb.OnTriggerExit2D(other);
+                switch (kind)
+                {
+                    case Kind.TriggerEnter: mb.OnTriggerEnter2D(other); break;
+                    case Kind.TriggerExit: mb.OnTriggerExit2D(other); break;
+                    case Kind.CollisionEnter: mb.OnCollisionEnter2D(collision!); break;
+                    case Kind.CollisionExit: mb.OnCollisionExit2D(collision!); break;
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D")} of {mb.GetType().Name} on '{go.name}'");
-            }
-        }
-    }
-
-    private static void CollisionOn(GameObject go, Collision2D collision, bool enter)
-    {
-        var list = go.components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not MonoBehaviour mb || !mb.isActiveAndEnabled) continue;
-            try
-            {
-                if (enter) mb.OnCollisionEnter2D(collision);
-                else mb.OnCollisionExit2D(collision);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{(enter ? "OnCollisionEnter2D" : "OnCollisionExit2D")} of {mb.GetType().Name} on '{go.name}'");
+                Log.Exception(e, $"On{kind}2D of {mb.GetType().Name} on '{go.name}'");
             }
         }
     }

@@ -143,6 +143,23 @@ public sealed class ContactCallbackTests : IDisposable
         Assert.Equal(0.8f, foot.transform.position.Y, 0.05f);
     }
 
+    private sealed class Thrower : MonoBehaviour
+    {
+        protected internal override void OnCollisionEnter2D(Collision2D collision) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void ScriptThatThrowsInACallbackIsLoggedAndTheOthersStillRun()
+    {
+        Ground(new Vector2(0f, 0f), new Vector2(10f, 1f));
+        var ball = Ball(new Vector2(0f, 1.5f), 0.5f);
+        ball.gameObject.AddComponent<Thrower>();
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        RunSeconds(0.5f);
+        Assert.Equal(["collision-enter:ground"], log.lines);
+        Assert.Contains(_errors, e => e.Contains("OnCollisionEnter2D of Thrower") && e.Contains("boom"));
+    }
+
     public enum Removal
     {
         DisableCollider,
