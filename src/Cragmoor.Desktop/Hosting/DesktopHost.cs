@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Cragmoor.Desktop.Audio;
 using Cragmoor.Desktop.Input;
@@ -22,6 +21,7 @@ internal sealed class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private DesktopInput? _input;
     private RaylibAudioBackend? _audio;
+    private readonly FrameLimiter _limiter = new(Raylib.GetTime);
     private FramePacing _pacing = new(-1, false);
     private bool _focused = true;
     private bool _windowOpen;
@@ -63,26 +63,29 @@ internal sealed class DesktopHost : IDisposable
 
     private void RunFrames()
     {
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        var last = Raylib.GetTime();
         var lastFrame = _options.frames ?? int.MaxValue;
+        // The engine steps by the length of the frame before, as measured from one frame's start to the next.
+        var measured = 1f / 60f;
         for (var frame = 1; frame <= lastFrame; frame++)
         {
             if (Raylib.WindowShouldClose() || Engine.Application.quitRequested) return;
-            RunFrame(frame);
-            var now = clock.Elapsed.TotalSeconds;
-            _telemetry?.FrameEnded((float)(now - last));
+            RunFrame(frame, _options.fixedFrameTime ?? measured);
+            _limiter.Wait(_pacing.targetFps);
+            var now = Raylib.GetTime();
+            measured = (float)(now - last);
+            _telemetry?.FrameEnded(measured);
             last = now;
         }
     }
 
-    private void RunFrame(int frame)
+    private void RunFrame(int frame, float deltaTime)
     {
         ApplyPacing();
         UpdateScreenSize();
         UpdateFocus();
         _input!.Poll();
-        EngineLoop.Tick(_options.fixedFrameTime ?? Raylib.GetFrameTime());
+        EngineLoop.Tick(deltaTime);
         Raylib.BeginDrawing();
         _renderer!.Draw(EngineLoop.interpolationAlpha);
         if (frame == _options.frames && _options.screenshotPath is { } path) _screenshotFailed = !ScreenCapture.WritePng(path);
@@ -95,7 +98,8 @@ internal sealed class DesktopHost : IDisposable
         if (wanted == _pacing) return;
         if (wanted.vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(wanted.targetFps);
+        // The cap is kept by FrameLimiter; Raylib's own would wait as well.
+        Raylib.SetTargetFPS(0);
         _pacing = wanted;
     }
 
@@ -107,6 +111,7 @@ internal sealed class DesktopHost : IDisposable
         var focused = Raylib.IsWindowFocused();
         if (focused == _focused) return;
         _focused = focused;
+        Log.Info(focused ? "The window has focus." : "The window lost focus.");
         Engine.Application.NotifyFocusChanged(focused);
     }
 

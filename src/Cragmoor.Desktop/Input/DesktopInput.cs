@@ -1,9 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Cragmoor.Engine;
+using EngineInput = Cragmoor.Engine.Input;
+
 namespace Cragmoor.Desktop.Input;
 
-/// <summary>Reads mouse, keyboard, gamepads and touches each frame and hands them to the engine's input state.</summary>
+/// <summary>
+/// Reads the keyboard, mouse, first gamepad and touches once per frame and reports them to the engine's input
+/// state, steers the on-screen sticks and the grab axes from the keyboard and pad (<see cref="StickSources"/>),
+/// and passes the frame's pointers to the UI.
+/// </summary>
 internal sealed class DesktopInput
 {
+    private const int Pad = 0;
+    private readonly Touch[] _touches = new Touch[10];
+    private int _stickCount = -1;
+    private Joystick? _leftStick;
+    private Joystick? _rightStick;
+
     public void Poll()
     {
+        ReadKeys();
+        ReadMouse();
+        ReadTouches();
+        SteerSticks();
+        EngineInput.BeginFrame();
+        UIEventSystem.ProcessInput();
     }
+
+    private static void ReadKeys()
+    {
+        var pairs = KeyMap.Pairs;
+        for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, Raylib.IsKeyDown(pairs[i].raylib));
+    }
+
+    private static void ReadMouse()
+    {
+        EngineInput.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) EngineInput.AddMouseScroll(wheel);
+    }
+
+    /// <summary>
+    /// Raylib reports a held left mouse button as a touch too; that one is left out, so a click is not seen twice.
+    /// </summary>
+    private void ReadTouches()
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
+        var mouse = Raylib.GetMousePosition();
+        var real = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+            if (count == 1 && Raylib.IsMouseButtonDown(MouseButton.Left) && Vector2.DistanceSquared(position, mouse) < 1f) continue;
+            _touches[real++] = new Touch(Raylib.GetTouchPointId(i), position);
+        }
+        if (real > 0) EngineInput.touchSupported = true;
+        EngineInput.SetTouches(_touches.AsSpan(0, real));
+    }
+
+    private void SteerSticks()
+    {
+        var sources = ReadSources();
+        EngineInput.SetAxis("GrabLt", sources.grabLeft);
+        EngineInput.SetAxis("GrabRt", sources.grabRight);
+        var sticks = Joystick.active;
+        if (sticks.Count != _stickCount || _leftStick is { destroyed: true } || _rightStick is { destroyed: true })
+        {
+            (_leftStick, _rightStick) = StickAssignment.Pick(sticks);
+            _stickCount = sticks.Count;
+        }
+        _leftStick?.SetInput(sources.left);
+        _rightStick?.SetInput(sources.right);
+    }
+
+    private static StickSources ReadSources()
+    {
+        var leftKeys = StickSources.FromKeys(Down(KeyboardKey.W), Down(KeyboardKey.S), Down(KeyboardKey.A), Down(KeyboardKey.D));
+        var rightKeys = StickSources.FromKeys(Down(KeyboardKey.Up), Down(KeyboardKey.Down), Down(KeyboardKey.Left), Down(KeyboardKey.Right));
+        var grabLeft = Down(KeyboardKey.Q) || Down(KeyboardKey.LeftShift) ? 1f : 0f;
+        var grabRight = Down(KeyboardKey.E) || Down(KeyboardKey.RightShift) ? 1f : 0f;
+        if (!Raylib.IsGamepadAvailable(Pad)) return new StickSources(leftKeys, rightKeys, grabLeft, grabRight);
+        var padLeft = StickSources.FromPad(Axis(GamepadAxis.LeftX), Axis(GamepadAxis.LeftY));
+        var padRight = StickSources.FromPad(Axis(GamepadAxis.RightX), Axis(GamepadAxis.RightY));
+        return new StickSources(
+            StickSources.Combine(leftKeys, padLeft),
+            StickSources.Combine(rightKeys, padRight),
+            Math.Max(grabLeft, StickSources.FromTrigger(Axis(GamepadAxis.LeftTrigger))),
+            Math.Max(grabRight, StickSources.FromTrigger(Axis(GamepadAxis.RightTrigger))));
+    }
+
+    private static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
 }

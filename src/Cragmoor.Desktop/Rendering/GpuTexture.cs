@@ -34,7 +34,7 @@ internal sealed unsafe class GpuTexture : IGpuResource<Engine.Texture2D>
         Release();
         fixed (byte* data = pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = source.width,

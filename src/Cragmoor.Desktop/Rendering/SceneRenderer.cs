@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshPass _meshes;
     private readonly LinePass _lines = new();
     private readonly ParticlePass _particles = new();
+    private readonly UiPass _ui = new();
     private readonly List<Engine.Camera> _cameras = new();
     private int _frame;
 
@@ -37,12 +38,25 @@ internal sealed class SceneRenderer : IDisposable
     {
         _frame++;
         SortCameras();
-        Raylib.ClearBackground(_cameras.Count > 0 ? CameraView.ToRaylib(_cameras[0].backgroundColor) : Raylib_cs.Color.Black);
+        if (_cameras.Count > 0) DrawSky(_cameras[0].backgroundColor);
+        else Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _cameras) DrawView(camera, interpolationAlpha);
+        _ui.Draw(_frame);
         if (_frame % SweepEveryFrames != 0) return;
         _meshes.Sweep(_frame);
         _bodies.Sweep();
     }
+
+    /// <summary>The background colour at the top of the view, fading to the haze colour at the bottom.</summary>
+    private static void DrawSky(Engine.Color background)
+    {
+        Raylib.ClearBackground(CameraView.ToRaylib(background));
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            CameraView.ToRaylib(background * 0.85f), CameraView.ToRaylib(Haze(background)));
+    }
+
+    /// <summary>Distant things fade toward a paler version of the sky, as air does.</summary>
+    private static Engine.Color Haze(Engine.Color background) => Engine.Color.Lerp(background, new Engine.Color(0.92f, 0.9f, 0.86f), 0.45f);
 
     private void SortCameras()
     {
@@ -75,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetView(eye);
         // Fog begins a little behind the z = 0 play plane and swallows the far background.
         var playDistance = MathF.Abs(camera.transform.position.Z);
-        _lit.SetFog(Rgb(camera.backgroundColor), playDistance + 4f, playDistance + 60f);
+        _lit.SetFog(Rgb(Haze(camera.backgroundColor)), playDistance + 3f, playDistance + 45f);
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
@@ -84,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _particles.Dispose();
+        _ui.Dispose();
         _lit.Dispose();
     }
 }

@@ -10,8 +10,9 @@ public static class TelemetryLine
     /// <param name="frame">Frames run so far.</param>
     /// <param name="scene">Name of the active scene.</param>
     /// <param name="stats">Frame times since the previous line.</param>
+    /// <param name="allocatedPerFrame">Bytes the main thread allocated per frame since the previous line.</param>
     /// <param name="values">What the scene published.</param>
-    public static string Format(double time, int frame, string scene, FrameTimeStats stats, IReadOnlyDictionary<string, TelemetryValue> values)
+    public static string Format(double time, int frame, string scene, FrameTimeStats stats, double allocatedPerFrame, IReadOnlyDictionary<string, TelemetryValue> values)
     {
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(values);
@@ -25,6 +26,7 @@ public static class TelemetryLine
             json.WriteNumber("fps", Math.Round(stats.framesPerSecond, 1));
             json.WriteNumber("p50Ms", Math.Round(stats.PercentileMs(50), 2));
             json.WriteNumber("p99Ms", Math.Round(stats.PercentileMs(99), 2));
+            json.WriteNumber("allocBytesPerFrame", Math.Round(allocatedPerFrame));
             json.WriteStartObject("values");
             foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) WriteValue(json, key, value);
             json.WriteEndObject();

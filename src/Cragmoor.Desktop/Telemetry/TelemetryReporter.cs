@@ -8,6 +8,7 @@ public sealed class TelemetryReporter
     private readonly TextWriter _output;
     private readonly FrameTimeStats _stats = new();
     private double _sinceLine;
+    private long _allocatedAtLine = GC.GetAllocatedBytesForCurrentThread();
 
     public TelemetryReporter(TextWriter output)
     {
@@ -32,11 +33,15 @@ public sealed class TelemetryReporter
 
     private void WriteLine()
     {
-        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, Telemetry.values);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var perFrame = (double)(allocated - _allocatedAtLine) / _stats.count;
+        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, perFrame, Telemetry.values);
         _output.WriteLine(line);
         _output.Flush();
         linesWritten++;
         _stats.Clear();
         _sinceLine = 0;
+        // Writing the line allocates; that belongs to the reporter, not to the next frames.
+        _allocatedAtLine = GC.GetAllocatedBytesForCurrentThread();
     }
 }

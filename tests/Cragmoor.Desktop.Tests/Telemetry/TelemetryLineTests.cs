@@ -26,7 +26,7 @@ public class TelemetryLineTests
         TelemetryHub.Publish("nothing", (object?)null);
         TelemetryHub.Publish("broken", float.NaN);
 
-        var line = TelemetryLine.Format(12.5, 720, "Demo", stats, TelemetryHub.values);
+        var line = TelemetryLine.Format(12.5, 720, "Demo", stats, 48, TelemetryHub.values);
 
         Assert.DoesNotContain('\n', line);
         using var json = JsonDocument.Parse(line);
@@ -36,6 +36,7 @@ public class TelemetryLineTests
         Assert.Equal("Demo", root.GetProperty("scene").GetString());
         Assert.Equal(100, root.GetProperty("fps").GetDouble(), 1);
         Assert.Equal(10, root.GetProperty("p50Ms").GetDouble(), 2);
+        Assert.Equal(48, root.GetProperty("allocBytesPerFrame").GetDouble());
         var values = root.GetProperty("values");
         Assert.Equal(3, values.GetProperty("presses").GetInt32());
         Assert.True(values.GetProperty("inside").GetBoolean());

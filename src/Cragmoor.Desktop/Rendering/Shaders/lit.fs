@@ -23,13 +23,13 @@ void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 n = normalize(fragNormal);
-    // Culling is off (meshes come in either winding): light the side that faces the eye.
-    if (!gl_FrontFacing) n = -n;
+    vec3 toEye = normalize(viewPosition - fragPosition);
+    // Culling is off and meshes come in either winding, so facing is judged by the normal: light the side seen.
+    if (dot(n, toEye) < 0.0) n = -n;
     vec3 toLight = -lightDirection;
     float diffuse = max(dot(n, toLight), 0.0);
     // A soft wrap keeps faces turned away from the light from going flat.
-    float wrap = max(dot(n, toLight) * 0.5 + 0.5, 0.0) * 0.25;
-    vec3 toEye = normalize(viewPosition - fragPosition);
+    float wrap = max(dot(n, toLight) * 0.5 + 0.5, 0.0) * 0.15;
     vec3 halfway = normalize(toLight + toEye);
     float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.25 * step(0.0001, diffuse);
     vec3 lit = base.rgb * (ambientColor + lightColor * (diffuse + wrap)) + lightColor * specular;

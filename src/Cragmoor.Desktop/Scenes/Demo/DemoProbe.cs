@@ -16,6 +16,11 @@ public sealed class DemoProbe : MonoBehaviour
     public HingeJoint2D? hinge;
     public SensorTint? sensor;
     public DemoEffects? effects;
+    public Text? label;
+    public Button? button;
+    public Joystick? stick;
+
+    private (int bursts, bool occupied) _shown = (-1, false);
 
     protected override void LateUpdate()
     {
@@ -33,7 +38,30 @@ public sealed class DemoProbe : MonoBehaviour
             PublishScreen("sensorScreen", sensor.transform.position);
         }
         if (effects is not null) TelemetryHub.Publish("bursts", effects.bursts);
+        PublishControls();
         TelemetryHub.Publish("groundScreen", ScreenOf(new Vector3(-1f, DemoWorld.GroundTop - 0.5f, -2f)));
+    }
+
+    /// <summary>The label shows the counters; the controls' screen places tell automation where to press.</summary>
+    private void PublishControls()
+    {
+        if (label is not null && effects is not null && sensor is not null)
+        {
+            // Rewritten only when a counter changes, so an idle frame allocates nothing.
+            (int bursts, bool occupied) shown = (effects.bursts, sensor.inside > 0);
+            if (shown != _shown || label.text.Length == 0)
+            {
+                _shown = shown;
+                label.text = $"Bursts: {shown.bursts}   Sensor: {(shown.occupied ? "occupied" : "empty")}";
+            }
+            TelemetryHub.Publish("label", label.text);
+        }
+        if (button?.GetComponent<UIRect>() is { } b) TelemetryHub.Publish("buttonScreen", b.GetScreenRect().center);
+        if (stick?.GetComponent<UIRect>() is not { } s) return;
+        var area = s.GetScreenRect();
+        TelemetryHub.Publish("stickScreen", area.center);
+        TelemetryHub.Publish("stickRadius", area.width * 0.5f);
+        TelemetryHub.Publish("stickInput", stick.input);
     }
 
     private static void PublishScreen(string key, Vector3 world) => TelemetryHub.Publish(key, ScreenOf(world));

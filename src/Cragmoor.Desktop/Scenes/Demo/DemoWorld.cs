@@ -19,14 +19,15 @@ internal static class DemoWorld
         view.backgroundColor = DemoPalette.Sky;
         view.fieldOfView = 60f;
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.direction = new Vector3(-0.4f, -0.75f, 0.55f);
+        sun.direction = new Vector3(0.35f, -0.75f, 0.55f);
         sun.color = new Color(1f, 0.95f, 0.86f);
-        sun.ambientColor = new Color(0.36f, 0.40f, 0.50f);
+        sun.ambientColor = new Color(0.40f, 0.43f, 0.50f);
+        sun.intensity = 0.8f;
         var ground = Solid("Ground", new Vector2(0f, GroundTop - 0.5f), new Vector2(24f, 1f), DemoPalette.Ground, 4f);
         ground.GetComponent<ShapeRenderer>()!.depth = 4f;
         Solid("Left Wall", new Vector2(-10.5f, -1f), new Vector2(1f, 7f), DemoPalette.Rock, 2f);
         Solid("Right Wall", new Vector2(10.5f, -1f), new Vector2(1f, 7f), DemoPalette.Rock, 2f);
-        Ridge("Near Ridge", 6f, DemoPalette.Rock * 0.8f, [new(-14f, -5f), new(-6f, 1.5f), new(-1f, -1f), new(5f, 3f), new(14f, -0.5f), new(14f, -5f)]);
+        Ridge("Near Ridge", 6f, DemoPalette.Rock * 0.85f, [new(-14f, -5f), new(-6f, 1.5f), new(-1f, -1f), new(5f, 3f), new(14f, -0.5f), new(14f, -5f)]);
         Ridge("Far Ridge", 24f, DemoPalette.FarRidge, [new(-30f, -6f), new(-18f, 6f), new(-6f, 2f), new(8f, 9f), new(22f, 3f), new(30f, -6f)]);
     }
 

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI over the 3D view in screen pixels, in the toolkit's draw order: images (flat colour, sprite,
+/// straight or radial fill) and labels, each clipped by its mask.
+/// </summary>
+internal sealed class UiPass : IDisposable
+{
+    private readonly UiFont _font = new();
+    private readonly GpuCache<Engine.Texture2D, GpuTexture> _textures = new();
+    private readonly Dictionary<Text, (string text, float size, Rect box, List<(string line, Vector2 at)> lines)> _layouts =
+        new(ReferenceEqualityComparer.Instance);
+    private readonly List<Vector2> _radial = new();
+    private readonly Func<string, float> _measure;
+    private float _measureSize;
+
+    public UiPass()
+    {
+        _measure = s => _font.Measure(s, _measureSize);
+    }
+
+    public void Draw(int frame)
+    {
+        var items = UIDrawList.Build();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.clipped) BeginClip(item.clipRect);
+            if (item.graphic is Engine.Image image) DrawImage(image, item, frame);
+            else if (item.graphic is Text text) DrawText(text, item);
+            if (item.clipped) Raylib.EndScissorMode();
+        }
+        if (frame % 300 == 0) Sweep(frame);
+    }
+
+    private static void BeginClip(Rect r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+
+    private void DrawImage(Engine.Image image, UIDrawItem item, int frame)
+    {
+        var color = CameraView.ToRaylib(item.color);
+        if (color.A == 0) return;
+        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(image, item.screenRect, color, frame);
+            return;
+        }
+        var uv = new Rect(0f, 0f, 1f, 1f);
+        var rect = image.type == ImageType.Filled ? image.GetFilledRect(item.screenRect, out uv) : item.screenRect;
+        if (rect.width <= 0f || rect.height <= 0f) return;
+        var dest = new Rectangle(rect.x, rect.y, rect.width, rect.height);
+        if (image.sprite is null)
+        {
+            Raylib.DrawRectangleRec(dest, color);
+            return;
+        }
+        var texture = _textures.Get(image.sprite, frame).texture;
+        Raylib.DrawTexturePro(texture, SourceRect(texture, uv), dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>
+    /// Engine textures are uploaded bottom row first, so a uv rectangle (origin bottom-left) selects rows from the
+    /// start of the texture, and a negative height turns them the right way up on screen.
+    /// </summary>
+    internal static Rectangle SourceRect(Raylib_cs.Texture2D texture, Rect uv) =>
+        new(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
+
+    private void DrawRadial(Engine.Image image, Rect screen, Raylib_cs.Color color, int frame)
+    {
+        _radial.Clear();
+        image.GetRadialFillPoints(screen, _radial);
+        if (_radial.Count < 3) return;
+        var hasSprite = image.sprite is not null;
+        if (hasSprite) Rlgl.SetTexture(_textures.Get(image.sprite!, frame).texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i + 1 < _radial.Count; i++)
+        {
+            // A fan around the first point.
+            FanVertex(_radial[0], screen);
+            FanVertex(_radial[i + 1], screen);
+            FanVertex(_radial[i], screen);
+        }
+        Rlgl.End();
+        if (hasSprite) Rlgl.SetTexture(0);
+    }
+
+    private static void FanVertex(Vector2 p, Rect screen)
+    {
+        Rlgl.TexCoord2f((p.X - screen.x) / screen.width, (screen.yMax - p.Y) / screen.height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(Text text, UIDrawItem item)
+    {
+        if (text.text.Length == 0) return;
+        var size = text.fontSize * item.pixelScale.Y;
+        if (size < 1f) return;
+        var lines = Layout(text, size, item.screenRect);
+        var color = CameraView.ToRaylib(item.color);
+        var spacing = UiFont.Spacing(size);
+        foreach (var (line, at) in lines) Raylib.DrawTextEx(_font.font, line, at, size, spacing, color);
+    }
+
+    /// <summary>A label is laid out again only when its text, size or box changes.</summary>
+    private List<(string line, Vector2 at)> Layout(Text text, float size, Rect box)
+    {
+        if (_layouts.TryGetValue(text, out var cached) && ReferenceEquals(cached.text, text.text) && cached.size == size && cached.box == box)
+            return cached.lines;
+        _measureSize = size;
+        var lines = TextLayout.Place(text.text, _measure, box, size * 1.15f * text.lineSpacing, text.alignment, text.wordWrap);
+        _layouts[text] = (text.text, size, box, lines);
+        return lines;
+    }
+
+    private void Sweep(int frame)
+    {
+        _textures.Sweep(frame);
+        List<Text>? gone = null;
+        foreach (var key in _layouts.Keys)
+            if (key.destroyed) (gone ??= new()).Add(key);
+        if (gone is null) return;
+        foreach (var key in gone) _layouts.Remove(key);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _font.Dispose();
+    }
+}
