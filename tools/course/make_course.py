@@ -18,7 +18,7 @@ SURFACES = [
     ("Rock", 420, 0.60, 2, "#8a8580"),
     ("Wood", 360, 0.55, 2, "#9a6a3c"),
     ("Metal", 300, 0.35, 2, "#9aa4ad"),
-    ("Moss", 15, 0.50, 1, "#5d8a3a"),
+    ("Moss", 9, 0.50, 1, "#5d8a3a"),
     ("Air", 0, 0.0, 0, "#ffffff"),
     ("Water", 0, 0.0, 0, "#3a7bd5"),
     ("RunningWater", 0, 0.0, 0, "#6fb3e8"),
@@ -214,11 +214,27 @@ for side in (-1, 1):
     zones.append({"tag": "Failed", "x": side * 16.0, "y": top / 2, "w": 4.0, "h": top + 20})
 zones.append({"tag": "Failed", "x": 0.0, "y": -12.0, "w": 40.0, "h": 4.0})
 
+# The course is laid out around x = 0 with the ground at y = -1, then moved so that the climber's fresh
+# start (the body at (1.7, -4), where a new player record puts it) stands on the ground.
+OX, OY = 1.7, -4.05
+for p in pieces:
+    p["x"] = r2(p["x"] + OX)
+    p["y"] = r2(p["y"] + OY)
+    if "hingeX" in p:
+        p["hingeX"] = r2(p["hingeX"] + OX)
+        p["hingeY"] = r2(p["hingeY"] + OY)
+for z in zones:
+    z["x"] = r2(z["x"] + OX)
+    z["y"] = r2(z["y"] + OY)
+for sec in sections:
+    sec["fromY"] = r2(sec["fromY"] + OY)
+    sec["toY"] = r2(sec["toY"] + OY)
+
 course = {
     "name": "Cragmoor",
-    "startX": 0.0,
-    "startY": 0.05,
-    "finishHeight": summit_y,
+    "startX": r2(0.0 + OX),
+    "startY": r2(0.05 + OY),
+    "finishHeight": r2(summit_y + OY),
     "surfaces": [
         {"type": t, "frictionForceLimit": f, "dynamicMu": mu, "priority": p, "color": c}
         for t, f, mu, p, c in SURFACES

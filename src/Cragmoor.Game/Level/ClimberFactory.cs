@@ -105,6 +105,9 @@ public static class ClimberFactory
         var reach = arm.AddComponent<DistanceJoint2D>();
         reach.connectedBody = handRb;
         reach.autoConfigureDistance = false;
+        // The rope ends at the hand's centre, not at wherever the shoulder was when it was built.
+        reach.autoConfigureConnectedAnchor = false;
+        reach.connectedAnchor = Vector2.Zero;
         reach.maxDistanceOnly = true;
         reach.distance = t.ArmDistance;
 

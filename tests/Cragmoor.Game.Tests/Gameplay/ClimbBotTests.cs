@@ -12,7 +12,7 @@ public class ClimbBotTests
     public void HangingFromTwoRockHoldsStaysStill()
     {
         using var f = new GameplayFixture();
-        f.HangAt(8f);
+        f.HangAt(f.baseY + 8f);
         f.Run(6f);
         Assert.Equal(SurfaceType.Rock, f.left.grabbedSurface?.Type);
         Assert.Equal(SurfaceType.Rock, f.right.grabbedSurface?.Type);
@@ -41,7 +41,7 @@ public class ClimbBotTests
     public void AStickHeldDownLowersAHangingClimber()
     {
         using var f = new GameplayFixture();
-        f.HangAt(8f, handsAboveShoulders: 0.45f);
+        f.HangAt(f.baseY + 8f, handsAboveShoulders: 0.45f);
         f.Run(4f);
         var before = f.torso.position.Y;
         f.Sticks(-Up, Vector2.Zero);
@@ -55,7 +55,7 @@ public class ClimbBotTests
     public void AHandOnIceSlidesDown()
     {
         using var f = new GameplayFixture();
-        f.HangAt(47.2f);
+        f.HangAt(f.baseY + 47.2f);
         Assert.True(f.RunUntil(() => f.right.grabbedSurface?.Type == SurfaceType.Ice, 1f));
         var startY = f.right.hand.position.Y;
         var welded = false;

@@ -19,6 +19,9 @@ internal sealed class GameplayFixture : IDisposable
     public ArmTouchHandler left => climber.arm_Left;
     public ArmTouchHandler right => climber.arm_Right;
 
+    /// <summary>The height the course's sections are laid out from: 1 above its ground, 0.05 below the start.</summary>
+    public float baseY => parts.course.StartY - 0.05f;
+
     public GameplayFixture(ClimberTuning? tuning = null)
     {
         EngineLoop.Reset();
@@ -99,13 +102,13 @@ internal sealed class GameplayFixture : IDisposable
         right.SetHandPosition(new Vector2(rightFace - 0.12f, handY));
     }
 
-    private static float FaceX(float y, float side)
+    private float FaceX(float y, float side)
     {
         var hitsTriggers = Physics2D.queriesHitTriggers;
         Physics2D.queriesHitTriggers = false;
         try
         {
-            var hit = Physics2D.Raycast(new Vector2(0f, y), new Vector2(side, 0f), 5f);
+            var hit = Physics2D.Raycast(new Vector2(parts.course.StartX, y), new Vector2(side, 0f), 5f);
             Assert.True(hit, $"no wall at height {y} on side {side}");
             return hit.point.X;
         }
