@@ -88,8 +88,17 @@ internal sealed class DesktopHost : IDisposable
         EngineLoop.Tick(deltaTime);
         Raylib.BeginDrawing();
         _renderer!.Draw(EngineLoop.interpolationAlpha);
+        PublishDrawCounts();
         if (frame == _options.frames && _options.screenshotPath is { } path) _screenshotFailed = !ScreenCapture.WritePng(path);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>What the renderer drew, beside the scene's own telemetry (keys under "host.").</summary>
+    private void PublishDrawCounts()
+    {
+        if (_telemetry is null) return;
+        Telemetry.Telemetry.Publish("host.meshes", _renderer!.meshesDrawn);
+        Telemetry.Telemetry.Publish("host.particles", _renderer.particlesDrawn);
     }
 
     private void ApplyPacing()

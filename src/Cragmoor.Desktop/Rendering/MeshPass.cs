@@ -14,6 +14,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly BodyLookup _bodies;
     private readonly GpuCache<Engine.Mesh, GpuMesh> _meshes = new();
     private readonly GpuCache<Engine.Texture2D, GpuTexture> _textures = new();
+    private readonly List<(Renderer renderer, float distance)> _opaque = new();
     private readonly List<(Renderer renderer, float distance)> _transparent = new();
     private readonly Raylib_cs.Texture2D _white;
     private Raylib_cs.Material _material;
@@ -36,25 +37,38 @@ internal sealed unsafe class MeshPass : IDisposable
 
     public int meshCount => _meshes.count;
 
-    public void Draw(Vector3 eye, float alpha, int frame)
+    /// <summary>Meshes drawn in the last <see cref="Draw"/>.</summary>
+    public int drawn { get; private set; }
+
+    /// <param name="view">What the camera sees; renderers wholly outside it are skipped.</param>
+    public void Draw(Vector3 eye, ViewFrustum view, float alpha, int frame)
     {
+        _opaque.Clear();
         _transparent.Clear();
+        drawn = 0;
         var renderers = Renderer.active;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r is not (MeshRenderer or ShapeRenderer)) continue;
-            var material = First(r);
-            if (material is { transparent: true })
-            {
-                _transparent.Add((r, Vector3.DistanceSquared(eye, EngineSpace.ToRaylib(r.transform.position))));
-                continue;
-            }
-            DrawRenderer(r, material, alpha, frame);
+            if (!view.Intersects(Padded(r.bounds))) continue;
+            var distance = Vector3.DistanceSquared(eye, EngineSpace.ToRaylib(r.bounds.center));
+            if (First(r) is { transparent: true }) _transparent.Add((r, distance));
+            else _opaque.Add((r, distance));
         }
+        // Near to far, so the depth test spares the shading of what is hidden (software rendering is fill-bound).
+        _opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        foreach (var (r, _) in _opaque) DrawRenderer(r, First(r), alpha, frame);
         if (_transparent.Count == 0) return;
         _transparent.Sort(static (a, b) => CompareTransparent(a, b));
         foreach (var (r, _) in _transparent) DrawRenderer(r, First(r), alpha, frame);
+    }
+
+    /// <summary>Room for an interpolated body drawn a little behind where its bounds were taken.</summary>
+    private static Bounds Padded(Bounds b)
+    {
+        b.Expand(0.5f);
+        return b;
     }
 
     /// <summary>Release what has not been drawn for a while.</summary>
@@ -98,6 +112,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         var world = RenderPose.For(r.transform, _bodies.For(r), alpha);
         Raylib.DrawMesh(gpu.mesh, _material, Matrix4x4.Transpose(EngineSpace.ToRaylib(world)));
+        drawn++;
     }
 
     public void Dispose()

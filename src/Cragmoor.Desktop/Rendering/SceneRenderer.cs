@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePass _particles = new();
     private readonly UiPass _ui = new();
     private readonly List<Engine.Camera> _cameras = new();
+    private readonly ViewFrustum _frustum = new();
     private int _frame;
 
     public SceneRenderer()
@@ -33,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public int particlesDrawn => _particles.drawnLastFrame;
+
+    public int meshesDrawn => _meshes.drawn;
 
     public void Draw(float interpolationAlpha)
     {
@@ -73,7 +76,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         SetLighting(camera, view.Position);
         Raylib.BeginMode3D(view);
-        _meshes.Draw(view.Position, alpha, _frame);
+        var frustum = _frustum.Set(camera, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        _meshes.Draw(view.Position, frustum, alpha, _frame);
         _lines.Draw(view.Position);
         _particles.Draw(view);
         Raylib.EndMode3D();
