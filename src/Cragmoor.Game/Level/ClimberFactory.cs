@@ -19,7 +19,9 @@ public static class ClimberFactory
     public static ClimberPhysicsControl Create(Vector2 hips, ClimberTuning t, Joystick? leftStick, Joystick? rightStick)
     {
         using var _ = EngineLoop.Batch();
+        // The root stands at the hips, so a copy placed somewhere puts its torso there.
         var root = new GameObject("Climber") { tag = "Player" };
+        root.transform.position = hips.XY0();
         var control = root.AddComponent<ClimberPhysicsControl>();
 
         var torso = Part(root, "Torso", hips);

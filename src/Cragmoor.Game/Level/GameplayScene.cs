@@ -54,12 +54,23 @@ public static class GameplayScene
         var pause = new GameObject("PauseProvider").AddComponent<PauseProvider>();
         pause._gameplayUserInterface = controls;
 
-        var starter = new GameObject("CourseStart").AddComponent<CourseStart>();
-        starter.followerCamera = follower;
-        starter.climber = climber;
-        starter.start = start;
+        var spawnObject = new GameObject("PlayerSpawn");
+        var spawner = spawnObject.AddComponent<PlayerSpawn>();
+        spawner.player = climber;
+        spawner.cameraRef = follower;
+        spawner._leftJoystick = left;
+        spawner._rightJoystick = right;
+        spawnObject.AddComponent<AudioSource>().playOnAwake = false;
 
-        var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder);
+        var bootstrap = new GameObject("BootstrapGameScreen").AddComponent<BootstrapGameScreen>();
+        bootstrap._playerConfigurator = spawner;
+        bootstrap._camera = follower;
+
+        var progress = new GameObject("ClimbProgress").AddComponent<ClimbProgress>();
+        progress.climber = climber;
+        progress.spawner = spawner;
+
+        var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder, spawner, progress);
         dress?.Invoke(parts);
         return parts;
     }

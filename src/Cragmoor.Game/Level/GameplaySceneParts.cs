@@ -14,4 +14,6 @@ public sealed record GameplaySceneParts(
     Joystick leftStick,
     Joystick rightStick,
     PauseProvider pause,
-    CourseBuilder builder);
+    CourseBuilder builder,
+    PlayerSpawn spawner,
+    ClimbProgress progress);

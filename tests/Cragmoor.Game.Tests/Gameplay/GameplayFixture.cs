@@ -12,6 +12,9 @@ internal sealed class GameplayFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
     private readonly string _dataDir;
+    private readonly bool _ownsDataDir;
+
+    public string dataDir => _dataDir;
 
     public GameplaySceneParts parts { get; }
     public ClimberPhysicsControl climber => parts.climber;
@@ -22,12 +25,13 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>The height the course's sections are laid out from: 1 above its ground, 0.05 below the start.</summary>
     public float baseY => parts.course.StartY - 0.05f;
 
-    public GameplayFixture(ClimberTuning? tuning = null)
+    public GameplayFixture(ClimberTuning? tuning = null, string? dataDir = null)
     {
         EngineLoop.Reset();
         GameEventHandler.ClearAll();
         GameRandom.InitState(1);
-        _dataDir = Directory.CreateTempSubdirectory("cragmoor-test-").FullName;
+        _ownsDataDir = dataDir is null;
+        _dataDir = dataDir ?? Directory.CreateTempSubdirectory("cragmoor-test-").FullName;
         Application.SetPersistentDataPath(_dataDir);
         GameplaySceneParts? built = null;
         SceneManager.Register(GameplayScene.SceneName, _ => built = GameplayScene.Build(CourseLoader.LoadDefault(), tuning));
@@ -122,6 +126,7 @@ internal sealed class GameplayFixture : IDisposable
     {
         EngineLoop.Reset();
         Application.SetPersistentDataPath(null);
+        if (!_ownsDataDir) return;
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }
     }

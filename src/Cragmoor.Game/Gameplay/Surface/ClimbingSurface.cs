@@ -1,6 +1,8 @@
 using System.Collections;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
+using Quorlith.Modules.Analytics.Common;
+using Quorlith.Modules.Analytics.Data;
 
 namespace Quorlith.Cragmoor.Core.Gameplay;
 
@@ -19,6 +21,7 @@ public class ClimbingSurface : MonoBehaviour
     public bool isPickup;
     public bool isVertical;
     public Rigidbody2D? dynamicRB;
+    private IAppEventTracker _eventTracker = new AppEventTrackingAdapter();
 
     public SurfaceType Type => Config.Type;
 
@@ -27,8 +30,12 @@ public class ClimbingSurface : MonoBehaviour
         dynamicRB ??= GetComponent<Rigidbody2D>();
     }
 
+    /// <summary>Where the first grab of this surface is reported; the analytics service unless a scene says otherwise.</summary>
+    public void SetEventTracker(IAppEventTracker tracker) => _eventTracker = tracker;
+
     public void SurfaceGrabbed(ArmTouchHandler armScript)
     {
+        if (!isFirstTouch) _eventTracker.LogEvent(AppEventsData.ClimbingSurfaceReachedWithId(AnalyticsId, AnalyticsName));
         isFirstTouch = true;
         isGrabbed++;
         if (isDynamic && dynamicRB is not null) dynamicRB.interpolation = RigidbodyInterpolation2D.Interpolate;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Modules.Analytics;
 
 namespace Quorlith.Cragmoor.Core.Gameplay;
 
@@ -52,8 +53,16 @@ public class Body : MonoBehaviour
             rb.inertia = WaterInertia;
             rb.angularDrag = WaterAngularDrag;
         }
-        if (other.CompareTag(FinishTag)) onFinishPoint?.Invoke();
-        if (other.CompareTag(FailedTag)) onFailed?.Invoke();
+        if (other.CompareTag(FinishTag))
+        {
+            onFinishPoint?.Invoke();
+            LabAnalytics.Instance?.LogEvent("LevelComplete");
+        }
+        if (other.CompareTag(FailedTag))
+        {
+            onFailed?.Invoke();
+            LabAnalytics.Instance?.LogEvent("LevelFailed");
+        }
     }
 
     protected override void OnTriggerExit2D(Collider2D other)

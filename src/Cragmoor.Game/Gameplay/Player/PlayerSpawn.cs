@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Events;
+
+namespace Quorlith.Cragmoor.Core.Gameplay;
+
+/// <summary>
+/// Places the scene's climber where the player record says, joins it to the sticks, hands it to the
+/// camera, releases it and announces it; also offers a respawn, a despawn and a fresh-climb placement.
+/// </summary>
+public class PlayerSpawn : MonoBehaviour
+{
+    public const string NoBodyError = "Rigidbody not found at player body!";
+    public const float BubbleDelay = 4f;
+    public static readonly Vector3 NewGameCameraPosition = new(1.7f, 0.3f, -10f);
+
+    public ClimberPhysicsControl player = null!;
+    public FollowerCamera cameraRef = null!;
+    public ParticleSystem? spawnBubbles;
+    public Joystick? _leftJoystick;
+    public Joystick? _rightJoystick;
+    public float _startWaterDepth;
+    public ClimberPhysicsControl? _currentPlayer;
+
+    protected override void Awake()
+    {
+        SaveSystemJ.InitSaveSystem();
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>The start-of-scene placement, from the record in the save file (a fresh climb if it holds none).</summary>
+    public void Init()
+    {
+        var record = SaveSystemJ.LoadPlayerOrNew();
+        transform.position = new Vector3(record.position[0], record.position[1], -0.5f);
+        SetPlayer(record);
+        if (record.isNewGame) SetPlayerToWaterDepth();
+        else UnFresePlayerLegs();
+        if (_currentPlayer is not null) cameraRef.SetCameraPosition(_currentPlayer.body.transform.position.XY());
+    }
+
+    public void SetPlayer(PlayerData playerData)
+    {
+        _currentPlayer = player;
+        foreach (var arm in new[] { player.arm_Left, player.arm_Right })
+        {
+            arm.leftJoystick = _leftJoystick;
+            arm.rightJoystick = _rightJoystick;
+        }
+        var rb = player.body.GetComponent<Rigidbody2D>();
+        if (rb is null)
+        {
+            Log.Error(NoBodyError);
+            return;
+        }
+        player.FreezeLegs();
+        Place(player, rb, playerData);
+        player.arm_Left.SetHandPosition(ToVector(playerData.hand_l_pos));
+        player.arm_Right.SetHandPosition(ToVector(playerData.hand_r_pos));
+        player.FireCoroutine(playerData.isNewGame);
+        cameraRef.player = player;
+        GameEventHandler.PlayerSuccessfullySpawned(player);
+    }
+
+    /// <summary>
+    /// Puts the whole rig, at rest, where the record has the body: every hold is let go first (a weld to
+    /// the world would drag the climber back), then the rig is moved as one and the body turned.
+    /// </summary>
+    private static void Place(ClimberPhysicsControl climber, Rigidbody2D body, PlayerData record)
+    {
+        foreach (var arm in new[] { climber.arm_Left, climber.arm_Right })
+        {
+            arm.isGrabbing = false;
+            arm.ReleaseSurface(false, false);
+        }
+        var offset = ToVector(record.position) - body.position;
+        foreach (var part in climber.GetComponentsInChildren<Rigidbody2D>(true))
+        {
+            part.position += offset;
+            part.velocity = Vector2.Zero;
+            part.angularVelocity = 0f;
+        }
+        body.rotation = record.rotation;
+    }
+
+    /// <summary>Lowers the climber to its starting depth below the spawner and lets its legs move.</summary>
+    public void SetPlayerToWaterDepth()
+    {
+        if (_currentPlayer is null) return;
+        var target = new Vector2(transform.position.X, transform.position.Y - _startWaterDepth);
+        var offset = target - _currentPlayer.body.transform.position.XY();
+        foreach (var part in _currentPlayer.GetComponentsInChildren<Rigidbody2D>(true)) part.position += offset;
+        _currentPlayer.UnfreezeLegs();
+    }
+
+    public void UnFresePlayerLegs() => _currentPlayer?.UnfreezeLegs();
+
+    public void Respawn(Vector2 position)
+    {
+        if (EngineObject.IsAlive(_currentPlayer)) Destroy(_currentPlayer!.gameObject);
+        transform.position = new Vector3(position.X, position.Y, -0.5f);
+        var copy = Instantiate(player.gameObject, transform);
+        _currentPlayer = copy.GetComponent<ClimberPhysicsControl>()!;
+        var root = _currentPlayer.transform.position;
+        _currentPlayer.arm_Left.SetHandPosition(new Vector2(root.X - 0.2f, root.Y + 0.5f));
+        _currentPlayer.arm_Right.SetHandPosition(new Vector2(root.X + 0.2f, root.Y + 0.5f));
+        cameraRef.player = _currentPlayer;
+        cameraRef.SetCameraPosition(position);
+        _currentPlayer.FireCoroutine(false);
+        spawnBubbles?.Play();
+    }
+
+    public void Despawn()
+    {
+        if (EngineObject.IsAlive(_currentPlayer)) Destroy(_currentPlayer!.gameObject);
+    }
+
+    public void NewGame(PlayerData playerData)
+    {
+        transform.position = new Vector3(playerData.position[0], playerData.position[1], -0.5f);
+        cameraRef.transform.position = NewGameCameraPosition;
+        cameraRef.clampBottomPosition = true;
+        SetPlayer(playerData);
+        StartCoroutine(NewGameBubbles());
+    }
+
+    private IEnumerator NewGameBubbles()
+    {
+        yield return new WaitForSeconds(BubbleDelay);
+        spawnBubbles?.Play();
+        GetComponent<AudioSource>()?.Play();
+    }
+
+    private static Vector2 ToVector(float[] pair) => new(pair[0], pair[1]);
+}

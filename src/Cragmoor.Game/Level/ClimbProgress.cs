@@ -1,0 +1,98 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Gameplay;
+
+namespace Quorlith.Cragmoor.Core.Level;
+
+/// <summary>
+/// Keeps the climb's progress: the pose is saved at the climber's save cadence while a hand holds and the
+/// climber is not falling, and when the game is paused, loses focus or closes; reaching the finish counts
+/// a clear, grants the climb's gift once and readies a fresh climb; a fall off the course starts afresh.
+/// </summary>
+public class ClimbProgress : MonoBehaviour
+{
+    /// <summary>Falling faster than this, a pose is not worth saving: a restart would drop from mid-air.</summary>
+    public const float FallingSpeed = 2f;
+
+    public ClimberPhysicsControl climber = null!;
+    public PlayerSpawn spawner = null!;
+    public bool finished;
+
+    /// <summary>Raised when the torso reaches the finish, after the clear is counted.</summary>
+    public event Action? climbFinished;
+
+    protected override void OnEnable()
+    {
+        climber.saveDue += OnSaveDue;
+        climber.bodyScript.onFinishPoint += Finish;
+        climber.bodyScript.onFailed += FellOff;
+        GameEventHandler.OnGamePaused += SaveNow;
+    }
+
+    protected override void OnDisable()
+    {
+        if (EngineObject.IsAlive(climber))
+        {
+            climber.saveDue -= OnSaveDue;
+            climber.bodyScript.onFinishPoint -= Finish;
+            climber.bodyScript.onFailed -= FellOff;
+        }
+        GameEventHandler.OnGamePaused -= SaveNow;
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) SaveNow();
+    }
+
+    protected override void OnApplicationQuit() => SaveNow();
+
+    private void OnSaveDue(ClimberPhysicsControl c)
+    {
+        if (IsHoldingSteady()) SaveSystemJ.SavePlayer(c);
+    }
+
+    public bool IsHoldingSteady()
+    {
+        if (finished) return false;
+        var holding = climber.arm_Left.grabbedSurface is not null || climber.arm_Right.grabbedSurface is not null;
+        return holding && climber.bodyScript.rb.velocity.Y > -FallingSpeed;
+    }
+
+    public void SaveNow()
+    {
+        if (IsHoldingSteady()) SaveSystemJ.SavePlayer(climber);
+    }
+
+    private void Finish()
+    {
+        if (finished) return;
+        finished = true;
+        SaveSystemJ.ClearGame();
+        var giftDue = SaveSystemJ.playerData?.giftClaimed == 0;
+        SaveSystemJ.IncrementItemCount();
+        if (giftDue) climber.SpawnHat(true);
+        // The next start is a fresh climb whatever the player does on the finish screen.
+        SaveSystemJ.NewGame(false);
+        climbFinished?.Invoke();
+    }
+
+    /// <summary>Starts a fresh climb from the record's start (the finish screen's "New climb").</summary>
+    public void StartNewClimb()
+    {
+        finished = false;
+        SaveSystemJ.NewGame(false);
+        spawner.NewGame(SaveSystemJ.playerData!);
+    }
+
+    private void FellOff()
+    {
+        Log.Info("The climber fell off the course: back to the start.");
+        finished = false;
+        var record = SaveSystemJ.LoadPlayerOrNew();
+        record.ResetPose();
+        record.isNewGame = true;
+        spawner.NewGame(record);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
+using Quorlith.Cragmoor.Core.Gameplay;
+
+namespace Cragmoor.Game.Tests.Gameplay;
+
+/// <summary>The climb's start from the save file, its saving, and the finish, in the real gameplay scene.</summary>
+public class SpawnTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("cragmoor-spawn-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void AFreshClimbStartsAtTheRecordsStartWithoutHoldingAnything()
+    {
+        using var f = new GameplayFixture(dataDir: _dir);
+        Assert.True(SaveSystemJ.playerData!.isNewGame);
+        Assert.Equal(PlayerData.StartPosition.X, f.torso.position.X, 3);
+        Assert.Equal(PlayerData.StartPosition.Y, f.torso.position.Y, 3);
+        Assert.Equal(PlayerData.StartPosition.X, f.parts.spawner.transform.position.X, 3);
+        Assert.Equal(-0.5f, f.parts.spawner.transform.position.Z);
+        Assert.True(f.left.listenToInput);
+        Assert.Same(f.climber, f.parts.follower.player);
+    }
+
+    [Fact]
+    public void QuittingAndStartingAgainResumesTheClimbWhereItWas()
+    {
+        float savedHeight;
+        using (var first = new GameplayFixture(dataDir: _dir))
+        {
+            first.HangAt(first.baseY + 8f);
+            first.Run(3f);
+            savedHeight = first.torso.position.Y;
+            Assert.NotNull(first.left.grabbedSurface);
+            EngineLoop.Quit();
+        }
+        using var second = new GameplayFixture(dataDir: _dir);
+        Assert.Equal(SaveLoadResult.Restored, SaveSystemJ.lastLoadResult);
+        Assert.Equal(savedHeight, second.torso.position.Y, 1);
+        second.Run(2f);
+        Assert.NotNull(second.left.grabbedSurface);
+        Assert.NotNull(second.right.grabbedSurface);
+        Assert.InRange(second.torso.position.Y, savedHeight - 0.3f, savedHeight + 0.3f);
+    }
+
+    [Fact]
+    public void AFallingClimberIsNotSaved()
+    {
+        using var f = new GameplayFixture(dataDir: _dir);
+        f.MoveClimberTo(new Vector2(f.parts.course.StartX, f.baseY + 40f));
+        f.Sticks(Vector2.UnitY, Vector2.UnitY);
+        f.Run(1f);
+        Assert.True(SaveSystemJ.LoadPlayer()!.isNewGame);
+    }
+
+    [Fact]
+    public void ADamagedSaveFileStartsAFreshClimbAndIsKeptAside()
+    {
+        File.WriteAllBytes(Path.Combine(_dir, SaveSystemJ.FileName), [0x7f, 0x00, 0x13, 0x37]);
+        using var f = new GameplayFixture(dataDir: _dir);
+        Assert.True(SaveSystemJ.playerData!.isNewGame);
+        Assert.Equal(PlayerData.StartPosition.Y, f.torso.position.Y, 3);
+        Assert.Single(Directory.GetFiles(_dir, SaveSystemJ.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void ReachingTheFinishCountsAClearGivesTheHatOnceAndReadiesAFreshClimb()
+    {
+        using var f = new GameplayFixture(dataDir: _dir);
+        var finishes = 0;
+        f.parts.progress.climbFinished += () => finishes++;
+        f.climber.bodyScript.onFinishPoint!.Invoke();
+        f.climber.bodyScript.onFinishPoint!.Invoke();
+        Assert.Equal(1, finishes);
+        var record = SaveSystemJ.LoadPlayer()!;
+        Assert.Equal(1, record.clears);
+        Assert.Equal(1, record.items);
+        Assert.True(record.isNewGame);
+        Assert.True(f.climber.hat!.activeSelf);
+        f.parts.progress.StartNewClimb();
+        Assert.Equal(PlayerData.StartPosition.Y, f.torso.position.Y, 3);
+        Assert.Equal(PlayerSpawn.NewGameCameraPosition, f.parts.camera.transform.position);
+        Assert.True(f.parts.follower.clampBottomPosition);
+    }
+
+    [Fact]
+    public void NewGameBubblesStartFourSecondsLaterUnlessTheSpawnerIsGone()
+    {
+        using var f = new GameplayFixture(dataDir: _dir);
+        var sound = f.parts.spawner.GetComponent<AudioSource>()!;
+        sound.clip = AudioClip.Create("bubbles", new float[44100], 1, 44100);
+        f.parts.spawner.NewGame(new PlayerData());
+        f.Run(3.9f);
+        Assert.False(sound.isPlaying);
+        f.Run(0.2f);
+        Assert.True(sound.isPlaying);
+
+        sound.Stop();
+        f.parts.spawner.NewGame(new PlayerData());
+        f.parts.spawner.gameObject.SetActive(false);
+        f.Run(5f);
+        Assert.False(sound.isPlaying);
+    }
+}
