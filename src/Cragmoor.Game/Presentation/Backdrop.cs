@@ -22,10 +22,10 @@ public static class Backdrop
     /// <summary>The ranges: distance, how many crags, lowest and highest summit as fractions of the covered height.</summary>
     private static readonly RangeLayer[] Ranges =
     [
-        new(15f, 9, -0.05f, 0.3f, new Color(0.24f, 0.33f, 0.26f)),
-        new(30f, 11, 0.0f, 0.55f, new Color(0.27f, 0.32f, 0.33f)),
-        new(60f, 12, 0.1f, 0.85f, new Color(0.3f, 0.33f, 0.38f)),
-        new(110f, 12, 0.25f, 1.2f, new Color(0.32f, 0.35f, 0.42f)),
+        new(15f, 6, -0.05f, 0.3f, new Color(0.22f, 0.32f, 0.24f)),
+        new(30f, 7, 0.0f, 0.55f, new Color(0.26f, 0.31f, 0.32f)),
+        new(60f, 8, 0.1f, 0.85f, new Color(0.3f, 0.33f, 0.38f)),
+        new(110f, 8, 0.25f, 1.2f, new Color(0.32f, 0.35f, 0.42f)),
     ];
 
     public const float PillarDepth = 45f;
@@ -64,76 +64,34 @@ public static class Backdrop
     {
         var layer = Layer(root, $"Range {index}", range.Depth);
         var colour = Tint(range.Colour, sky, range.Depth);
+        var shadow = Tint(Shade(range.Colour, 0.7f), sky, range.Depth);
+        var snow = Tint(new Color(0.95f, 0.96f, 0.98f), sky, range.Depth);
         var floor = Floor(bottom, range.Depth);
         var half = HalfWidth(range.Depth);
         var height = top - bottom;
         var spacing = 2f * half / range.Crags;
         for (var i = 0; i < range.Crags; i++)
         {
-            var x = -half + spacing * (i + Range(rng, 0.15f, 0.85f));
+            var x = -half + spacing * (i + Range(rng, 0.1f, 0.9f));
             var summit = bottom + height * Range(rng, range.Low, range.High);
-            var halfBase = (summit - floor) * Range(rng, 0.2f, 0.34f);
-            // Each crag a little behind the one before, so overlapping crags and their snow cover each other consistently.
-            var z = i * 0.1f;
-            var outline = CragOutline(rng, x, floor, summit, halfBase);
-            Piece(layer, $"Crag {i}", material, outline, colour, z, 1f);
-            if (index >= 2) SnowCap(layer, material, rng, outline, summit, floor, Tint(new Color(0.95f, 0.96f, 0.98f), sky, range.Depth), z - 0.3f, i);
+            var crag = new CragShape(rng, x, floor, summit, (summit - floor) * Range(rng, 0.55f, 0.95f));
+            // Each mountain a little behind the one before, with its snow and shadow just in front of it, so
+            // overlapping mountains cover each other whole.
+            var z = i * 0.2f;
+            Piece(layer, $"Crag {i}", material, crag.Outline(), colour, z, 1f);
+            var line = index >= 2 ? summit - (summit - floor) * 0.2f : summit;
+            Piece(layer, $"Shade {i}", material, crag.ShadedSide(line), shadow, z - 0.55f, 0.05f);
+            if (index >= 2) Piece(layer, $"Snow {i}", material, crag.SnowCap(rng, line), snow, z - 0.58f, 0.05f);
         }
     }
 
-    /// <summary>A crag: a wide foot, flanks that steepen toward a ragged top, left flank then right.</summary>
-    public static Vector2[] CragOutline(Random rng, float x, float floor, float summit, float halfBase)
-    {
-        const int steps = 7;
-        var points = new List<Vector2> { new(x - halfBase, floor), new(x + halfBase, floor) };
-        var rise = summit - floor;
-        for (var k = 1; k < steps; k++)
-        {
-            var t = k / (float)steps;
-            var jag = rise * 0.05f * (float)(rng.NextDouble() - 0.5);
-            points.Add(new Vector2(x + halfBase * MathF.Pow(1f - t, 1.6f), floor + rise * t + jag));
-        }
-        points.Add(new Vector2(x + halfBase * 0.04f, summit - rise * 0.015f));
-        points.Add(new Vector2(x, summit));
-        points.Add(new Vector2(x - halfBase * 0.05f, summit - rise * 0.02f));
-        for (var k = steps - 1; k >= 1; k--)
-        {
-            var t = k / (float)steps;
-            var jag = rise * 0.05f * (float)(rng.NextDouble() - 0.5);
-            points.Add(new Vector2(x - halfBase * MathF.Pow(1f - t, 1.6f), floor + rise * t + jag));
-        }
-        return points.ToArray();
-    }
-
-    /// <summary>
-    /// Snow on the top fifth of a crag: its outline above the snow line, closed by a ragged lower edge. The
-    /// flanks climb monotonically (their jag is smaller than a step), so the outline crosses the line twice.
-    /// </summary>
-    private static void SnowCap(GameObject layer, Material material, Random rng, Vector2[] crag, float summit, float floor, Color colour, float z, int index)
-    {
-        var rise = summit - floor;
-        var line = summit - rise * 0.2f;
-        var cap = new List<Vector2>();
-        for (var i = 1; i < crag.Length; i++)
-        {
-            var a = crag[i - 1];
-            var b = crag[i];
-            if ((a.Y - line) * (b.Y - line) < 0f) cap.Add(Vector2.Lerp(a, b, (line - a.Y) / (b.Y - a.Y)));
-            if (b.Y > line) cap.Add(b);
-        }
-        if (cap.Count < 3) return;
-        var left = cap[^1];
-        var right = cap[0];
-        for (var k = 1; k <= 3; k++)
-            cap.Add(Vector2.Lerp(left, right, k / 4f) - new Vector2(0f, rise * Range(rng, 0.01f, 0.05f)));
-        Piece(layer, $"Snow {index}", material, cap.ToArray(), colour, z, 0.5f);
-    }
-
-    /// <summary>Lone rock pillars between the middle ranges: narrow, tall, flat-topped.</summary>
+    /// <summary>Lone rock towers between the middle ranges: narrow, tapering a little, ragged at the top, shadowed on the left.</summary>
     private static void BuildPillars(GameObject root, Material material, Random rng, float bottom, float top, Color sky)
     {
         var layer = Layer(root, "Pillars", PillarDepth);
-        var colour = Tint(new Color(0.3f, 0.29f, 0.3f), sky, PillarDepth);
+        var rock = new Color(0.3f, 0.29f, 0.3f);
+        var colour = Tint(rock, sky, PillarDepth);
+        var shadow = Tint(Shade(rock, 0.7f), sky, PillarDepth);
         var floor = Floor(bottom, PillarDepth);
         var half = HalfWidth(PillarDepth);
         const int count = 7;
@@ -141,18 +99,35 @@ public static class Backdrop
         {
             var x = -half + 2f * half * (i + Range(rng, 0.2f, 0.8f)) / count;
             var summit = bottom + (top - bottom) * Range(rng, 0.15f, 0.95f);
-            var width = Range(rng, 3f, 6f);
-            var outline = new[]
-            {
-                new Vector2(x - width, floor), new Vector2(x + width, floor),
-                new Vector2(x + width * 0.6f, summit - width * 1.5f), new Vector2(x + width * 0.55f, summit),
-                new Vector2(x - width * 0.45f, summit + width * 0.1f), new Vector2(x - width * 0.6f, summit - width),
-            };
-            Piece(layer, $"Pillar {i}", material, outline, colour, i * 0.05f, 1f);
+            var width = Range(rng, 2.5f, 5f);
+            var (outline, shade) = Tower(rng, x, floor, summit, width);
+            Piece(layer, $"Pillar {i}", material, outline, colour, i * 0.2f, 1f);
+            Piece(layer, $"Pillar shade {i}", material, shade, shadow, i * 0.2f - 0.55f, 0.05f);
         }
     }
 
-    /// <summary>Far clouds in loose bands up the whole height; each a few overlapping rounded puffs.</summary>
+    /// <summary>A tower's outline (right side up, ragged top, left side down) and its shadowed left strip.</summary>
+    private static (Vector2[] outline, Vector2[] shade) Tower(Random rng, float x, float floor, float summit, float width)
+    {
+        const int sides = 6;
+        var right = new List<Vector2>();
+        var left = new List<Vector2>();
+        for (var k = 0; k <= sides; k++)
+        {
+            var t = k / (float)sides;
+            var y = floor + (summit - floor) * t;
+            var taper = width * (1f - 0.35f * t);
+            right.Add(new Vector2(x + taper * Range(rng, 0.85f, 1.1f), y));
+            left.Add(new Vector2(x - taper * Range(rng, 0.85f, 1.1f), y));
+        }
+        var crown = new[] { new Vector2(x + width * 0.3f, summit + width * 0.25f), new Vector2(x - width * 0.15f, summit + width * 0.4f) };
+        var outline = right.Concat(crown).Concat(Enumerable.Reverse(left)).ToArray();
+        var inner = left.Select(p => new Vector2(x - (x - p.X) * 0.35f, p.Y));
+        var shade = left.Concat(Enumerable.Reverse(inner.ToArray())).ToArray();
+        return (outline, shade);
+    }
+
+    /// <summary>Far clouds in loose bands up the whole height: a flat base with rounded puffs standing on it.</summary>
     private static void BuildClouds(GameObject root, Material material, Random rng, float bottom, float top, Color sky)
     {
         var layer = Layer(root, "Clouds", CloudDepth);
@@ -162,15 +137,22 @@ public static class Backdrop
         for (var i = 0; i < count; i++)
         {
             var centre = new Vector2(Range(rng, -half, half), bottom + (top - bottom) * (i + Range(rng, 0f, 1f)) / count);
+            var length = Range(rng, 16f, 30f);
+            var thickness = Range(rng, 2.5f, 4f);
+            var z = i * 0.2f;
+            var puff = Shape(layer, $"Cloud {i}", material, colour, z, 0.1f);
+            puff.kind = ShapeKind.Capsule;
+            puff.size = new Vector2(length, thickness);
+            puff.offset = centre;
             var puffs = rng.Next(3, 6);
             for (var p = 0; p < puffs; p++)
             {
-                var size = new Vector2(Range(rng, 10f, 20f), Range(rng, 3f, 6f));
-                var at = centre + new Vector2(Range(rng, -12f, 12f), Range(rng, -1.5f, 1.5f));
-                var shape = Shape(layer, $"Cloud {i}.{p}", material, colour, (i * 6 + p) * 0.02f, 0.5f);
-                shape.kind = ShapeKind.Capsule;
-                shape.size = size;
-                shape.transform.localPosition += at.XY0();
+                var radius = Range(rng, thickness * 0.6f, thickness * 1.3f);
+                var along = (p + 0.5f) / puffs - 0.5f;
+                var ball = Shape(layer, $"Cloud {i}.{p}", material, colour, z + 0.01f * (p + 1), 0.1f);
+                ball.kind = ShapeKind.Circle;
+                ball.radius = radius;
+                ball.offset = centre + new Vector2(along * (length - thickness) * 0.8f, radius * 0.4f);
             }
         }
     }
@@ -182,6 +164,7 @@ public static class Backdrop
 
     private static void Piece(GameObject layer, string name, Material material, Vector2[] outline, Color colour, float z, float depth)
     {
+        if (outline.Length < 3) return;
         var shape = Shape(layer, name, material, colour, z, depth);
         shape.kind = ShapeKind.Polygon;
         shape.points = outline;
@@ -197,6 +180,8 @@ public static class Backdrop
         shape.receiveShadows = false;
         return shape;
     }
+
+    private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
     private static float Range(Random rng, float min, float max) => min + (max - min) * (float)rng.NextDouble();
 

@@ -35,15 +35,20 @@ public sealed class CourseDecorator
         var (z, depth) = Placement(kind, data);
         // Swinging and hanging pieces step at 50 Hz; drawn between steps they move smoothly at any frame rate.
         if (piece.GetComponent<Rigidbody2D>() is { } body) body.interpolation = RigidbodyInterpolation2D.Interpolate;
-        // A moving piece keeps its look on its own object, the one the host draws at the body's pose.
-        var host = z == 0f || piece.GetComponent<Rigidbody2D>() is not null ? piece : ChildObject.Create(piece.transform, "Look", new Vector3(0f, 0f, z));
+        // The look hangs on a child moved back by the texture's phase while the outline moves forward by it:
+        // the outline stays put, and the texture lines up with the world instead of restarting at every
+        // piece's centre, so neighbouring pieces of a kind join up and no two show the same patch.
+        var phase = Phase(kind, piece);
+        var host = ChildObject.Create(piece.transform, "Look", new Vector3(-phase.X, -phase.Y, z));
         var shape = host.AddComponent<ShapeRenderer>();
         Shape(shape, data);
+        shape.offset = phase;
         shape.depth = depth;
         shape.sharedMaterial = _looks.Material(kind, SurfaceLooks.Tint(record));
         shape.textureTiling = Tiling(kind, piece);
         if (kind == SurfaceType.Mushroom && data.Shape == "circle") Stem(piece, data.Radius);
         if (kind == SurfaceType.Rubber && data.Shape == "circle") TyreHole(piece, data.Radius, depth, kind, record);
+        if (kind == SurfaceType.Cloud && data.Shape == "circle") Puffs(piece, data.Radius, z, depth, shape.sharedMaterial);
     }
 
     /// <summary>Where a piece's prism sits along the view axis, and how deep it is.</summary>
@@ -58,11 +63,19 @@ public sealed class CourseDecorator
         return (BehindClimberFront + data.Depth * 0.5f, data.Depth);
     }
 
+    /// <summary>Where in its repeat the texture would start at the piece's centre, had it been laid across the world.</summary>
+    public static Vector2 Phase(SurfaceType kind, GameObject piece)
+    {
+        var repeat = SurfaceStyle.For(kind).RepeatSize;
+        var at = piece.transform.position;
+        return new Vector2(Mathf.Repeat(at.X, repeat), Mathf.Repeat(at.Y, repeat));
+    }
+
     /// <summary>Repeats per object unit that keep one texel the same size in the world whatever the piece's size or scale.</summary>
     public static Vector2 Tiling(SurfaceType kind, GameObject piece)
     {
         var scale = piece.transform.lossyScale;
-        return new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / SurfaceStyle.For(kind).TileSize;
+        return new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / SurfaceStyle.For(kind).RepeatSize;
     }
 
     private static void Shape(ShapeRenderer shape, CoursePiece data)
@@ -95,6 +108,26 @@ public sealed class CourseDecorator
         stem.depth = 0.6f;
         stem.sharedMaterial = _looks.Material(SurfaceType.Bone, new Color(0.93f, 0.88f, 0.78f));
         stem.textureTiling = Tiling(SurfaceType.Bone, piece);
+    }
+
+    /// <summary>
+    /// Rounded puffs along the top of a cloud, so it reads as a cloud and not a disc. They stay within the
+    /// piece's reach, where a hand already takes hold of it.
+    /// </summary>
+    private static void Puffs(GameObject piece, float radius, float z, float depth, Material? material)
+    {
+        float[] angles = [25f, 75f, 125f, 175f, 345f];
+        for (var i = 0; i < angles.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(angles[i] * Mathf.Deg2Rad);
+            var puff = ChildObject.Create(piece.transform, "Puff", new Vector3(0f, 0f, z - 0.01f * (i + 1))).AddComponent<ShapeRenderer>();
+            puff.kind = ShapeKind.Circle;
+            puff.radius = radius * (i % 2 == 0 ? 0.5f : 0.42f);
+            puff.offset = new Vector2(cos, sin) * radius * 0.62f;
+            puff.depth = depth * 0.8f;
+            puff.sharedMaterial = material;
+            puff.textureTiling = Tiling(SurfaceType.Cloud, piece);
+        }
     }
 
     /// <summary>The dark hole through a tyre, a thin disc just in front of the tyre's face.</summary>

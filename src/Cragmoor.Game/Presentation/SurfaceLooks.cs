@@ -41,7 +41,8 @@ public sealed class SurfaceLooks
         if (_textures.TryGetValue(key, out var texture)) return texture;
         // Each kind draws from its own stream, so adding a kind never changes another kind's pixels.
         var kindSeed = unchecked(seed * 397 + (int)kind * 7919 + 1);
-        texture = SurfacePainter.Paint(kind, tint, kindSeed, textureSize).ToTexture($"Surface {kind}");
+        var span = SurfaceStyle.For(kind).Span;
+        texture = SurfacePainter.Paint(kind, tint, kindSeed, textureSize * span, span).ToTexture($"Surface {kind}");
         _textures[key] = texture;
         return texture;
     }

@@ -11,9 +11,10 @@ namespace Quorlith.Cragmoor.Core.Presentation;
 /// </summary>
 internal static partial class SurfacePainter
 {
-    public static TextureCanvas Paint(SurfaceType kind, Color tint, int seed, int size)
+    /// <param name="span">How many tiles' worth the image holds on a side: marks keep their size in pixels and grow in number.</param>
+    public static TextureCanvas Paint(SurfaceType kind, Color tint, int seed, int size, int span = 1)
     {
-        var job = new PaintJob(new TextureCanvas(size, tint), tint, new Random(seed), new TileNoise(seed));
+        var job = new PaintJob(new TextureCanvas(size, tint), tint, new Random(seed), new TileNoise(seed), span);
         Painter(kind)(job);
         return job.canvas;
     }
@@ -43,9 +44,12 @@ internal static partial class SurfacePainter
     };
 
     /// <summary>What one painting works with: the canvas, the kind's base colour, and its seeded randomness.</summary>
-    private readonly record struct PaintJob(TextureCanvas canvas, Color tint, Random rng, TileNoise noise)
+    private readonly record struct PaintJob(TextureCanvas canvas, Color tint, Random rng, TileNoise noise, int span)
     {
         public int size => canvas.size;
+
+        /// <summary>How many of a mark an image of this span holds, for <paramref name="perTile"/> on one tile.</summary>
+        public int Count(int perTile) => perTile * span * span;
 
         public float Next() => (float)rng.NextDouble();
 

@@ -58,6 +58,25 @@ public class CourseDecoratorTests
         Assert.Equal(small.textureTiling * new Vector2(2f, 3f), scaled.textureTiling);
     }
 
+    // The mesh's uv is its object-space position: a world point must land on the same texel whichever piece it is on.
+    [Fact]
+    public void TheTextureLinesUpWithTheWorldAcrossPieces()
+    {
+        var repeat = SurfaceStyle.For(SurfaceType.Rock).RepeatSize;
+        var point = new Vector3(1.3f, 2.9f, 0f);
+        foreach (var at in new[] { new Vector2(0.3f, 1.7f), new Vector2(5.1f, -2.2f), new Vector2(-7.6f, 40.4f) })
+        {
+            var go = new GameObject("Piece");
+            go.transform.position = new Vector3(at, 0f);
+            _decorator.Decorate(go, new CoursePiece { Surface = "Rock", W = 2f, H = 3f }, Record("Rock"));
+            var shape = go.GetComponentInChildren<ShapeRenderer>()!;
+            var uv = shape.transform.InverseTransformPoint(point);
+            Assert.Equal(Mathf.Repeat(point.X, repeat), Mathf.Repeat(uv.X, repeat), 1e-3f);
+            Assert.Equal(Mathf.Repeat(point.Y, repeat), Mathf.Repeat(uv.Y, repeat), 1e-3f);
+            Assert.True(Vector2.Distance(at, shape.bounds.center.XY()) < 1e-3f, "the outline moved with the texture");
+        }
+    }
+
     // The climber's parts lie between z = −0.97 and −0.64; the cliff's face is at −0.6.
     [Theory]
     [InlineData("Rock", true, -0.6f, -0.6f)]
