@@ -15,9 +15,15 @@ public class ClimbProgress : MonoBehaviour
     /// <summary>Falling faster than this, a pose is not worth saving: a restart would drop from mid-air.</summary>
     public const float FallingSpeed = 2f;
 
+    /// <summary>A pose closer than this to the last one saved is not written again.</summary>
+    public const float SaveTolerance = 0.05f;
+
     public ClimberPhysicsControl climber = null!;
     public PlayerSpawn spawner = null!;
     public bool finished;
+    private Vector2 _savedBody = new(float.NaN);
+    private Vector2 _savedLeft;
+    private Vector2 _savedRight;
 
     /// <summary>Raised when the torso reaches the finish, after the clear is counted.</summary>
     public event Action? climbFinished;
@@ -50,7 +56,21 @@ public class ClimbProgress : MonoBehaviour
 
     private void OnSaveDue(ClimberPhysicsControl c)
     {
-        if (IsHoldingSteady()) SaveSystemJ.SavePlayer(c);
+        if (IsHoldingSteady() && HasMoved()) Save();
+    }
+
+    /// <summary>A climber hanging still is not written again every half second.</summary>
+    private bool HasMoved() =>
+        !(Vector2.Distance(_savedBody, climber.bodyScript.rb.position) < SaveTolerance
+          && Vector2.Distance(_savedLeft, climber.arm_Left.hand.position) < SaveTolerance
+          && Vector2.Distance(_savedRight, climber.arm_Right.hand.position) < SaveTolerance);
+
+    private void Save()
+    {
+        SaveSystemJ.SavePlayer(climber);
+        _savedBody = climber.bodyScript.rb.position;
+        _savedLeft = climber.arm_Left.hand.position;
+        _savedRight = climber.arm_Right.hand.position;
     }
 
     public bool IsHoldingSteady()
@@ -62,7 +82,7 @@ public class ClimbProgress : MonoBehaviour
 
     public void SaveNow()
     {
-        if (IsHoldingSteady()) SaveSystemJ.SavePlayer(climber);
+        if (IsHoldingSteady()) Save();
     }
 
     private void Finish()
