@@ -99,6 +99,8 @@ internal sealed class DesktopHost : IDisposable
         if (_telemetry is null) return;
         Telemetry.Telemetry.Publish("host.meshes", _renderer!.meshesDrawn);
         Telemetry.Telemetry.Publish("host.particles", _renderer.particlesDrawn);
+        Telemetry.Telemetry.Publish("host.audio", _audio?.isReady ?? false);
+        Telemetry.Telemetry.Publish("host.dspTime", AudioSettings.dspTime);
     }
 
     private void ApplyPacing()

@@ -37,6 +37,9 @@ public class DemoWindowTests : IClassFixture<DesktopFixture>
         var crate = last.Vector("crate");
         Assert.InRange(crate.Y, -4f, 0f);
         Assert.True(last.Number("sensorEntries") >= 1, "the pendulum never swung through the sensor");
+        // The audio clock moves whether the device consumes the stream or, with no device, frame time drives it.
+        Assert.True(last.Number("host.dspTime") > 1.0, $"audio clock at {last.Number("host.dspTime")} s");
+        Assert.True(last.Number("host.meshes") >= 10, "the renderer drew almost nothing");
 
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.width, image.height));
