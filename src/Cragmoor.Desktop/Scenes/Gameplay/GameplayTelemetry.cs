@@ -21,5 +21,18 @@ public sealed class GameplayTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("rightGrip", climber.arm_Right.grabbedSurface?.Type.ToString() ?? "");
         Telemetry.Telemetry.Publish("inWater", climber.bodyScript.isInWater);
         Telemetry.Telemetry.Publish("paused", parts.pause.IsPaused);
+        var chest = Camera.main?.WorldToScreenPoint(torso + new System.Numerics.Vector3(0f, 0.55f, -0.8f));
+        if (chest is { } c) Telemetry.Telemetry.Publish("chestScreen", new System.Numerics.Vector2(c.X, c.Y));
+        PublishStick("leftStick", parts.leftStick);
+        PublishStick("rightStick", parts.rightStick);
+    }
+
+    /// <summary>Where a stick is on screen (pixels from the top-left), so automation can drag it.</summary>
+    private static void PublishStick(string key, Joystick stick)
+    {
+        if (stick.background is null) return;
+        var rect = stick.background.GetScreenRect();
+        Telemetry.Telemetry.Publish(key + "Screen", rect.center);
+        Telemetry.Telemetry.Publish(key + "Radius", rect.width * 0.5f);
     }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quorlith.Cragmoor.Core.Presentation;
+
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The climb in a real window: the gameplay scene draws the climber on the course, and dragging the
+/// on-screen sticks with the pointer, one hand after the other, hauls the climber up.
+/// </summary>
+public class GameplayWindowTests : IClassFixture<DesktopFixture>
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly DesktopFixture _fixture;
+
+    public GameplayWindowTests(DesktopFixture fixture) => _fixture = fixture;
+
+    [SkippableFact]
+    public void A_screenshot_shows_the_climber_on_the_course()
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        var shot = Path.Combine(_fixture.NewFolder("shots"), "gameplay.png");
+        using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "240", "--fixed-frame-time", "0.0166667",
+            "--screenshot", shot, "--telemetry", "--data-dir", _fixture.NewFolder("data"));
+        var code = game.WaitForExit(Patience);
+        Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
+
+        var last = game.telemetry[^1];
+        Assert.Equal("Gameplay", last.Value("scene").GetString());
+        var image = PngImage.Load(shot);
+        var chest = last.Vector("chestScreen");
+        var shirt = ClimberColors.Default.Shirt;
+        var (r, g, b, _) = image[(int)chest.X, (int)chest.Y];
+        var distance = MathF.Abs(r / 255f - shirt.r) + MathF.Abs(g / 255f - shirt.g) + MathF.Abs(b / 255f - shirt.b);
+        Assert.True(distance < 0.45f, $"at the climber's chest {chest} the pixel is ({r},{g},{b}), not the shirt");
+        Assert.True(DistinctColours(image) > 500, "the frame is nearly blank");
+    }
+
+    [SkippableFact]
+    public void Dragging_the_sticks_one_after_the_other_climbs()
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
+        using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data"));
+        var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
+        var window = xdo.FindWindow("Cragmoor", Patience);
+        var ready = game.WaitForTelemetry(l => l.Has("leftStickScreen") && l.Has("height"), Patience, "the sticks' places");
+        var start = ready.Number("height");
+        var sticks = new[] { ready.Vector("leftStickScreen"), ready.Vector("rightStickScreen") };
+        var reach = (float)ready.Number("leftStickRadius") * 0.9f;
+
+        // Screen y grows downward: dragging up is toward smaller y.
+        for (var i = 0; i < 24; i++)
+        {
+            var centre = sticks[i % 2];
+            xdo.Drag(window, centre, centre - new Vector2(0f, reach), TimeSpan.FromMilliseconds(450));
+            Thread.Sleep(450);
+        }
+        var climbed = game.WaitForTelemetry(l => l.Number("height") > start + 3.0, TimeSpan.FromSeconds(5), "a climb of 3 m");
+        Assert.True(climbed.Number("height") > start + 3.0);
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.height; y += 4)
+        for (var x = 0; x < image.width; x += 4)
+        {
+            var (r, g, b, _) = image[x, y];
+            seen.Add(r << 16 | g << 8 | b);
+        }
+        return seen.Count;
+    }
+}
