@@ -17,6 +17,8 @@ have_lib 'libXi.so.6' || need+=(libxi6)
 have_lib 'libXcursor.so.1' || need+=(libxcursor1)
 have_lib 'libXinerama.so.1' || need+=(libxinerama1)
 have_lib 'libXext.so.6' || need+=(libxext6)
+have_lib 'libXrender.so.1' || need+=(libxrender1)
+have_lib 'libX11-xcb.so.1' || need+=(libx11-xcb1)
 
 if [ ${#need[@]} -gt 0 ]; then
     echo "setup: installing ${need[*]}"
