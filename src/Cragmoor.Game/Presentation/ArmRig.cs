@@ -34,24 +34,27 @@ internal sealed class ArmRig
         var lean = torso.Direction(new Vector2(ElbowLean.X * _side, ElbowLean.Y));
         _bend = TwoBoneIk.ChooseBend(shoulder, hand, lean, _bend);
         var limb = TwoBoneIk.Solve(shoulder, hand, bone, bone, _bend);
-        Segment(_shapes.Upper, shoulder, limb.Elbow, ArmWidth, ClimberVisual.ArmZ);
+        Segment(_shapes.Upper, shoulder, limb.Elbow, bone, ClimberVisual.ArmZ);
         // Past its reach the forearm stretches to the physical hand rather than leave a gap.
-        Segment(_shapes.Lower, limb.Elbow, hand, ForearmWidth, ClimberVisual.ArmZ - 0.005f);
+        Segment(_shapes.Lower, limb.Elbow, hand, bone, ClimberVisual.ArmZ - 0.005f);
         _shapes.Hand.transform.position = hand.XY0(ClimberVisual.HandZ);
     }
 
-    private const float ArmWidth = ClimberVisual.ArmWidth;
-    private const float ForearmWidth = ClimberVisual.ForearmWidth;
-
-    /// <summary>Lays a capsule from <paramref name="a"/> to <paramref name="b"/> with round ends on both points.</summary>
-    public static void Segment(ShapeRenderer shape, Vector2 a, Vector2 b, float width, float z)
+    /// <summary>
+    /// Lays a capsule from <paramref name="a"/> to <paramref name="b"/> with round ends on both points. The
+    /// capsule is built for <paramref name="bone"/>; any other length is a stretch of the object, not a new
+    /// mesh, so posing costs nothing per frame.
+    /// </summary>
+    public static void Segment(ShapeRenderer shape, Vector2 a, Vector2 b, float bone, float z)
     {
+        var width = shape.size.X;
+        var built = bone + width;
+        if (MathF.Abs(shape.size.Y - built) > 1e-4f) shape.size = new Vector2(width, built);
         var d = b - a;
         var length = d.Length();
         var angle = length > 1e-6f ? MathF.Atan2(d.Y, d.X) - MathF.PI * 0.5f : 0f;
-        shape.transform.SetPositionAndRotation(((a + b) * 0.5f).XY0(z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
-        var size = new Vector2(width, length + width);
-        // Rebuilding the mesh for a hair's change in length would cost a mesh a frame.
-        if (MathF.Abs(shape.size.Y - size.Y) > 0.005f || shape.size.X != width) shape.size = size;
+        var t = shape.transform;
+        t.SetPositionAndRotation(((a + b) * 0.5f).XY0(z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+        t.localScale = new Vector3(1f, (length + width) / built, 1f);
     }
 }

@@ -13,7 +13,10 @@ public sealed record ClimberColors(Color Shirt, Color Trousers, Color Skin, Colo
     public Color CapeColor => Cape ?? new Color(Hat.r * 0.8f, Hat.g * 0.8f, Hat.b * 0.8f);
 
     public static ClimberColors Default { get; } = new(
-        new Color(0.86f, 0.38f, 0.16f), new Color(0.22f, 0.3f, 0.45f), new Color(0.93f, 0.74f, 0.6f), new Color(0.85f, 0.7f, 0.18f));
+        new Color(0.86f, 0.38f, 0.16f), new Color(0.22f, 0.3f, 0.45f), new Color(0.93f, 0.74f, 0.6f), new Color(0.85f, 0.7f, 0.18f))
+    {
+        Cape = new Color(0.62f, 0.12f, 0.16f),
+    };
 
     /// <summary>The skins in menu order; the first is always available.</summary>
     public static IReadOnlyList<ClimberColors> Skins { get; } =

@@ -30,7 +30,7 @@ public class ClimberVisualTests
     private static (Vector2 a, Vector2 b) Ends(Transform capsule)
     {
         var shape = capsule.gameObject.GetComponent<ShapeRenderer>()!;
-        var half = (shape.size.Y - shape.size.X) * 0.5f;
+        var half = (shape.size.Y * capsule.lossyScale.Y - shape.size.X) * 0.5f;
         var up = capsule.up.XY();
         return (capsule.position.XY() - up * half, capsule.position.XY() + up * half);
     }
@@ -72,6 +72,15 @@ public class ClimberVisualTests
         var d = hand - shoulder;
         var e = elbow - shoulder;
         Assert.Equal(left ? 1f : -1f, MathF.Sign(d.X * e.Y - d.Y * e.X));
+    }
+
+    [Fact]
+    public void PosingAFrameAllocatesNothing()
+    {
+        _visual.Pose(0.3f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _visual.Pose(i / 100f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
