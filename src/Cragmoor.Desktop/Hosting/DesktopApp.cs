@@ -29,7 +29,7 @@ public static class DesktopApp
             return ExitCodes.NoDisplay;
         }
         var scene = PrepareScenes(options, error);
-        if (scene is null) return ExitCodes.BadCommandLine;
+        if (scene is null || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
         return RunWindow(options, scene);
     }
 
@@ -43,10 +43,24 @@ public static class DesktopApp
         return null;
     }
 
+    /// <summary>Settles the data folder and opens the log there; false (with a message) when the folder cannot be made.</summary>
+    private static bool PrepareDataFolder(CommandLineOptions options, TextWriter error)
+    {
+        try
+        {
+            Engine.Application.SetPersistentDataPath(options.dataDir);
+            Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return false;
+        }
+    }
+
     private static int RunWindow(CommandLineOptions options, string scene)
     {
-        Engine.Application.SetPersistentDataPath(options.dataDir);
-        Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
         try
         {
             using var host = new DesktopHost(options);

@@ -18,10 +18,10 @@ internal sealed class DesktopHost : IDisposable
 
     private readonly CommandLineOptions _options;
     private readonly TelemetryReporter? _telemetry;
+    private readonly FrameLimiter _limiter = new(Raylib.GetTime);
     private SceneRenderer? _renderer;
     private DesktopInput? _input;
     private RaylibAudioBackend? _audio;
-    private readonly FrameLimiter _limiter = new(Raylib.GetTime);
     private FramePacing _pacing = new(-1, false);
     private bool _focused = true;
     private bool _windowOpen;

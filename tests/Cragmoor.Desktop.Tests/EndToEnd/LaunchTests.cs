@@ -33,6 +33,23 @@ public class LaunchTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_refused_with_the_reason()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, error) = RunToEnd(new Dictionary<string, string?> { ["DISPLAY"] = ":0" }, "--data-dir", Path.Combine(file, "inside"));
+
+            Assert.Equal(2, code);
+            Assert.Contains("data folder cannot be used", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void An_unknown_scene_is_refused_with_the_list_of_scenes()
     {
         var (code, _, error) = RunToEnd(new Dictionary<string, string?> { ["DISPLAY"] = ":0" }, "--scene", "Nowhere");
