@@ -84,11 +84,13 @@ public partial class ArmTouchHandler : MonoBehaviour
 
     protected override void Update()
     {
-        if (listenToInput && PauseProvider.Instance?.IsPaused != true) ReadInput(Time.deltaTime);
+        // An input step that stops at a hand in water keeps the toggle mark for the next frame.
+        if (listenToInput && PauseProvider.Instance?.IsPaused != true && !ReadInput(Time.deltaTime)) return;
         toggledThisFrame = false;
     }
 
-    private void ReadInput(float frameTime)
+    /// <summary>The input step; false when it stopped early because the hand is in water.</summary>
+    private bool ReadInput(float frameTime)
     {
         var stick = OwnStick;
         mouseAxis = stick is null ? Vector2.Zero : new Vector2(stick.Horizontal, stick.Vertical);
@@ -101,7 +103,7 @@ public partial class ArmTouchHandler : MonoBehaviour
         var touched = stick.IsTouching();
         if (!isGrabbing)
         {
-            if (isInWater) return;
+            if (isInWater) return false;
             if (!touched)
             {
                 isGrabbing = true;
@@ -110,13 +112,14 @@ public partial class ArmTouchHandler : MonoBehaviour
         }
         if (!toggledThisFrame && !controllerTriggerDown)
         {
-            if (isInWater) return;
+            if (isInWater) return false;
             if (touched)
             {
                 isGrabbing = false;
                 ReleaseSurface(true, false);
             }
         }
+        return true;
     }
 
     protected override void FixedUpdate()
