@@ -1,0 +1,165 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+
+namespace Cragmoor.Game.Tests.Rules;
+
+/// <summary>The physics step of an arm: aim offset, combined input, target circle, lift and upward brake.</summary>
+public class ArmDriveRulesTests : IDisposable
+{
+    private const float Tolerance = 1e-3f;
+    private WiredArms _rig;
+
+    public ArmDriveRulesTests()
+    {
+        EngineLoop.Reset();
+        _rig = new WiredArms();
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void TheFirstFrameSetsGravityAndReadiesTheArm()
+    {
+        _rig.Dispose();
+        _rig = new WiredArms(rig =>
+        {
+            Physics2D.gravity = new Vector2(0f, -9.81f);
+            rig.right.gameCursor.transform.position = new Vector3(5f, 5f, 0f);
+            rig.right.armDistance = 0.8f;
+            rig.right.hand.GetComponent<FixedJoint2D>()!.enabled = true;
+        }, gravity: true);
+        Assert.Equal(new Vector2(0f, -30f), Physics2D.gravity);
+        Assert.Equal(0.8f, _rig.right.distanceJoint.distance);
+        Assert.False(_rig.right.fixedJoint.enabled);
+        Assert.True(Vector2.Distance(_rig.right.hand.position, _rig.right.gameCursor.position) < 0.05f);
+    }
+
+    [Fact]
+    public void WithBothSticksAtRestTheAimOffsetHalvesEachStepAndTheCursorClosesOnTheHand()
+    {
+        var arm = _rig.right;
+        arm.mouseInput = new Vector2(0.4f, -0.2f);
+        const float gap = 0.4f;
+        arm.gameCursor.position = arm.hand.position + new Vector2(gap, 0f);
+        for (var i = 1; i <= 4; i++)
+        {
+            RuleScene.Frame();
+            var expected = new Vector2(0.4f, -0.2f) / MathF.Pow(2f, i);
+            Assert.True(Vector2.Distance(expected, arm.mouseInput) < 1e-5f, $"step {i}: {arm.mouseInput}");
+        }
+        RuleScene.Frame(6);
+        var left = Vector2.Distance(arm.gameCursor.position, arm.hand.position) / gap;
+        Assert.True(left < 0.05f, $"cursor still {left:P0} of the first gap off");
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 0f, 1f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f, 0f, -1f)]
+    [InlineData(1f, 0f, 0f, 1f, 0.70710677f, 0.70710677f)]
+    [InlineData(0.3f, 0f, 0.2f, 0f, 0.5f, 0f)]
+    [InlineData(0.5f, 0.5f, -0.5f, -0.5f, 0f, 0f)]
+    public void BothSticksFeedBothArmsCombinedAndCappedAtLengthOne(float lx, float ly, float rx, float ry, float ux, float uy)
+    {
+        _rig.leftStick.SetInput(new Vector2(lx, ly));
+        _rig.rightStick.SetInput(new Vector2(rx, ry));
+        RuleScene.Frame();
+        // One step of smoothing at rate 7 per second moves the smoothed input 7 × 0.02 of the way from zero.
+        var rate = 7f * RuleScene.Step;
+        foreach (var arm in new[] { _rig.left, _rig.right })
+        {
+            Assert.Equal(ux * rate, arm.controllerSmoothingH, 5);
+            Assert.Equal(uy * rate, arm.controllerSmoothingV, 5);
+        }
+    }
+
+    // The cursor is moved to the midpoint of the target point and the hand, so the target point it used
+    // is twice the cursor less the hand (the aim offset being zero here).
+    [Theory]
+    [InlineData(4f, 0f, 2f, 0f)]
+    [InlineData(1f, -3f, 1f, -1f)]
+    [InlineData(4f, 4f, 1.6f, 0.8f)]
+    [InlineData(1.5f, 0.3f, 1.5f, 0.3f)]
+    public void ATargetBeyondTheCursorRadiusIsPutOnItsCircle(float cx, float cy, float px, float py)
+    {
+        var arm = _rig.right;
+        arm.mouseInput = Vector2.Zero;
+        arm.gameCursor.position = new Vector2(cx, cy);
+        var hand = arm.hand.position;
+        RuleScene.Frame();
+        var target = 2f * arm.gameCursor.position - hand;
+        Assert.True(Vector2.Distance(new Vector2(px, py), target) < Tolerance, $"target {target}");
+    }
+
+    public enum Other
+    {
+        Free,
+        Wanting,
+        Holding,
+    }
+
+    // The hand half a reach above its origin gives a height ratio of 0.75; straight above, the linear
+    // strength curve gives 1, and half a reach aside 0.5. Hand and arm move together, so the servo adds nothing.
+    [Theory]
+    [InlineData(Other.Free, 0f, false, 0f, 10f * 0.95f)]
+    [InlineData(Other.Free, -1f, false, 0f, 10f * 0.85f)]
+    [InlineData(Other.Wanting, 2f, false, 0f, 8f * 0.95f)]
+    [InlineData(Other.Wanting, -1f, false, 0f, 8f * 0.85f)]
+    [InlineData(Other.Holding, 0f, false, 0f, 10f / 3f * 0.95f)]
+    [InlineData(Other.Holding, -3f, false, 0f, 10f / 3f * 0.85f)]
+    [InlineData(Other.Free, 0f, true, 0f, 10f * 0.95f * 0.5f)]
+    [InlineData(Other.Holding, -1f, true, 0f, 10f / 3f * 0.85f * 0.5f)]
+    [InlineData(Other.Free, 0f, false, 0.5f, 10f * 0.95f)]
+    public void AGrippingHandLiftsItsShareOfTheWeight(Other other, float armVy, bool inWater, float aside, float weight)
+    {
+        var arm = _rig.right;
+        var rock = Holds.Make(SurfaceType.Rock);
+        arm.isGrabbing = true;
+        arm.activeSurface = rock;
+        arm.grabbedSurface = rock;
+        arm.otherArm.isGrabbing = other != Other.Free;
+        arm.otherArm.grabbedSurface = other == Other.Holding ? Holds.Make(SurfaceType.Rock) : null;
+        _rig.body.isInWater = inWater;
+        arm.hand.position = WiredArms.RightOrigin + new Vector2(aside, 0.5f);
+        arm.hand.velocity = arm.body.velocity = new Vector2(0f, armVy);
+        arm.handTargetPrevious = Vector2.Zero;
+        Physics2D.gravity = new Vector2(0f, -30f);
+
+        arm.JointPhysics(Vector2.Zero, RuleScene.Step);
+
+        var share = 0.75f * (1f - aside);
+        Assert.Equal(0f, arm.force.X, 3);
+        Assert.Equal(-30f * share * weight, arm.force.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, 3f, 0f, true)]
+    [InlineData(true, true, false, 3f, 0f, true)]
+    [InlineData(true, true, true, 3f, 0f, false)]
+    [InlineData(false, false, false, 3f, 0f, false)]
+    [InlineData(true, false, false, 0.9f, 0f, false)]
+    [InlineData(true, false, false, 3f, 0.1f, false)]
+    public void TheUpwardBrakeActsOnTheArmBodyWhileOnlyThisHandGrips(
+        bool grips, bool otherWants, bool otherTouches, float vy, float cursorBelow, bool brakes)
+    {
+        var arm = _rig.right;
+        arm.isGrabbing = grips;
+        arm.activeSurface = Holds.Make(SurfaceType.Rock);
+        arm.otherArm.isGrabbing = otherWants;
+        arm.otherArm.activeSurface = otherTouches ? Holds.Make(SurfaceType.Rock) : null;
+        arm.mouseInput = Vector2.Zero;
+        arm.gameCursor.position = arm.hand.position - new Vector2(0f, cursorBelow);
+        arm.hand.velocity = arm.body.velocity = new Vector2(0f, vy);
+
+        RuleScene.Frame();
+
+        // The brake is 2 × vy / step on a 1 kg body: over one step it turns the climb into as fast a drop.
+        if (brakes)
+        {
+            Assert.Equal(-vy, arm.body.velocity.Y, 2);
+            Assert.Equal(vy, arm.hand.velocity.Y, 2);
+        }
+        else Assert.True(arm.body.velocity.Y > 0f, $"arm body braked to {arm.body.velocity.Y}");
+    }
+}
