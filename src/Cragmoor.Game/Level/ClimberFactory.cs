@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Gameplay;
 
 namespace Quorlith.Cragmoor.Core.Level;
@@ -35,6 +36,7 @@ public static class ClimberFactory
         head.AddComponent<CircleCollider2D>().radius = 0.21f;
         var body = torso.AddComponent<Body>();
         body.climberMain = control;
+        torso.AddComponent<PlayerBodySoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Body);
 
         var left = Arm(root, torso, torsoRb, hips, true, t);
         var right = Arm(root, torso, torsoRb, hips, false, t);
@@ -131,6 +133,7 @@ public static class ClimberFactory
         handler.strength = t.Strength;
         handler.horizontalStrengthCurve = Curve(t.HorizontalStrength);
         hand.AddComponent<HandTouchHandler>().armScript = handler;
+        arm.AddComponent<PlayerSoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Arm);
         return handler;
     }
 

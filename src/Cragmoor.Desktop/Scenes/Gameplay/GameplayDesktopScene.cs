@@ -19,6 +19,7 @@ public static class GameplayDesktopScene
         GameplayScene.decorate = Decorator.Value.Decorate;
         GameplayScene.createControls = CreateControls;
         GameplayScene.dress = Dress;
+        Quorlith.Cragmoor.Core.Audio.SoundClips.resolve = GeneratedClips.Get;
         GameplayScene.Build(CourseLoader.LoadDefault());
     }
 

@@ -75,12 +75,15 @@ public partial class ArmTouchHandler
         grabbedSurface = activeSurface;
         SetFriction(true);
         grabbedSurface.SurfaceGrabbed(this);
+        soundManager?.PlayGrabSound(playerInvoked);
+        if (playerInvoked) PlayGrabVoiceSound();
     }
 
     public void ReleaseSurface(bool playerInvoked, bool newSurface)
     {
         hand.interpolation = RigidbodyInterpolation2D.Interpolate;
         if (grabbedSurface is null) return;
+        soundManager?.PlayReleaseSurfaceSound(playerInvoked);
         if (EngineObject.IsAlive(grabbedSurface)) grabbedSurface.SurfaceReleased(this);
         if (!newSurface)
         {
@@ -88,6 +91,7 @@ public partial class ArmTouchHandler
             SetFriction(true);
         }
         otherArm.UpdateFrictionScaler();
+        soundManager?.StopSlideSound();
     }
 
     /// <summary>Switches the held hand between sliding on the friction joint and welded on the fixed joint.</summary>
@@ -110,6 +114,7 @@ public partial class ArmTouchHandler
             frictionJoint.maxForce = ffl * ffl * frictionScaler;
             otherArm.UpdateFrictionScaler();
             hand.interpolation = RigidbodyInterpolation2D.Interpolate;
+            soundManager?.PlaySlideSound();
         }
         else
         {
@@ -167,7 +172,11 @@ public partial class ArmTouchHandler
         hand.AddForce(new Vector2(0f, 75f * MathF.Sin(10f * hand.position.Y)));
         var r = frictionJoint.GetReactionForce(Time.fixedDeltaTime).Length();
         var config = surface.Config;
-        if (r > 0f && r < config.FrictionForceLimit * config.DynamicMu * frictionScaler - 2f) SetFriction(false);
+        if (r > 0f && r < config.FrictionForceLimit * config.DynamicMu * frictionScaler - 2f)
+        {
+            SetFriction(false);
+            soundManager?.StopSlideSound();
+        }
         if (surface.isDynamic)
             frictionJoint.connectedAnchor = surface.transform.InverseTransformPoint(hand.position.XY0()).XY();
     }
@@ -175,6 +184,8 @@ public partial class ArmTouchHandler
     private void HoldWelded(ClimbingSurface surface)
     {
         var r = fixedJoint.GetReactionForce(Time.fixedDeltaTime).Length();
-        if (r > surface.Config.FrictionForceLimit * frictionScaler) SetFriction(true);
+        if (r <= surface.Config.FrictionForceLimit * frictionScaler) return;
+        SetFriction(true);
+        soundManager?.PlaySlideSound();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.UI;
 
 namespace Quorlith.Cragmoor.Core.Gameplay;
@@ -65,6 +66,7 @@ public partial class ArmTouchHandler : MonoBehaviour
         frictionJoint = hand.GetComponent<FrictionJoint2D>()!;
         fixedJoint = hand.GetComponent<FixedJoint2D>()!;
         fixedJoint.enabled = false;
+        soundManager = GetComponent<PlayerSoundManager>();
         bodyScript = mainBody.GetComponent<Body>()!;
         LoadPlayerPrefs();
     }
@@ -151,6 +153,7 @@ public partial class ArmTouchHandler : MonoBehaviour
         gameCursor.MovePosition(c);
 
         JointPhysics((p - handPos) / dt, dt);
+        PlayVoiceSounds();
         Friction();
         UpwardBrake(p, handPos, dt);
     }

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Audio;
 
 namespace Quorlith.Cragmoor.Core.Gameplay;
 
@@ -6,6 +7,9 @@ namespace Quorlith.Cragmoor.Core.Gameplay;
 public class HandTouchHandler : MonoBehaviour
 {
     public ArmTouchHandler armScript = null!;
+    public PlayerSoundManager? soundManager;
+
+    protected override void Start() => soundManager = armScript.GetComponent<PlayerSoundManager>();
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -19,7 +23,11 @@ public class HandTouchHandler : MonoBehaviour
         if (surface is not null) armScript.RemoveFrictionSurface(surface);
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => armScript.AddCollisionSurface();
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        armScript.AddCollisionSurface();
+        soundManager?.PlayHandHitSound();
+    }
 
     protected override void OnCollisionExit2D(Collision2D collision) => armScript.RemoveCollisionSurface();
 }

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 
 namespace Quorlith.Cragmoor.Core.Gameplay;
@@ -7,6 +8,7 @@ namespace Quorlith.Cragmoor.Core.Gameplay;
 public class ClimberPhysicsControl : MonoBehaviour
 {
     public const float SaveInterval = 0.5f;
+    public const string UnlockSound = "ItemUnlock";
 
     public ArmTouchHandler arm_Right = null!;
     public ArmTouchHandler arm_Left = null!;
@@ -112,6 +114,8 @@ public class ClimberPhysicsControl : MonoBehaviour
 
     private void SpawnConfetti(GameObject item)
     {
+        // The unlock is heard even where the scene has no confetti to show.
+        arm_Right.GetComponent<PlayerSoundManager>()?.PlaySound(UnlockSound, false, 1f, 0f);
         if (confetti is null) return;
         var copy = Instantiate(confetti.gameObject, item.transform.position, System.Numerics.Quaternion.Identity);
         copy.GetComponent<ParticleSystem>()?.Play();
