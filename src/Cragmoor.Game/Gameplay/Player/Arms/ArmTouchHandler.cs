@@ -66,6 +66,10 @@ public partial class ArmTouchHandler : MonoBehaviour
         frictionJoint = hand.GetComponent<FrictionJoint2D>()!;
         fixedJoint = hand.GetComponent<FixedJoint2D>()!;
         fixedJoint.enabled = false;
+        // Bodies joined with collision off stop touching, triggers too: a hand joined to a movable hold would
+        // leave its trigger the step after taking hold, and never meet it again while the joint points at it.
+        frictionJoint.enableCollision = true;
+        fixedJoint.enableCollision = true;
         soundManager = GetComponent<PlayerSoundManager>();
         bodyScript = mainBody.GetComponent<Body>()!;
         LoadPlayerPrefs();
