@@ -1,18 +1,26 @@
 using Cragmoor.Desktop.Scenes.Demo;
 using Cragmoor.Desktop.Scenes.Gameplay;
+using Cragmoor.Desktop.Scenes.Menu;
+using Cragmoor.Desktop.Scenes.StartUp;
 using Cragmoor.Engine;
 
 namespace Cragmoor.Desktop.Scenes;
 
-/// <summary>Every scene the executable can show, registered by name in build order.</summary>
+/// <summary>
+/// Every scene the executable can show, registered by name in build order: the start-up scene is index 0 and
+/// loads index 1, the splash, which opens the main menu, which starts the climb.
+/// </summary>
 public static class SceneCatalog
 {
-    public const string DefaultScene = GameplayDesktopScene.Name;
+    public const string DefaultScene = StartUpScene.Name;
 
     private static readonly (string name, Action<Scene> build)[] Scenes =
     [
+        (StartUpScene.Name, StartUpScene.Build),
+        (SplashScene.Name, SplashScene.Build),
+        (MainMenuScene.Name, MainMenuScene.Build),
+        (GameplayDesktopScene.Name, BuildGameplay),
         (DemoScene.Name, DemoScene.Build),
-        (GameplayDesktopScene.Name, GameplayDesktopScene.Build),
     ];
 
     public static void RegisterAll()
@@ -21,4 +29,10 @@ public static class SceneCatalog
     }
 
     public static IEnumerable<string> Names() => Scenes.Select(s => s.name);
+
+    private static void BuildGameplay(Scene scene)
+    {
+        GameplayDesktopScene.Build(scene);
+        GameplaySkin.Add();
+    }
 }

@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Text.Json;
+using Cragmoor.Desktop.Scenes;
+using Cragmoor.Desktop.Scenes.Menu;
+using Cragmoor.Desktop.Scenes.StartUp;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
+using Quorlith.Cragmoor.Core.Front;
+using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Presentation;
+using Quorlith.Modules.Analytics;
+
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The app's chain of scenes, start-up → splash → main menu → climb: headless on the registered scenes,
+/// stepped at 60 frames a second and driven through the UI's pointer routing, and in the built game's window
+/// under X, driven with xdotool and read back from its telemetry.
+/// </summary>
+public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly string[] ChainInOrder =
+    [
+        $"Scene loaded: {StartUpScene.Name} (#0)",
+        $"Scene loaded: {SplashScene.Name} (#1)",
+        $"Scene loaded: {MainMenuScene.Name} (#2)",
+        $"Scene loaded: {MainMenu.GameplaySceneName} (#3)",
+    ];
+
+    private readonly DesktopFixture _fixture;
+    private readonly string _data;
+
+    public SceneChainTests(DesktopFixture fixture)
+    {
+        _fixture = fixture;
+        EngineLoop.Reset();
+        _data = fixture.NewFolder("chain");
+        Engine.Application.SetPersistentDataPath(_data);
+        SceneCatalog.RegisterAll();
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset();
+        Engine.Application.SetPersistentDataPath(null);
+    }
+
+    [Fact]
+    public void The_game_starts_at_the_start_up_scene_whose_next_scene_is_the_splash()
+    {
+        Assert.Equal(StartUpScene.Name, SceneCatalog.DefaultScene);
+        Assert.Equal(StartUpScene.Name, SceneManager.NameOf(0));
+        Assert.Equal(SplashScene.Name, SceneManager.NameOf(BootstrapStartScreen.NextSceneIndex));
+        Assert.Equal(MainMenuScene.Name, Splash.NextScene);
+    }
+
+    [Fact]
+    public void Headless_the_chain_reaches_the_climb_through_the_menu_in_the_chosen_skin()
+    {
+        PlayerPrefs.SetInt(GameManager.SelectedMaterialKey, 2);
+        Engine.Application.targetFrameRate = -1;
+        QualitySettings.vSyncCount = 1;
+        SceneManager.LoadScene(SceneCatalog.DefaultScene);
+
+        RunUntilScene(SplashScene.Name, 2f);
+        Assert.Equal((144, 0), (Engine.Application.targetFrameRate, QualitySettings.vSyncCount));
+        RunUntilScene(MainMenuScene.Name, Splash.WaitSeconds + 1f);
+        Click("Play");
+        RunUntilScene(MainMenu.GameplaySceneName, MainMenu.LoadingDelay + 1f);
+        EngineLoop.Tick(Frame);
+
+        var visual = EngineObject.FindObjectOfType<ClimberVisual>()!;
+        Assert.Same(ClimberColors.Skins[2], visual.colors);
+        Assert.Single(EngineObject.FindObjectsOfType<LabAnalytics>());
+        Assert.Equal(1, PlayerPrefs.GetInt(LabAnalytics.SessionKey));
+        Assert.Equal(1, PlayerPrefs.GetInt(MainMenu.NewGameKey));
+    }
+
+    [Fact]
+    public void Headless_leaving_the_climb_for_the_menu_and_restarting_it_keep_one_analytics_service()
+    {
+        SceneManager.LoadScene(SceneCatalog.DefaultScene);
+        RunUntilScene(MainMenuScene.Name, Splash.WaitSeconds + 2f);
+        Click("Play");
+        RunUntilScene(MainMenu.GameplaySceneName, MainMenu.LoadingDelay + 1f);
+
+        // What the pause panel's exit and restart buttons do.
+        SceneManager.LoadScene(MainMenuScene.Name);
+        EngineLoop.Tick(Frame);
+        Click("Play");
+        RunUntilScene(MainMenu.GameplaySceneName, MainMenu.LoadingDelay + 1f);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        EngineLoop.Run(0.5f, Frame);
+
+        Assert.Equal(MainMenu.GameplaySceneName, SceneManager.GetActiveScene().name);
+        Assert.Single(EngineObject.FindObjectsOfType<ClimberVisual>());
+        Assert.Single(EngineObject.FindObjectsOfType<LabAnalytics>());
+        Assert.Equal(1, PlayerPrefs.GetInt(LabAnalytics.SessionKey));
+    }
+
+    [SkippableFact]
+    public void In_the_window_the_app_opens_at_start_up_and_reaches_the_climb_when_Play_is_pressed()
+    {
+        var (game, xdo, window) = StartInteractive(_fixture.NewFolder("data"));
+        using (game)
+        {
+            var menu = game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("playButton"), Patience, "the main menu");
+            Assert.Equal("play", menu.Value("menu.choices").GetString());
+
+            xdo.Press(window, menu.Vector("playButton"));
+
+            game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("menu.loading") && l.Value("menu.loading").GetBoolean(), Patience, "the loading panel");
+            game.WaitForTelemetry(l => InScene(l, MainMenu.GameplaySceneName), Patience, "the climb");
+            var log = game.standardError;
+            var at = ChainInOrder.Select(line => log.IndexOf(line, StringComparison.Ordinal)).ToArray();
+            Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"scenes loaded out of order:\n{log}");
+        }
+    }
+
+    [SkippableFact]
+    public void In_the_window_Quit_closes_the_app_cleanly_and_the_next_start_offers_to_continue_a_saved_climb()
+    {
+        var data = _fixture.NewFolder("data");
+        var (first, xdo, window) = StartInteractive(data, "--scene", MainMenuScene.Name);
+        using (first)
+        {
+            var menu = first.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("quitButton"), Patience, "the main menu");
+            xdo.Press(window, menu.Vector("quitButton"));
+            Assert.Equal(0, first.WaitForExit(Patience));
+        }
+        Assert.Equal((1, 5, 0), FirstRunSettings(data));
+        SaveClimbInProgress(data);
+
+        var (second, xdo2, window2) = StartInteractive(data, "--scene", MainMenuScene.Name);
+        using (second)
+        {
+            var menu = second.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("continueButton"), Patience, "the menu's Continue");
+            Assert.Equal("continue", menu.Value("menu.choices").GetString());
+
+            xdo2.Press(window2, menu.Vector("continueButton"));
+
+            second.WaitForTelemetry(l => InScene(l, MainMenu.GameplaySceneName), Patience, "the climb");
+        }
+    }
+
+    private static void RunUntilScene(string name, float maxSeconds)
+    {
+        for (var t = 0f; t < maxSeconds && SceneManager.GetActiveScene().name != name; t += Frame) EngineLoop.Tick(Frame);
+        Assert.Equal(name, SceneManager.GetActiveScene().name);
+    }
+
+    /// <summary>Presses and releases the pointer on a shown menu button, as the window's input would, once the menu has settled.</summary>
+    private static void Click(string slot)
+    {
+        EngineLoop.Run(0.5f, Frame);
+        var button = GameObject.Find(slot)!.GetComponentInChildren<Button>()!;
+        var centre = button.GetComponent<UIRect>()!.GetScreenRect().center;
+        UIEventSystem.PointerDown(UIEventSystem.MousePointerId, centre);
+        EngineLoop.Tick(Frame);
+        UIEventSystem.PointerUp(UIEventSystem.MousePointerId, centre);
+        EngineLoop.Tick(Frame);
+        Assert.True(EngineObject.FindObjectOfType<MainMenu>()!.isLoading, $"pressing {slot} at {centre} did not start the game");
+    }
+
+    private (GameProcess game, Xdotool xdo, string window) StartInteractive(string data, params string[] args)
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
+        var game = _fixture.Launch([.. args, "--telemetry", "--data-dir", data]);
+        var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
+        return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
+    }
+
+    private static bool InScene(JsonElement line, string scene) => line.GetProperty("scene").GetString() == scene;
+
+    private static (int newGame, int sensitivity, int graphics) FirstRunSettings(string data)
+    {
+        using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, PlayerPrefs.FileName)));
+        var ints = file.RootElement.GetProperty("ints");
+        return (ints.GetProperty(MainMenu.NewGameKey).GetInt32(), ints.GetProperty(MainMenu.CameraSensitivityKey).GetInt32(),
+            ints.GetProperty(MainMenu.GraphicsSettingsKey).GetInt32());
+    }
+
+    /// <summary>Writes, in the game's own format, a record as a climb saved mid-way leaves it.</summary>
+    private void SaveClimbInProgress(string data)
+    {
+        Engine.Application.SetPersistentDataPath(data);
+        SaveSystemJ.playerData = new PlayerData { isNewGame = false, position = [3f, 6f] };
+        SaveSystemJ.SaveToFile();
+        EngineLoop.Reset();
+        Engine.Application.SetPersistentDataPath(_data);
+    }
+}
