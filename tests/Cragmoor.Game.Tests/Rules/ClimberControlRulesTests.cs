@@ -1,0 +1,160 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
+
+namespace Cragmoor.Game.Tests.Rules;
+
+/// <summary>The rig handle on the real rig: freezing, handing control over, grabs on release, hat and cape.</summary>
+public class ClimberControlRulesTests : IDisposable
+{
+    private readonly RigScene _scene;
+
+    public ClimberControlRulesTests()
+    {
+        EngineLoop.Reset();
+        _scene = new RigScene(Vector2.Zero);
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    private ClimberPhysicsControl Climber => _scene.climber;
+
+    private Rigidbody2D[] BodyAndHands => [_scene.torso, _scene.left.hand, _scene.right.hand];
+    private Rigidbody2D[] Legs => [Climber.LegsConnector, Climber.LeftLeg, Climber.RightLeg];
+
+    [Fact]
+    public void FreezingMakesTheTorsoAndHandsOrTheLegsKinematic()
+    {
+        Climber.FreezeBody();
+        Assert.All(BodyAndHands, rb => Assert.True(rb.isKinematic));
+        Assert.All(Legs, rb => Assert.False(rb.isKinematic));
+        Assert.False(_scene.left.body.isKinematic);
+
+        Climber.FreezeLegs();
+        Climber.UnfreezeBody();
+        Assert.All(Legs, rb => Assert.True(rb.isKinematic));
+        Assert.All(BodyAndHands, rb => Assert.False(rb.isKinematic));
+
+        Climber.UnfreezeLegs();
+        Assert.All(Legs, rb => Assert.False(rb.isKinematic));
+    }
+
+    /// <summary>Each hand touching a surface of the given kind it does not hold yet.</summary>
+    private (ClimbingSurface left, ClimbingSurface right) Touching(SurfaceType leftKind, SurfaceType rightKind)
+    {
+        var l = Holds.Make(leftKind);
+        var r = Holds.Make(rightKind);
+        _scene.left.AddFrictionSurface(l);
+        _scene.right.AddFrictionSurface(r);
+        return (l, r);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ANewGameOnlyHandsOverControl(bool newGame, bool grabs)
+    {
+        Touching(SurfaceType.Rock, SurfaceType.Rock);
+        Climber.FreezeBody();
+        Climber.FireCoroutine(newGame);
+        Assert.All(BodyAndHands, rb => Assert.False(rb.isKinematic));
+        Assert.True(_scene.left.listenToInput);
+        Assert.True(_scene.right.listenToInput);
+        Assert.Equal(grabs, _scene.left.grabbedSurface is not null);
+        Assert.Equal(grabs, _scene.right.grabbedSurface is not null);
+        Assert.Equal(grabs, _scene.right.toggledThisFrame);
+    }
+
+    [Theory]
+    [InlineData(SurfaceType.Rock, SurfaceType.Rock, false, true, true)]
+    [InlineData(SurfaceType.Rock, SurfaceType.Rock, true, false, false)]
+    [InlineData(SurfaceType.RunningWater, SurfaceType.Rock, false, false, true)]
+    [InlineData(SurfaceType.Wood, SurfaceType.RunningWater, false, true, false)]
+    public void ARestoredClimberHoldsOnToWhatItTouchesUnlessInWater(
+        SurfaceType leftKind, SurfaceType rightKind, bool torsoInWater, bool leftGrabs, bool rightGrabs)
+    {
+        var (l, r) = Touching(leftKind, rightKind);
+        _scene.climber.bodyScript.isInWater = torsoInWater;
+        Climber.ReleasePlayer();
+        Assert.Same(leftGrabs ? l : null, _scene.left.grabbedSurface);
+        Assert.Same(rightGrabs ? r : null, _scene.right.grabbedSurface);
+        Assert.True(_scene.left.listenToInput && _scene.right.listenToInput);
+    }
+
+    [Theory]
+    [InlineData(SurfaceType.Rock, SurfaceType.Rock, false, true, true)]
+    [InlineData(SurfaceType.Rock, SurfaceType.Rock, true, false, false)]
+    [InlineData(SurfaceType.RunningWater, SurfaceType.Rock, false, false, true)]
+    [InlineData(SurfaceType.Rock, SurfaceType.RunningWater, false, true, false)]
+    public void ToggleGrabsTakesHoldWithWillingHandsAndClearsTheirTriggers(
+        SurfaceType leftKind, SurfaceType rightKind, bool torsoInWater, bool leftGrabs, bool rightGrabs)
+    {
+        var (l, r) = Touching(leftKind, rightKind);
+        foreach (var arm in new[] { _scene.left, _scene.right })
+        {
+            arm.isGrabbing = true;
+            arm.controllerTriggerDown = true;
+        }
+        _scene.climber.bodyScript.isInWater = torsoInWater;
+        Climber.ToggleGrabs();
+        Assert.Same(leftGrabs ? l : null, _scene.left.grabbedSurface);
+        Assert.Same(rightGrabs ? r : null, _scene.right.grabbedSurface);
+        Assert.Equal(!leftGrabs, _scene.left.controllerTriggerDown);
+        Assert.Equal(!rightGrabs, _scene.right.controllerTriggerDown);
+    }
+
+    [Fact]
+    public void ToggleGrabsLeavesAHandThatDoesNotWantToHold()
+    {
+        Touching(SurfaceType.Rock, SurfaceType.Rock);
+        _scene.right.isGrabbing = true;
+        Climber.ToggleGrabs();
+        Assert.Null(_scene.left.grabbedSurface);
+        Assert.NotNull(_scene.right.grabbedSurface);
+    }
+
+    private ParticleSystem Confetti()
+    {
+        var template = new GameObject("Confetti").AddComponent<ParticleSystem>();
+        Climber.confetti = template;
+        return template;
+    }
+
+    private static List<ParticleSystem> Copies(ParticleSystem template) =>
+        EngineObject.FindObjectsOfType<ParticleSystem>(true).Where(p => p != template).ToList();
+
+    [Fact]
+    public void TheHatIsShownOnceWithOneConfettiBurst()
+    {
+        var template = Confetti();
+        Assert.False(Climber.hat!.activeSelf);
+        Climber.SpawnHat(true);
+        Climber.SpawnHat(true);
+        Assert.True(Climber.hat.activeSelf);
+        var copy = Assert.Single(Copies(template));
+        Assert.True(copy.isPlaying);
+        Assert.Equal(Climber.hat.transform.position, copy.transform.position);
+    }
+
+    [Fact]
+    public void AHatShownQuietlyGetsNoConfettiLater()
+    {
+        var template = Confetti();
+        Climber.SpawnHat(false);
+        Climber.SpawnHat(true);
+        Assert.True(Climber.hat!.activeSelf);
+        Assert.Empty(Copies(template));
+    }
+
+    [Fact]
+    public void TheCapeBurstsConfettiEachTime()
+    {
+        var template = Confetti();
+        Climber.SpawnCape(true);
+        Climber.SpawnCape(true);
+        Climber.SpawnCape(false);
+        Assert.True(Climber.cape!.activeSelf);
+        Assert.Equal(2, Copies(template).Count);
+    }
+}
