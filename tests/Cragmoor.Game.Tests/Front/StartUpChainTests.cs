@@ -56,6 +56,24 @@ public class StartUpChainTests : IDisposable
     }
 
     [Fact]
+    public void A_key_press_on_the_splash_skips_the_rest_of_the_wait()
+    {
+        Splash? splash = null;
+        FrontSandbox.LoadFirst(("Splash", _ => splash = new GameObject("Splash").AddComponent<Splash>()), FrontSandbox.Empty(Splash.NextScene));
+        FrontSandbox.FramesUntil(() => false, 1f);
+        Assert.Null(splash!.operation);
+
+        Input.SetKey(KeyCode.Space, true);
+        Input.BeginFrame();
+        EngineLoop.Tick(FrontSandbox.Frame);
+        Input.SetKey(KeyCode.Space, false);
+        Input.BeginFrame();
+
+        Assert.NotNull(splash.operation);
+        Assert.InRange(FrontSandbox.FramesUntil(() => FrontSandbox.activeScene == Splash.NextScene, 1f), 0, 10);
+    }
+
+    [Fact]
     public void The_loading_bar_fills_over_the_loading_time_and_loads_build_index_1_in_the_frame_it_is_full()
     {
         SplashManager? splash = null;
