@@ -1,5 +1,6 @@
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.UI.Panels;
 
 namespace Quorlith.Cragmoor.Core.UI;
 
@@ -7,6 +8,8 @@ namespace Quorlith.Cragmoor.Core.UI;
 public class PauseProvider : MonoBehaviour
 {
     public static PauseProvider? Instance { get; private set; }
+
+    public PausePanel? _panel;
 
     public GameObject? _gameplayUserInterface;
 
@@ -29,6 +32,7 @@ public class PauseProvider : MonoBehaviour
     public void GamePaused()
     {
         _gameplayUserInterface?.SetActive(false);
+        _panel?.ShowWithAnimation();
         AudioListener.pause = true;
         IsPaused = true;
     }
@@ -36,6 +40,7 @@ public class PauseProvider : MonoBehaviour
     public void GameUnPaused()
     {
         _gameplayUserInterface?.SetActive(true);
+        _panel?.HideWithAnimation();
         AudioListener.pause = false;
         IsPaused = false;
     }

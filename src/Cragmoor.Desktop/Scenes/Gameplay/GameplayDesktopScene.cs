@@ -41,6 +41,7 @@ public static class GameplayDesktopScene
         parts.camera.AddComponent<SkyTint>().course = parts.course;
         parts.climber.gameObject.AddComponent<ClimberVisual>();
         parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
+        GameplayHud.Build(parts);
         var wind = parts.camera.GetComponent<AudioSource>();
         if (wind is not null) wind.clip = GeneratedClips.Get("FallingWind");
     }

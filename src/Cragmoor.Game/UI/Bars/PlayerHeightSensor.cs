@@ -1,0 +1,44 @@
+using System.Globalization;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.UI;
+
+namespace Quorlith.Cragmoor.Core.Gameplay.UI;
+
+/// <summary>The height label: the climber's height in whole metres, never below 0, held while the game is paused.</summary>
+public class PlayerHeightSensor : MonoBehaviour
+{
+    public static PlayerHeightSensor? Instance { get; private set; }
+
+    /// <summary>The height last shown, in whole metres.</summary>
+    public float Value;
+
+    public Text? _scoreText;
+
+    private float _shown = float.NaN;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Update()
+    {
+        if (PauseProvider.Instance?.IsPaused == true) return;
+        UpdateScore();
+    }
+
+    /// <summary>The world height of the climber's torso.</summary>
+    public float GetPlayerVerticalPosition() => Body.Instance!.gameObject.transform.position.Y;
+
+    public void UpdateScore()
+    {
+        if (Body.Instance is null) return;
+        var rounded = MathF.Round(GetPlayerVerticalPosition(), MidpointRounding.ToEven);
+        Value = MathF.Max(rounded, 0f);
+        ShowHeight();
+    }
+
+    private void ShowHeight()
+    {
+        if (_scoreText is null || Value.Equals(_shown)) return;
+        _shown = Value;
+        _scoreText.text = Value.ToString("0'm'", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,13 @@
+using Cragmoor.Engine;
+
+namespace Quorlith.Cragmoor.Core.UI.Buttons;
+
+/// <summary>Starts the current scene again; the sound paused with the game comes back first.</summary>
+public class RestartGameButton : BaseButton
+{
+    public override void OnClick()
+    {
+        AudioListener.pause = false;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+}

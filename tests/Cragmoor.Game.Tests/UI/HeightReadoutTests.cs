@@ -1,0 +1,46 @@
+using Quorlith.Cragmoor.Core.Events;
+
+namespace Cragmoor.Game.Tests.UI;
+
+/// <summary>The height label: whole metres, halves to the even neighbour, never below zero, held while paused.</summary>
+public sealed class HeightReadoutTests : IDisposable
+{
+    private readonly UiSandbox _sandbox = new();
+    private readonly PauseScreen _screen = new();
+
+    public void Dispose() => _sandbox.Dispose();
+
+    [Theory]
+    [InlineData(7.5f, "8m")]
+    [InlineData(6.5f, "6m")]
+    [InlineData(2.5f, "2m")]
+    [InlineData(3.5f, "4m")]
+    [InlineData(12.49f, "12m")]
+    [InlineData(-3f, "0m")]
+    [InlineData(-0.3f, "0m")]
+    [InlineData(-2.5f, "0m")]
+    public void The_label_shows_the_torso_height_in_whole_metres(float y, string shown)
+    {
+        _screen.StandAt(y);
+        UiSandbox.Run(0.05f);
+
+        Assert.Equal(shown, _screen.heightLabel.text);
+        Assert.Equal(float.Parse(shown[..^1], System.Globalization.CultureInfo.InvariantCulture), _screen.height.Value);
+    }
+
+    [Fact]
+    public void The_label_holds_while_the_game_is_paused_and_follows_again_after()
+    {
+        _screen.StandAt(5f);
+        UiSandbox.Run(0.05f);
+        GameEventHandler.GamePaused();
+
+        _screen.StandAt(9f);
+        UiSandbox.Run(0.5f);
+        Assert.Equal("5m", _screen.heightLabel.text);
+
+        GameEventHandler.GameUnPaused();
+        UiSandbox.Run(0.05f);
+        Assert.Equal("9m", _screen.heightLabel.text);
+    }
+}
