@@ -28,6 +28,12 @@ public class FollowerCamera : MonoBehaviour
     public float unfreezeTime;
     public bool clampBottomPosition;
 
+    protected override void Awake()
+    {
+        var view = GetComponent<Camera>();
+        if (view is not null) view.depthTextureMode = DepthTextureMode.Depth;
+    }
+
     protected override void OnEnable() => GameEventHandler.OnPlayerSuccessfullySpawned += PlayerSpawned;
     protected override void OnDisable() => GameEventHandler.OnPlayerSuccessfullySpawned -= PlayerSpawned;
 
