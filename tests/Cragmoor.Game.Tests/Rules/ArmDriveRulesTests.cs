@@ -162,4 +162,19 @@ public class ArmDriveRulesTests : IDisposable
         }
         else Assert.True(arm.body.velocity.Y > 0f, $"arm body braked to {arm.body.velocity.Y}");
     }
+
+    // A 1 kg arm body with the drive off: the stroke of 20 per unit of hand speed (at most 10) over one step.
+    [Theory]
+    [InlineData(5f, -2f)]
+    [InlineData(15f, -4f)]
+    [InlineData(-3f, 1.2f)]
+    public void AHandInWaterStrokesTheArmTheOtherWay(float handVx, float armVx)
+    {
+        var arm = _rig.right;
+        arm.strength = 0f;
+        arm.AddFrictionSurface(Holds.Make(SurfaceType.Water, 0, 0f, 0f));
+        arm.hand.velocity = new Vector2(handVx, 0f);
+        RuleScene.Frame();
+        Assert.Equal(armVx, arm.body.velocity.X, 3);
+    }
 }

@@ -194,4 +194,32 @@ public class FollowerCameraRulesTests : IDisposable
         Assert.False(Follower.superSmooth);
         Assert.Equal(1f, Follower.returnSmoothing);
     }
+
+    [Fact]
+    public void AFrozenCameraHoldsTheHeightOfTheAimAtTheFreeze()
+    {
+        Follower.StopYMovement();
+        Assert.Equal(CameraScene.Aim.Y, Follower.freezeYpos, 4);
+        foreach (var rb in new[] { _scene.climber!.arm_Left.hand, _scene.climber.arm_Right.hand, _scene.torso })
+            rb.position = CameraScene.At + new Vector2(0f, 6f);
+        CameraAt = new Vector3(CameraScene.At.X + 4f, 0f, -10f);
+        Follower.UpdateCameraPosition(1f);
+        Assert.Equal(CameraScene.Aim.Y, CameraAt.Y, 4);
+        Assert.Equal(CameraScene.At.X, CameraAt.X, 4);
+    }
+
+    [Fact]
+    public void TheSlowFollowRisesAtTheFrameRateAloneButFallsAsUsual()
+    {
+        // Four units aside, the full follow gain at a quarter second is 10 × 0.125 × 0.25; slowly, just 0.25.
+        Follower.ActivateSuperSmooth();
+        var wanted = CameraScene.Aim.Y + 1.75f;
+        CameraAt = new Vector3(CameraScene.Aim.X + 4f, wanted - 2f, -10f);
+        Follower.UpdateCameraPosition(0.25f);
+        Assert.Equal(wanted - 2f * (1f - 0.25f), CameraAt.Y, 4);
+
+        CameraAt = new Vector3(CameraScene.Aim.X + 4f, wanted + 2f, -10f);
+        Follower.UpdateCameraPosition(0.25f);
+        Assert.Equal(wanted + 2f * (1f - 10f * 0.125f * 0.25f), CameraAt.Y, 4);
+    }
 }

@@ -43,6 +43,7 @@ public class GripStateRulesTests : IDisposable
         Assert.True(Arm.frictionJoint.enabled);
         Assert.Equal(Limit * Limit * scaler, Arm.frictionJoint.maxForce, 2);
         Assert.Equal(scaler, Arm.frictionScaler);
+        Assert.Equal(RigidbodyInterpolation2D.Interpolate, Arm.hand.interpolation);
 
         Arm.UpdateFrictionScaler();
         Assert.Equal(scaler * Mu * Limit, Arm.frictionJoint.maxForce, 3);
@@ -52,12 +53,14 @@ public class GripStateRulesTests : IDisposable
         Assert.True(Arm.fixedJoint.enabled);
         Assert.False(Arm.frictionJoint.enabled);
         Assert.Equal(0f, Arm.frictionJoint.maxForce);
+        Assert.Equal(RigidbodyInterpolation2D.None, Arm.hand.interpolation);
 
         Arm.isGrabbing = false;
         Arm.ReleaseSurface(true, false);
         Assert.Null(Arm.grabbedSurface);
         Assert.False(Arm.fixedJoint.enabled);
         Assert.Equal(0f, Arm.frictionJoint.maxForce);
+        Assert.Equal(RigidbodyInterpolation2D.Interpolate, Arm.hand.interpolation);
     }
 
     [Fact]

@@ -99,4 +99,15 @@ public class TorsoRulesTests : IDisposable
         Assert.Equal(tag == Body.FinishTag ? 2 : 0, finished);
         Assert.Equal(tag == Body.FailedTag ? 2 : 0, failed);
     }
+
+    [Fact]
+    public void OutsideForcesAreReportedForTheStepTheyWereAddedIn()
+    {
+        _scene.body.ForceOnBody(new Vector2(0f, 3f));
+        _scene.body.ForceOnBody(new Vector2(1f, 2f));
+        RuleScene.Frame();
+        Assert.Equal(new Vector2(1f, 5f), _scene.body.forceOnBody);
+        RuleScene.Frame();
+        Assert.Equal(Vector2.Zero, _scene.body.forceOnBody);
+    }
 }
