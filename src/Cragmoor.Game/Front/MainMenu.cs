@@ -58,6 +58,8 @@ public class MainMenu : MonoBehaviour
 
     protected override void Start()
     {
+        // Leaving a paused climb by its exit button comes here with all audio still held.
+        AudioListener.pause = false;
         UnmuteMusic();
         ShowSoundButtons();
         WriteFirstRunSettings();

@@ -72,6 +72,14 @@ public class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_a_paused_climb_for_the_menu_lets_the_sound_play_again()
+    {
+        AudioListener.pause = true;
+        new MenuFixture().Start();
+        Assert.False(AudioListener.pause);
+    }
+
+    [Fact]
     public void The_sound_controls_set_the_master_volume_and_swap()
     {
         var menu = new MenuFixture().Start();

@@ -137,6 +137,8 @@ public sealed class GameplayHud : MonoBehaviour
         handler._panel = panel;
         handler._pauseButton = pauseButton;
         handler._body = parts.climber.bodyScript;
+        // "New climb" places the climber at the start of a fresh climb.
+        panel.newClimbRequested += parts.progress.StartNewClimb;
     }
 
     /// <summary>A hidden panel: a full-screen dimmer that also keeps pointers off the game, and a card that pops.</summary>
