@@ -1,0 +1,51 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Gameplay;
+
+namespace Cragmoor.Game.Tests.Rules;
+
+/// <summary>The torso's zones and water on the real rig, whose torso body carries a trunk and a head collider.</summary>
+public class RigTorsoRulesTests : IDisposable
+{
+    private const string TwoColliders = "Rig fault: the trunk and head colliders both belong to the torso body, so each reports its own trigger enter and exit to Body";
+    private readonly RigScene _scene;
+
+    public RigTorsoRulesTests()
+    {
+        EngineLoop.Reset();
+        _scene = new RigScene(Vector2.Zero);
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    private Body Body => _scene.climber.bodyScript;
+
+    private GameObject Zone(string tag, Vector2 centre, float height)
+    {
+        var go = TorsoScene.Zone(tag, centre);
+        go.GetComponent<BoxCollider2D>()!.size = new Vector2(6f, height);
+        return go;
+    }
+
+    [Fact(Skip = TwoColliders)]
+    public void OneEntryIntoTheFinishRunsItsHandlersOnce()
+    {
+        var ran = 0;
+        Body.onFinishPoint += () => ran++;
+        Zone(Body.FinishTag, _scene.torso.position, 6f);
+        RuleScene.Frame(3);
+        Assert.Equal(1, ran);
+    }
+
+    [Fact(Skip = TwoColliders)]
+    public void ATorsoWithItsTrunkUnderWaterIsInWater()
+    {
+        var water = Zone(Body.WaterTag, _scene.torso.position, 6f);
+        RuleScene.Frame(2);
+        Assert.True(Body.isInWater);
+        // The water's top at 1.0 above the hips: over the trunk (up to 1.125), under the head (from 1.14).
+        water.transform.position = (_scene.torso.position + new Vector2(0f, 1f - 3f)).XY0();
+        RuleScene.Frame();
+        Assert.True(Body.isInWater);
+    }
+}
