@@ -113,17 +113,11 @@ public class ArmDriveRulesTests : IDisposable
     [InlineData(Other.Free, 0f, false, 0.5f, 10f * 0.95f)]
     public void AGrippingHandLiftsItsShareOfTheWeight(Other other, float armVy, bool inWater, float aside, float weight)
     {
-        var arm = _rig.right;
-        var rock = Holds.Make(SurfaceType.Rock);
-        arm.isGrabbing = true;
-        arm.activeSurface = rock;
-        arm.grabbedSurface = rock;
+        var arm = Poised(aside, true);
         arm.otherArm.isGrabbing = other != Other.Free;
         arm.otherArm.grabbedSurface = other == Other.Holding ? Holds.Make(SurfaceType.Rock) : null;
         _rig.body.isInWater = inWater;
-        arm.hand.position = WiredArms.RightOrigin + new Vector2(aside, 0.5f);
         arm.hand.velocity = arm.body.velocity = new Vector2(0f, armVy);
-        arm.handTargetPrevious = Vector2.Zero;
         Physics2D.gravity = new Vector2(0f, -30f);
 
         arm.JointPhysics(Vector2.Zero, RuleScene.Step);
@@ -176,5 +170,62 @@ public class ArmDriveRulesTests : IDisposable
         arm.hand.velocity = new Vector2(handVx, 0f);
         RuleScene.Frame();
         Assert.Equal(armVx, arm.body.velocity.X, 3);
+    }
+
+    /// <summary>The right hand half a reach above (and <paramref name="aside"/> beside) its origin, about to be driven.</summary>
+    private ArmTouchHandler Poised(float aside, bool gripping)
+    {
+        var arm = _rig.right;
+        var rock = Holds.Make(SurfaceType.Rock);
+        arm.isGrabbing = gripping;
+        arm.activeSurface = rock;
+        arm.grabbedSurface = gripping ? rock : null;
+        arm.hand.position = WiredArms.RightOrigin + new Vector2(aside, 0.5f);
+        arm.handTargetPrevious = Vector2.Zero;
+        return arm;
+    }
+
+    // The hand moves at (−1, −1) against a still target, so the servo asks for 10 × (1, 1); a gripping hand
+    // gets it scaled by its strength factor sideways and its height share upward, unless both hands hold.
+    [Theory]
+    [InlineData(0f, false, true, 10f, 7.75f)]
+    [InlineData(0.5f, false, true, 5.5f, 4.375f)]
+    [InlineData(0f, true, true, 10f, 10f)]
+    [InlineData(0.5f, false, false, 10f, 10f)]
+    public void AGrippingHandsServoIsScaledByReachUnlessBothHandsHold(float aside, bool bothHold, bool gripping, float fx, float fy)
+    {
+        var arm = Poised(aside, gripping);
+        arm.otherArm.isGrabbing = bothHold;
+        arm.otherArm.grabbedSurface = bothHold ? Holds.Make(SurfaceType.Rock) : null;
+        arm.hand.velocity = new Vector2(-1f, -1f);
+        arm.body.velocity = Vector2.Zero;
+
+        arm.JointPhysics(Vector2.Zero, RuleScene.Step);
+
+        Assert.Equal(fx, arm.force.X, 3);
+        Assert.Equal(fy, arm.force.Y, 3);
+    }
+
+    // At height ratio 0.75 a sideways target is scaled by (3 − 2 × 0.75) × 0.8 and an upward one by 0.72, the
+    // upward part again by the other hand's height; then squared over the cap 10, and smoothed from the last
+    // target at 3 and 10 per second, keeping on each axis whichever is nearer zero.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 5f, 0.5f, 0f, 0.2592f)]
+    [InlineData(0f, 5f, 0f, 5f, 0.5f, 0f, 1.296f)]
+    [InlineData(0f, 0f, 0f, 5f, -1f, 0f, 0f)]
+    [InlineData(0f, 0f, 5f, 0f, 0.5f, 0.216f, 0f)]
+    [InlineData(0f, 0f, 0f, 50f, 0.5f, 0f, 2f)]
+    [InlineData(-1f, 0f, 5f, 0f, 0.5f, -0.724f, 0f)]
+    public void AGrippingHandsTargetIsShapedAndEased(
+        float prevX, float prevY, float targetX, float targetY, float otherHandRise, float x, float y)
+    {
+        var arm = Poised(0f, true);
+        arm.handTargetPrevious = new Vector2(prevX, prevY);
+        arm.otherArm.hand.position = WiredArms.LeftOrigin + new Vector2(0f, otherHandRise);
+
+        arm.JointPhysics(new Vector2(targetX, targetY), RuleScene.Step);
+
+        Assert.Equal(x, arm.handTargetPrevious.X, 4);
+        Assert.Equal(y, arm.handTargetPrevious.Y, 4);
     }
 }
