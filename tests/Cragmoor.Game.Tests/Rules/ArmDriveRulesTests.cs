@@ -92,6 +92,24 @@ public class ArmDriveRulesTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(px, py), target) < Tolerance, $"target {target}");
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void TheCursorRidesWithTheArmWhileEitherHandHoldsAMovableHold(bool thisMovable, bool otherMovable, bool rides)
+    {
+        var arm = _rig.right;
+        arm.grabbedSurface = Holds.Movable(pickup: false);
+        arm.grabbedSurface.isDynamic = thisMovable;
+        arm.otherArm.grabbedSurface = otherMovable ? Holds.Movable(pickup: false) : null;
+        arm.mouseInput = Vector2.Zero;
+        var hand = arm.hand.position;
+        arm.hand.velocity = arm.body.velocity = new Vector2(0f, 2f);
+        RuleScene.Frame();
+        var ride = rides ? new Vector2(0f, 2f) * RuleScene.Step : Vector2.Zero;
+        Assert.True(Vector2.Distance(hand + ride, arm.gameCursor.position) < Tolerance, $"cursor at {arm.gameCursor.position}");
+    }
+
     public enum Other
     {
         Free,
