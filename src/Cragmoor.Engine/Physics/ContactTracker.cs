@@ -24,6 +24,9 @@ internal sealed class ContactTracker
     private readonly ContactSample[] _live = new ContactSample[Collision2D.MaxContacts];
     private int _poolUsed;
 
+    /// <summary>Set while a body is rebuilt outside the step; contacts it ends may begin again a step later.</summary>
+    public bool rebuilding;
+
     public readonly BeginContactDelegate begin;
     public readonly EndContactDelegate end;
     public readonly PreSolveDelegate preSolve;
@@ -66,6 +69,7 @@ internal sealed class ContactTracker
         ref var s = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
         if (Unsafe.IsNullRef(ref s)) return;
         if (s.touching > 0) s.touching--;
+        if (rebuilding && s.reported) s.rebuilt = true;
         Queue(key, ref s);
     }
 
@@ -114,6 +118,15 @@ internal sealed class ContactTracker
             // A copy: callbacks may add to the table and move its entries.
             var pair = s;
             var now = s.touching > 0;
+            if (!now && s.rebuilt)
+            {
+                // Aether finds a rebuilt body's contacts again only after the next step: wait for it.
+                s.rebuilt = false;
+                s.queued = false;
+                Queue(key, ref s);
+                continue;
+            }
+            s.rebuilt = false;
             s.queued = false;
             s.began = false;
             s.reported = now;

@@ -23,4 +23,6 @@ internal struct PairState
     public Vector2 point0;
     public Vector2 point1;
     public int pointCount;
+    /// <summary>The last contact ended in a rebuild (a body type switch): it is given one more step to come back.</summary>
+    public bool rebuilt;
 }

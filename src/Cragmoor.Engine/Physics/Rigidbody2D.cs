@@ -458,7 +458,16 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
             PhysicsWorld.Defer(ApplyBodyType);
             return;
         }
-        body.BodyType = ToAether(_bodyType);
+        // Aether drops the body's contacts on a type switch and finds them again only a step later.
+        PhysicsWorld.contacts.rebuilding = true;
+        try
+        {
+            body.BodyType = ToAether(_bodyType);
+        }
+        finally
+        {
+            PhysicsWorld.contacts.rebuilding = false;
+        }
         ApplyMassOverrides();
         body.Awake = true;
     }

@@ -75,7 +75,8 @@ public class FollowerCamera : MonoBehaviour
             returnSmoothing = 3f * r * r - 2f * r * r * r;
         }
         if (player is null) return;
-        playerRB ??= player.body.GetComponent<Rigidbody2D>();
+        // A new climber (a respawn replaces the old one) brings its own torso.
+        if (!EngineObject.IsAlive(playerRB) || playerRB!.gameObject != player.body) playerRB = player.body.GetComponent<Rigidbody2D>();
         if (playerRB is null) return;
 
         var vy = playerRB.velocity.Y;

@@ -29,11 +29,12 @@ public static class ClimberFactory
         var torsoRb = Body(torso, t.TorsoMass);
         torsoRb.drag = t.TorsoLinearDrag;
         torsoRb.angularDrag = t.TorsoAngularDrag;
+        // One capsule from the hips to the top of the head: a second collider on the torso's body would
+        // report every zone and water entry twice.
         var trunk = torso.AddComponent<CapsuleCollider2D>();
-        trunk.size = new Vector2(0.5f, 1.15f);
-        trunk.offset = new Vector2(0f, 0.55f);
-        var head = Part(torso, "Head", hips + new Vector2(0f, 1.35f));
-        head.AddComponent<CircleCollider2D>().radius = 0.21f;
+        trunk.size = new Vector2(0.5f, 1.56f);
+        trunk.offset = new Vector2(0f, 0.78f);
+        Part(torso, "Head", hips + new Vector2(0f, 1.35f));
         var body = torso.AddComponent<Body>();
         body.climberMain = control;
         torso.AddComponent<PlayerBodySoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Body);

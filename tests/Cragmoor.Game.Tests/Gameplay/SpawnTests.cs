@@ -17,8 +17,9 @@ public class SpawnTests : IDisposable
     {
         using var f = new GameplayFixture(dataDir: _dir);
         Assert.True(SaveSystemJ.playerData!.isNewGame);
+        // A fresh climber is lowered to its starting depth below the spawner, which stands at the record's start.
         Assert.Equal(PlayerData.StartPosition.X, f.torso.position.X, 3);
-        Assert.Equal(PlayerData.StartPosition.Y, f.torso.position.Y, 3);
+        Assert.Equal(PlayerData.StartPosition.Y - f.parts.spawner._startWaterDepth, f.torso.position.Y, 3);
         Assert.Equal(PlayerData.StartPosition.X, f.parts.spawner.transform.position.X, 3);
         Assert.Equal(-0.5f, f.parts.spawner.transform.position.Z);
         Assert.True(f.left.listenToInput);
@@ -62,7 +63,7 @@ public class SpawnTests : IDisposable
         File.WriteAllBytes(Path.Combine(_dir, SaveSystemJ.FileName), [0x7f, 0x00, 0x13, 0x37]);
         using var f = new GameplayFixture(dataDir: _dir);
         Assert.True(SaveSystemJ.playerData!.isNewGame);
-        Assert.Equal(PlayerData.StartPosition.Y, f.torso.position.Y, 3);
+        Assert.Equal(PlayerData.StartPosition.Y - f.parts.spawner._startWaterDepth, f.torso.position.Y, 3);
         Assert.Single(Directory.GetFiles(_dir, SaveSystemJ.FileName + ".unreadable-*"));
     }
 

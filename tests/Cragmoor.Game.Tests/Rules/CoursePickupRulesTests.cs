@@ -52,7 +52,7 @@ public class CoursePickupRulesTests : IDisposable
         Assert.True(_startY - _crateBody.position.Y > 0.5f, $"crate fell {_startY - _crateBody.position.Y:0.00}");
     }
 
-    [Fact(Skip = "Engine fault: the crate's switch to a dynamic body when gripped is reported as a trigger exit and, a step later, an enter, so the hand lets go at once and the crate's destroy timer starts at the grab")]
+    [Fact]
     public void TheCrateVanishesTwoSecondsAfterItIsLetGo()
     {
         Release();

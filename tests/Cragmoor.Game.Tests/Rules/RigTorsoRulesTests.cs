@@ -4,10 +4,9 @@ using Quorlith.Cragmoor.Core.Gameplay;
 
 namespace Cragmoor.Game.Tests.Rules;
 
-/// <summary>The torso's zones and water on the real rig, whose torso body carries a trunk and a head collider.</summary>
+/// <summary>The torso's zones and water on the real rig: one entry is one event, whatever part of the torso crosses.</summary>
 public class RigTorsoRulesTests : IDisposable
 {
-    private const string TwoColliders = "Rig fault: the trunk and head colliders both belong to the torso body, so each reports its own trigger enter and exit to Body";
     private readonly RigScene _scene;
 
     public RigTorsoRulesTests()
@@ -27,7 +26,7 @@ public class RigTorsoRulesTests : IDisposable
         return go;
     }
 
-    [Fact(Skip = TwoColliders)]
+    [Fact]
     public void OneEntryIntoTheFinishRunsItsHandlersOnce()
     {
         var ran = 0;
@@ -37,7 +36,7 @@ public class RigTorsoRulesTests : IDisposable
         Assert.Equal(1, ran);
     }
 
-    [Fact(Skip = TwoColliders)]
+    [Fact]
     public void ATorsoWithItsTrunkUnderWaterIsInWater()
     {
         var water = Zone(Body.WaterTag, _scene.torso.position, 6f);
