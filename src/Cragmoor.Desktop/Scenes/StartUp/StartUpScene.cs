@@ -20,6 +20,7 @@ public static class StartUpScene
     {
         var analytics = new GameObject("LabAnalytics");
         analytics.AddComponent<LabAnalytics>();
+        analytics.AddComponent<AppLifecycleEvents>();
         EngineObject.DontDestroyOnLoad(analytics);
 
         var canvas = UIFactory.CreateCanvas("StartUpCanvas");

@@ -1,4 +1,6 @@
 using Cragmoor.Engine;
+using Quorlith.Modules.Analytics;
+using Quorlith.Modules.Analytics.Data;
 
 namespace Quorlith.Cragmoor.Core.UI.Buttons;
 
@@ -8,6 +10,7 @@ public class RestartGameButton : BaseButton
     public override void OnClick()
     {
         AudioListener.pause = false;
+        LabAnalytics.Instance?.LogEvent(AppEventsData.GameRestarted());
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 }
