@@ -78,18 +78,8 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>Lets go of everything and moves every body of the rig so its hips are at <paramref name="hips"/>.</summary>
     public void MoveClimberTo(Vector2 hips)
     {
-        foreach (var arm in new[] { left, right })
-        {
-            arm.isGrabbing = false;
-            arm.ReleaseSurface(false, false);
-        }
-        var offset = hips - torso.position;
-        foreach (var rb in climber.GetComponentsInChildren<Rigidbody2D>(true))
-        {
-            rb.position += offset;
-            rb.velocity = Vector2.Zero;
-            rb.angularVelocity = 0f;
-        }
+        climber.LetGoOfEverything();
+        climber.ShiftRig(hips - torso.position, atRest: true);
     }
 
     /// <summary>

@@ -69,18 +69,8 @@ public class PlayerSpawn : MonoBehaviour
     /// </summary>
     private static void Place(ClimberPhysicsControl climber, Rigidbody2D body, PlayerData record)
     {
-        foreach (var arm in new[] { climber.arm_Left, climber.arm_Right })
-        {
-            arm.isGrabbing = false;
-            arm.ReleaseSurface(false, false);
-        }
-        var offset = ToVector(record.position) - body.position;
-        foreach (var part in climber.GetComponentsInChildren<Rigidbody2D>(true))
-        {
-            part.position += offset;
-            part.velocity = Vector2.Zero;
-            part.angularVelocity = 0f;
-        }
+        climber.LetGoOfEverything();
+        climber.ShiftRig(ToVector(record.position) - body.position, atRest: true);
         body.rotation = record.rotation;
     }
 
@@ -89,8 +79,7 @@ public class PlayerSpawn : MonoBehaviour
     {
         if (_currentPlayer is null) return;
         var target = new Vector2(transform.position.X, transform.position.Y - _startWaterDepth);
-        var offset = target - _currentPlayer.body.transform.position.XY();
-        foreach (var part in _currentPlayer.GetComponentsInChildren<Rigidbody2D>(true)) part.position += offset;
+        _currentPlayer.ShiftRig(target - _currentPlayer.body.transform.position.XY(), atRest: false);
         _currentPlayer.UnfreezeLegs();
     }
 

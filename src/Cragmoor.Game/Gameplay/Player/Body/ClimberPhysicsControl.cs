@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
@@ -42,6 +43,28 @@ public class ClimberPhysicsControl : MonoBehaviour
     {
         foreach (var rb in bodies)
             if (rb is not null) rb.isKinematic = kinematic;
+    }
+
+    /// <summary>Both hands let go of whatever they hold: a weld to the world would drag a moved climber back.</summary>
+    public void LetGoOfEverything()
+    {
+        foreach (var arm in new[] { arm_Left, arm_Right })
+        {
+            arm.isGrabbing = false;
+            arm.ReleaseSurface(false, false);
+        }
+    }
+
+    /// <summary>Moves every body of the rig by <paramref name="offset"/> at once; <paramref name="atRest"/> also stops them.</summary>
+    public void ShiftRig(Vector2 offset, bool atRest)
+    {
+        foreach (var part in GetComponentsInChildren<Rigidbody2D>(true))
+        {
+            part.position += offset;
+            if (!atRest) continue;
+            part.velocity = Vector2.Zero;
+            part.angularVelocity = 0f;
+        }
     }
 
     public void FireCoroutine(bool newGame)
