@@ -4,7 +4,9 @@
 The course is a chimney between two walls, built bottom to top from sections, each in its own
 surface kinds, with loose holds, swinging planks, hanging cloth, ledges to rest on and zones that catch a
 fall off the course. The face is a chain of convex chunks; the generator is deterministic (fixed seed),
-so the file only changes when this script does. Run: python3 tools/course/make_course.py
+so the file only changes when this script does. The climb starts in a lake at the cliff's foot, and a
+small basin catches the waterfall halfway up; pieces added for the water draw no random numbers, so the
+rest of the course keeps its shape. Run: python3 tools/course/make_course.py
 """
 import json
 import math
@@ -39,6 +41,7 @@ SURFACES = [
 
 pieces = []
 zones = []
+water = []
 sections = []
 backdrop = []
 next_id = [1]
@@ -111,11 +114,25 @@ def section(name, y0, y1, sky):
     sections.append({"name": name, "fromY": y0, "toY": y1, "sky": sky})
 
 
-# The ground, and a chimney that starts right above it: hands at rest reach both walls.
-add("Rock", "box", x=0.0, y=-1.5, w=30, h=1.0, name="ground")
+def face_point(piece, side):
+    """Where a wall slab (see chunk) meets its bottom edge on the chimney side, in course coordinates."""
+    fx, fy = piece["points"][0 if side > 0 else 1]
+    return fx + piece["x"], fy + piece["y"]
+
+
+# The lake the climb starts in: its bed, the water a little below the start, and rock banks that hold it.
+LAKE_HALF, LAKE_BED, LAKE_TOP, BANK_TOP = 12.0, -4.5, -0.6, 0.0
+add("Rock", "box", x=0.0, y=LAKE_BED - 0.5, w=30, h=1.0, name="ground")
+water.append({"x": 0.0, "y": r2((LAKE_BED + LAKE_TOP) / 2), "w": 2 * LAKE_HALF, "h": r2(LAKE_TOP - LAKE_BED)})
 
 section("Boulder Foot", -2, 12, "#9cc3e4")
+first_slab = len(pieces)
 chimney("Rock", "Rock", -1.0, 12.0, lean=(6.0, 10.0, 0.25))
+# The walls reach on down to the lake's bed, each footing meeting its wall's first slab, so the climber can
+# get a hand on rock under water and climb out.
+# (They are added after the rest, so the pieces before keep their analytics ids.)
+footing_joins = [(side, face_point(slab, side)) for side, slab in
+                 ((-1, pieces[first_slab]), (1, next(p for p in pieces[first_slab:] if p["x"] > 0)))]
 
 
 section("Timber Stack", 12, 20, "#a4c8e6")
@@ -162,7 +179,11 @@ while y < 74.0:
 section("Waterfall Steps", 74, 82, "#a7c7dd")
 wall("Wet", -1, 74.0, 82.0, 0.85, 0.08, alt="Rock")
 wall("Rock", 1, 74.0, 82.0, 0.85, 0.08)
-add("RunningWater", "box", x=-0.45, y=78.0, w=0.5, h=8.0, solid=False, reach=0.0, name="waterfall")
+# The waterfall runs down the wet wall into a small basin on a ledge at its foot (built further down); the
+# chimney beside the basin stays wide enough to climb past the top tyre.
+BASIN_LEFT, BASIN_RIGHT, BASIN_FLOOR, BASIN_TOP = -1.0, -0.35, 73.25, 73.7
+add("RunningWater", "box", x=-0.55, y=r2((BASIN_TOP + 82.0) / 2), w=0.4, h=r2(82.0 - BASIN_TOP), solid=False,
+    reach=0.0, name="waterfall")
 
 section("Girder Spire", 82, 90, "#b0cce2")
 chimney("MetalStiff", "MetalStiff", 82.0, 90.0, step=1.0, half=0.8)
@@ -209,13 +230,35 @@ summit_y = 134.0
 add("Rock", "box", x=0.0, y=summit_y, w=6.0, h=0.8, name="summit")
 zones.append({"tag": "FinishPoint", "x": 0.0, "y": summit_y + 1.4, "w": 4.0, "h": 2.0})
 
+# The pieces of the water, last so that every piece above keeps its analytics id.
+for side, (jx, jy) in footing_joins:
+    chunk("Rock", side, side * 0.85, LAKE_BED, r2(jx), r2(jy), far=3.2, name="footing")
+for side in (-1, 1):
+    x0, x1 = sorted((side * LAKE_HALF, side * 15.0))
+    add("Rock", "box", x=r2((x0 + x1) / 2), y=r2((LAKE_BED + BANK_TOP) / 2), w=r2(x1 - x0),
+        h=r2(BANK_TOP - LAKE_BED), name="bank")
+# A stone juts from each wall just above the water, under the hands of a climber floating at the surface.
+for side in (-1, 1):
+    outline = [(0.75, 0.35), (1.3, 0.35), (1.3, 1.25), (0.6, 1.25), (0.55, 0.7)]
+    pts = [[r2(side * x), y] for x, y in (outline if side > 0 else reversed(outline))]
+    cx, cy = side * 0.95, 0.8
+    add("Rock", "polygon", x=cx, y=cy, points=[[r2(x - cx), r2(y - cy)] for x, y in pts], name="rim-stone")
+add("Wet", "box", x=r2((BASIN_LEFT + BASIN_RIGHT) / 2), y=r2(BASIN_FLOOR - 0.15), w=r2(BASIN_RIGHT - BASIN_LEFT),
+    h=0.3, name="basin-ledge")
+add("Wet", "box", x=r2(BASIN_RIGHT - 0.05), y=r2((BASIN_FLOOR + BASIN_TOP + 0.1) / 2), w=0.1,
+    h=r2(BASIN_TOP + 0.1 - BASIN_FLOOR), name="basin-lip")
+# The basin's water runs from inside the wall to the lip.
+water.append({"x": r2((BASIN_LEFT + 0.04 + BASIN_RIGHT - 0.1) / 2), "y": r2((BASIN_FLOOR + BASIN_TOP) / 2),
+              "w": r2(BASIN_RIGHT - 0.1 - BASIN_LEFT - 0.04), "h": r2(BASIN_TOP - BASIN_FLOOR)})
+
 top = summit_y + 10
 for side in (-1, 1):
     zones.append({"tag": "Failed", "x": side * 16.0, "y": top / 2, "w": 4.0, "h": top + 20})
 zones.append({"tag": "Failed", "x": 0.0, "y": -12.0, "w": 40.0, "h": 4.0})
 
-# The course is laid out around x = 0 with the ground at y = -1, then moved so that the climber's fresh
-# start (the body at (1.7, -4), where a new player record puts it) stands on the ground.
+# The course is laid out around x = 0 with the old ground line at y = -1, then moved so that the climber's
+# fresh start (the body at (1.7, -4), where a new player record puts it) is just above the lake; the spawn
+# lowers the climber from there into the water.
 OX, OY = 1.7, -4.05
 for p in pieces:
     p["x"] = r2(p["x"] + OX)
@@ -223,7 +266,7 @@ for p in pieces:
     if "hingeX" in p:
         p["hingeX"] = r2(p["hingeX"] + OX)
         p["hingeY"] = r2(p["hingeY"] + OY)
-for z in zones:
+for z in zones + water:
     z["x"] = r2(z["x"] + OX)
     z["y"] = r2(z["y"] + OY)
 for sec in sections:
@@ -242,10 +285,11 @@ course = {
     "sections": sections,
     "pieces": pieces,
     "zones": zones,
+    "water": water,
 }
 
 out = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Cragmoor.Game", "Data", "course.json")
 with open(out, "w") as f:
     json.dump(course, f, indent=1)
     f.write("\n")
-print(f"{len(pieces)} pieces, {len(zones)} zones, finish at {summit_y} -> {os.path.normpath(out)}")
+print(f"{len(pieces)} pieces, {len(zones)} zones, {len(water)} water volumes, finish at {summit_y} -> {os.path.normpath(out)}")

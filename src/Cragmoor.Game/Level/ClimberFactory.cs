@@ -135,6 +135,7 @@ public static class ClimberFactory
         handler.horizontalStrengthCurve = Curve(t.HorizontalStrength);
         hand.AddComponent<HandTouchHandler>().armScript = handler;
         arm.AddComponent<PlayerSoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Arm);
+        arm.AddComponent<ParticleSpawner>();
         return handler;
     }
 

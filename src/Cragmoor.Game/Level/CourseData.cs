@@ -13,4 +13,5 @@ public sealed class CourseData
     public List<CourseSection> Sections { get; set; } = new();
     public List<CoursePiece> Pieces { get; set; } = new();
     public List<CourseZone> Zones { get; set; } = new();
+    public List<WaterVolume> Water { get; set; } = new();
 }

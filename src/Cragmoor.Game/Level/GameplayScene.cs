@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Effects;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.UI;
 
@@ -45,6 +46,8 @@ public static class GameplayScene
 
         var builder = new CourseBuilder(course) { decorate = decorate };
         var courseRoot = builder.Build();
+        var effects = EffectTemplates.Create();
+        WaterBuilder.Build(course, builder.configs, effects);
 
         var (controls, left, right) = createControls?.Invoke() ?? BareControls();
 
@@ -61,6 +64,8 @@ public static class GameplayScene
         spawner._leftJoystick = left;
         spawner._rightJoystick = right;
         spawnObject.AddComponent<AudioSource>().playOnAwake = false;
+        spawner._startWaterDepth = WaterBuilder.StartDepth(course);
+        effects.Equip(climber, spawner);
 
         var bootstrap = new GameObject("BootstrapGameScreen").AddComponent<BootstrapGameScreen>();
         bootstrap._playerConfigurator = spawner;

@@ -16,6 +16,9 @@ public partial class ArmTouchHandler
     public bool isInWater;
     public float frictionScaler = 1f;
     public float cursorDirection = 1f;
+    public ParticleSpawner? particleSpawner;
+
+    private ParticleSpawner? Particles => particleSpawner ??= GetComponent<ParticleSpawner>();
 
     public void AddFrictionSurface(ClimbingSurface surface)
     {
@@ -75,6 +78,7 @@ public partial class ArmTouchHandler
         grabbedSurface = activeSurface;
         SetFriction(true);
         grabbedSurface.SurfaceGrabbed(this);
+        Particles?.GrabSurfaceParticles();
         soundManager?.PlayGrabSound(playerInvoked);
         if (playerInvoked) PlayGrabVoiceSound();
     }
@@ -91,6 +95,7 @@ public partial class ArmTouchHandler
             SetFriction(true);
         }
         otherArm.UpdateFrictionScaler();
+        Particles?.StopSlidingParticles();
         soundManager?.StopSlideSound();
     }
 
@@ -114,6 +119,7 @@ public partial class ArmTouchHandler
             frictionJoint.maxForce = ffl * ffl * frictionScaler;
             otherArm.UpdateFrictionScaler();
             hand.interpolation = RigidbodyInterpolation2D.Interpolate;
+            Particles?.SlideSurfaceParticles();
             soundManager?.PlaySlideSound();
         }
         else
@@ -175,6 +181,7 @@ public partial class ArmTouchHandler
         if (r > 0f && r < config.FrictionForceLimit * config.DynamicMu * frictionScaler - 2f)
         {
             SetFriction(false);
+            Particles?.StopSlidingParticles();
             soundManager?.StopSlideSound();
         }
         if (surface.isDynamic)
@@ -186,6 +193,7 @@ public partial class ArmTouchHandler
         var r = fixedJoint.GetReactionForce(Time.fixedDeltaTime).Length();
         if (r <= surface.Config.FrictionForceLimit * frictionScaler) return;
         SetFriction(true);
+        Particles?.SlideSurfaceParticles();
         soundManager?.PlaySlideSound();
     }
 }

@@ -1,0 +1,345 @@
+using System.Numerics;
+using Cragmoor.Engine;
+
+namespace Quorlith.Cragmoor.Core.Gameplay;
+
+/// <summary>
+/// A rectangle of water with a living surface: a row of nodes, six per unit of width, each a damped spring
+/// about the rest height, passing height differences to its neighbours so that a dip spreads out as waves,
+/// and rippling a little at rest. Drawn as a flat body whose top edge follows the nodes, an optional strip of
+/// surface rows reaching back into the scene that calm down with depth, and an optional smoothed line along
+/// the surface. Speeds and accelerations are per physics step.
+/// </summary>
+public class Water : MonoBehaviour
+{
+    public const float springconstant = 0.02f;
+    public const float damping = 0.05f;
+    public const float spread = 0.002f;
+    public const int segments = 6;
+    public const int SpreadPasses = 8;
+    public const string TriggerName = "WaterTriggerCollider";
+
+    public BoxCollider2D? boxcollider2D;
+    public SmoothLineRenderer? smoothSurfaceLine;
+    public float[] xpositions = [];
+    public float[] ypositions = [];
+    public float[] velocities = [];
+    public float[] accelerations = [];
+    public Vector3[] vertices = [];
+    public Vector3[] vertices_3d = [];
+    public GameObject? colliderObject;
+    public Mesh? mesh;
+    public GameObject? meshObject;
+    /// <summary>Template of the body's object: a mesh filter and a renderer, its depth the z it is drawn at.</summary>
+    public GameObject? watermesh;
+    public GameObject? meshObject3d;
+    public Mesh? mesh_3d;
+    public GameObject? watermesh3d;
+    public ParticleSystem? splash;
+    public Material? mat;
+    public Material? underwater;
+    public Color surfaceAlbeto = new(0.7f, 0.88f, 1f, 0.55f);
+    public int zSize = 2;
+    public float wavesDamping = 6f;
+    public bool Use3dWater = true;
+    public bool UseSurfaceLine = true;
+    public float zPos = 0.25f;
+    public float surfacePosY;
+    public int edgecount;
+    public float baseheight;
+    public float left;
+    public float bottom;
+    public float[] leftDeltas = [];
+    public float[] rightDeltas = [];
+
+    private float[] _rippleSin = [];
+    private float[] _rippleCos = [];
+    private float[] _rippleSin2 = [];
+    private float[] _rippleCos2 = [];
+
+    /// <summary>Nodes along the surface; fixed once the water is built.</summary>
+    public int nodeCount => xpositions.Length;
+
+    /// <summary>Surface segments for a width: six per unit, the width rounded to the nearest whole number, a half to the even one.</summary>
+    public static int SegmentsFor(float width) => (int)MathF.Round(width, MidpointRounding.ToEven) * segments;
+
+    protected override void Start()
+    {
+        boxcollider2D = GetComponent<BoxCollider2D>();
+        if (boxcollider2D is null)
+        {
+            Log.Error($"Water '{name}' has no box collider to take its size from.");
+            return;
+        }
+        var p = transform.position;
+        var w = boxcollider2D.size.X;
+        var h = boxcollider2D.size.Y;
+        edgecount = SegmentsFor(w);
+        SpawnWater(p.X - w / 2f, w, p.Y + h / 2f, p.Y - h / 2f);
+        surfacePosY = p.Y + h / 2f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (nodeCount == 0) return;
+        MoveNodes(Time.fixedTime);
+        if (UseSurfaceLine) smoothSurfaceLine?.UpdatePoints(xpositions, ypositions, zPos - 1f);
+        SpreadWaves();
+        UpdateMeshes();
+    }
+
+    /// <summary>Builds the nodes, the body mesh, the surface line, the trigger that reports entering bodies and the surface rows.</summary>
+    public void SpawnWater(float left, float width, float top, float bottom)
+    {
+        surfacePosY = top;
+        var count = SegmentsFor(width);
+        if (count == 0)
+        {
+            Log.Error($"Water '{name}' is {width} wide: too narrow for a surface.");
+            return;
+        }
+        var n = count + 1;
+        smoothSurfaceLine = gameObject.AddComponent<SmoothLineRenderer>();
+        smoothSurfaceLine.InitLineRenderer(n, mat);
+
+        xpositions = new float[n];
+        ypositions = new float[n];
+        velocities = new float[n];
+        accelerations = new float[n];
+        leftDeltas = new float[n];
+        rightDeltas = new float[n];
+        PrepareRipple(n);
+        this.left = left;
+        this.bottom = bottom;
+        baseheight = top;
+        for (var i = 0; i < n; i++)
+        {
+            xpositions[i] = left + i * width / count;
+            ypositions[i] = top;
+        }
+
+        BuildBody(n, count, top - bottom);
+        BuildTrigger(left, width, top, bottom);
+        if (Use3dWater) BuildSurfaceRows(n, count, width, top);
+    }
+
+    private void BuildBody(int n, int count, float height)
+    {
+        vertices = new Vector3[2 * n];
+        var uv = new Vector2[2 * n];
+        for (var j = 0; j < n; j++)
+        {
+            vertices[j] = new Vector3(xpositions[j], bottom, zPos);
+            vertices[n + j] = new Vector3(xpositions[j], bottom + height, zPos);
+            uv[j] = new Vector2(j / (float)count, 0f);
+            uv[n + j] = new Vector2(j / (float)count, 1f);
+        }
+        var triangles = new int[count * 6];
+        for (var i = 0; i < count; i++)
+        {
+            var t = i * 6;
+            triangles[t] = i;
+            triangles[t + 1] = n + i;
+            triangles[t + 2] = i + 1;
+            triangles[t + 3] = i + 1;
+            triangles[t + 4] = n + i;
+            triangles[t + 5] = n + i + 1;
+        }
+        mesh = new Mesh("WaterBody");
+        mesh.MarkDynamic();
+        mesh.SetVertices(vertices);
+        mesh.SetUVs(uv);
+        mesh.SetTriangles(triangles);
+        mesh.RecalculateNormals();
+        meshObject = MeshCopy(watermesh, "WaterMesh", mesh);
+        var renderer = meshObject.GetComponent<MeshRenderer>();
+        if (renderer is not null && underwater is not null) renderer.sharedMaterial = underwater;
+    }
+
+    private void BuildTrigger(float left, float width, float top, float bottom)
+    {
+        colliderObject = new GameObject(TriggerName) { layer = gameObject.layer };
+        colliderObject.transform.SetParent(transform, false);
+        colliderObject.transform.position = transform.position;
+        var box = colliderObject.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(width, top - bottom);
+        var centre = new Vector2(left + width / 2f, (top + bottom) / 2f);
+        box.offset = centre - transform.position.XY();
+        colliderObject.AddComponent<WaterDetector>();
+    }
+
+    private void BuildSurfaceRows(int n, int count, float width, float top)
+    {
+        var rows = zSize + 1;
+        vertices_3d = new Vector3[rows * n];
+        var uv = new Vector2[rows * n];
+        for (var m = 0; m < rows; m++)
+            for (var j = 0; j < n; j++)
+            {
+                vertices_3d[m * n + j] = new Vector3(xpositions[j], top, RowZ(m));
+                uv[m * n + j] = new Vector2(j / 75f, zSize == 0 ? 0f : m / (float)zSize);
+            }
+        var triangles = new int[zSize * count * 6];
+        var t = 0;
+        for (var m = 0; m < zSize; m++)
+            for (var c = 0; c < count; c++)
+            {
+                triangles[t++] = m * n + c;
+                triangles[t++] = (m + 1) * n + c;
+                triangles[t++] = m * n + c + 1;
+                triangles[t++] = m * n + c + 1;
+                triangles[t++] = (m + 1) * n + c;
+                triangles[t++] = (m + 1) * n + c + 1;
+            }
+        mesh_3d = new Mesh("WaterSurface");
+        mesh_3d.MarkDynamic();
+        mesh_3d.SetVertices(vertices_3d);
+        mesh_3d.SetUVs(uv);
+        mesh_3d.SetTriangles(triangles);
+        mesh_3d.RecalculateNormals();
+        // The waves stay within a unit of the rest height; the box need not follow them.
+        mesh_3d.bounds = new Bounds(new Vector3(left + width / 2f, top, (RowZ(0) + RowZ(zSize)) / 2f),
+            new Vector3(width, 1f, RowZ(zSize) - RowZ(0)));
+        meshObject3d = MeshCopy(watermesh3d, "WaterSurface", mesh_3d);
+        meshObject3d.GetComponent<MeshRenderer>()?.material.SetColor(Material.ColorProperty, surfaceAlbeto);
+    }
+
+    private static float RowZ(int m) => 0.25f + m / 3f;
+
+    /// <summary>
+    /// A copy of a mesh template under this object, showing <paramref name="shown"/>. Vertices are in world
+    /// coordinates, so the copy sits at the world's origin in x and y, keeping the template's depth.
+    /// </summary>
+    private GameObject MeshCopy(GameObject? template, string fallbackName, Mesh shown)
+    {
+        GameObject copy;
+        if (template is null)
+        {
+            copy = new GameObject(fallbackName);
+            copy.AddComponent<MeshFilter>();
+            copy.AddComponent<MeshRenderer>();
+            copy.transform.SetParent(transform, false);
+        }
+        else copy = Instantiate(template, transform);
+        copy.transform.position = new Vector3(0f, 0f, template?.transform.position.Z ?? 0f);
+        var filter = copy.GetComponent<MeshFilter>() ?? copy.AddComponent<MeshFilter>();
+        filter.mesh = shown;
+        return copy;
+    }
+
+    /// <summary>The springs: each node moves with its old speed, then its speed takes the spring, the damping and, at rest, the ripple.</summary>
+    private void MoveNodes(float now)
+    {
+        // The ripple at rest, 0.001 sin(1.33 i + 7 now) + 0.0003 sin(2 i - 14 now), taken apart as
+        // sin(a + b) = sin a cos b + cos a sin b: two sines a step instead of two a node.
+        var (s7, c7) = MathF.SinCos(7f * now);
+        var (s14, c14) = MathF.SinCos(-14f * now);
+        for (var i = 0; i < velocities.Length; i++)
+        {
+            var v = velocities[i];
+            var a = -(springconstant * (ypositions[i] - baseheight) + damping * v);
+            if (MathF.Abs(v) < 0.003f)
+                a += 0.001f * (_rippleSin[i] * c7 + _rippleCos[i] * s7) + 0.0003f * (_rippleSin2[i] * c14 + _rippleCos2[i] * s14);
+            accelerations[i] = a;
+            ypositions[i] += v;
+            velocities[i] = v + a;
+        }
+    }
+
+    private void PrepareRipple(int n)
+    {
+        _rippleSin = new float[n];
+        _rippleCos = new float[n];
+        _rippleSin2 = new float[n];
+        _rippleCos2 = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            (_rippleSin[i], _rippleCos[i]) = MathF.SinCos(1.33f * i);
+            (_rippleSin2[i], _rippleCos2[i]) = MathF.SinCos(2f * i);
+        }
+    }
+
+    /// <summary>Neighbours pass each other a share of their height difference, as speed at once and as height after the pass.</summary>
+    private void SpreadWaves()
+    {
+        var last = velocities.Length - 1;
+        var y = ypositions;
+        var v = velocities;
+        for (var pass = 0; pass < SpreadPasses; pass++)
+        {
+            // leftDeltas[j] is what node j passes to j - 1, rightDeltas[j] what it passes to j + 1.
+            for (var j = 0; j < last; j++)
+            {
+                rightDeltas[j] = spread * (y[j] - y[j + 1]);
+                leftDeltas[j + 1] = spread * (y[j + 1] - y[j]);
+                v[j + 1] += rightDeltas[j];
+                v[j] += leftDeltas[j + 1];
+            }
+            for (var j = 0; j < last; j++)
+            {
+                y[j + 1] += rightDeltas[j];
+                y[j] += leftDeltas[j + 1];
+            }
+        }
+    }
+
+    /// <summary>Moves the body's top edge and the surface rows to the nodes.</summary>
+    public void UpdateMeshes()
+    {
+        var n = nodeCount;
+        if (mesh is not null && vertices.Length == 2 * n)
+        {
+            for (var j = 0; j < n; j++) vertices[n + j] = new Vector3(xpositions[j], ypositions[j], zPos);
+            mesh.SetVertices(vertices);
+        }
+        if (!Use3dWater || mesh_3d is null) return;
+        for (var m = 0; m <= zSize; m++)
+        {
+            var calm = Mathf.Clamp01(m / wavesDamping);
+            for (var j = 0; j < n; j++)
+            {
+                var h = RowHeight(j, m);
+                vertices_3d[m * n + j] = new Vector3(xpositions[j], h + (surfacePosY - h) * calm, RowZ(m));
+            }
+        }
+        mesh_3d.SetVertices(vertices_3d);
+        mesh_3d.RecalculateNormals();
+    }
+
+    /// <summary>Of the nodes m to either side of j (j itself past an end), the height that strays less from the rest height; the right one on a tie.</summary>
+    private float RowHeight(int j, int m)
+    {
+        var n = nodeCount;
+        var ahead = ypositions[j + m < n ? j + m : j];
+        var behind = ypositions[j - m >= 0 ? j - m : j];
+        return MathF.Abs(behind - surfacePosY) < MathF.Abs(ahead - surfacePosY) ? behind : ahead;
+    }
+
+    /// <summary>A body crossing the surface at <paramref name="xpos"/>: the nearest node and its neighbours are pushed, and a hard fall throws spray.</summary>
+    public void Splash(float xpos, float velocity)
+    {
+        var n = nodeCount;
+        if (n == 0 || xpos < xpositions[0] || xpos > xpositions[n - 1]) return;
+        var i = (int)MathF.Round((xpos - xpositions[0]) / (xpositions[n - 1] - xpositions[0]) * (n - 1), MidpointRounding.ToEven);
+        velocities[i] += Mathf.Clamp(0.2f * velocity, -0.1f, 0.02f);
+        var c = Mathf.Clamp(0.1f * velocity, -0.1f, 0.02f);
+        if (i > 0) velocities[i - 1] += c;
+        if (i < n - 1) velocities[i + 1] += c;
+        if (velocity < -1f && splash is not null) SpawnSplash(i);
+    }
+
+    private void SpawnSplash(int node)
+    {
+        var at = new Vector3(xpositions[node], surfacePosY - 0.2f, -3f);
+        var copy = Instantiate(splash!.gameObject, at, transform.rotation);
+        copy.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    /// <summary>Shows or hides the surface line and starts or stops moving it.</summary>
+    public void SetSurfaceLineEnabled(bool enabled)
+    {
+        UseSurfaceLine = enabled;
+        smoothSurfaceLine?.EnableLineRenderer(enabled);
+    }
+}
