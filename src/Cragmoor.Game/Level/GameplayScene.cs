@@ -63,7 +63,9 @@ public static class GameplayScene
         spawner.cameraRef = follower;
         spawner._leftJoystick = left;
         spawner._rightJoystick = right;
-        spawnObject.AddComponent<AudioSource>().playOnAwake = false;
+        var bubbles = spawnObject.AddComponent<AudioSource>();
+        bubbles.playOnAwake = false;
+        bubbles.clip = Audio.SoundClips.Get("SpawnBubbles");
         spawner._startWaterDepth = WaterBuilder.StartDepth(course);
         effects.Equip(climber, spawner);
 
