@@ -41,6 +41,9 @@ public partial class LabAnalytics : MonoBehaviour
         }
     }
 
+    /// <summary>The start-up dependency check and subscriptions, which finish off the main thread.</summary>
+    public Task? initialization { get; private set; }
+
     protected override void Awake()
     {
         if (!IsAlive(_instance)) _instance = this;
@@ -54,7 +57,7 @@ public partial class LabAnalytics : MonoBehaviour
         PlayerPrefs.SetInt(SessionKey, session);
         PlayerPrefs.Save();
         LogEvent("Session " + session);
-        _ = InitCrashlytics();
+        initialization = InitCrashlytics();
     }
 
     protected override void OnDestroy()

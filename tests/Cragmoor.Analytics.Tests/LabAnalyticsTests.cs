@@ -157,9 +157,11 @@ public sealed class LabAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void LogEvent_returns_normally_when_the_event_log_cannot_be_written()
+    public async Task LogEvent_returns_normally_when_the_event_log_cannot_be_written()
     {
         var service = StartService();
+        // The start-up check opens the log files off the main thread: let it finish before breaking the log.
+        await service.initialization!.WaitAsync(TimeSpan.FromSeconds(10));
         File.Delete(FirebaseAnalytics.eventLogPath);
         Directory.CreateDirectory(FirebaseAnalytics.eventLogPath);
 
