@@ -227,8 +227,11 @@ for i, y in enumerate((123.2, 124.8, 126.4, 128.0, 129.6, 131.2, 132.8)):
     add("Cloud", "circle", x=r2(0.55 * math.sin(i * 1.9)), y=y, radius=0.6, solid=False, name="cloud")
 
 summit_y = 134.0
-add("Rock", "box", x=0.0, y=summit_y, w=6.0, h=0.8, name="summit")
-zones.append({"tag": "FinishPoint", "x": 0.0, "y": summit_y + 1.4, "w": 4.0, "h": 2.0})
+# The summit: a flat top on each wall and the chimney open between them. The finish zone fills the
+# chimney's mouth, so the torso reaches it as the hands take the walls' top edges.
+for side in (-1, 1):
+    add("Rock", "box", x=side * 3.5, y=summit_y + 0.2, w=3.0, h=0.4, name="summit")
+zones.append({"tag": "FinishPoint", "x": 0.0, "y": summit_y, "w": 4.0, "h": 3.0})
 
 # The pieces of the water, last so that every piece above keeps its analytics id.
 for side, (jx, jy) in footing_joins:
