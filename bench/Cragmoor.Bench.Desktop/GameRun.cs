@@ -3,10 +3,11 @@ using System.Text.Json;
 
 namespace Cragmoor.Bench.Desktop;
 
-/// <summary>One timed run of the game with telemetry on, averaged over its whole-second lines.</summary>
+/// <summary>One timed run of a scene of the game with telemetry on, averaged over its whole-second lines.</summary>
 internal static class GameRun
 {
-    public static (double fps, double p50, double p99, double alloc)? Measure(string display, int seconds, string[] flags)
+    /// <returns>Frames per second, median and worst 99th-percentile frame time, bytes allocated per frame and meshes drawn per frame; null without telemetry.</returns>
+    public static (double fps, double p50, double p99, double alloc, double meshes)? Measure(string display, string scene, int seconds, string[] flags)
     {
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
         var silentAudio = Directory.CreateDirectory(Path.Combine(dataDir, "silent-audio")).FullName;
@@ -17,7 +18,7 @@ internal static class GameRun
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "--scene", "Demo", "--telemetry", "--data-dir", dataDir }.Concat(flags)) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "--scene", scene, "--telemetry", "--data-dir", dataDir }.Concat(flags)) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["LD_LIBRARY_PATH"] = silentAudio;
         var lines = new List<JsonElement>();
@@ -35,8 +36,12 @@ internal static class GameRun
         // The first line carries window creation and shader compilation; it is not the steady frame rate.
         var steady = lines.Skip(1).ToList();
         if (steady.Count == 0) return null;
-        return (Mean(steady, "fps"), Mean(steady, "p50Ms"), steady.Max(l => l.GetProperty("p99Ms").GetDouble()), Mean(steady, "allocBytesPerFrame"));
+        return (Mean(steady, "fps"), Mean(steady, "p50Ms"), steady.Max(l => l.GetProperty("p99Ms").GetDouble()), Mean(steady, "allocBytesPerFrame"),
+            steady.Average(Meshes));
     }
+
+    private static double Meshes(JsonElement line) =>
+        line.GetProperty("values").TryGetProperty("host.meshes", out var n) ? n.GetDouble() : 0;
 
     private static double Mean(List<JsonElement> lines, string key) =>
         lines.Average(l => l.GetProperty(key).GetDouble());

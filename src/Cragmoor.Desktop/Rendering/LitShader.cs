@@ -14,8 +14,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogStart;
     private readonly int _fogEnd;
     private readonly int _emission;
-    private readonly int _uvScale;
-    private readonly int _uvOffset;
+    private readonly SurfaceUniforms _surface;
+    private float? _emissionHeld;
 
     public LitShader()
     {
@@ -28,8 +28,7 @@ internal sealed class LitShader : IDisposable
         _fogStart = Location("fogStart");
         _fogEnd = Location("fogEnd");
         _emission = Location("emission");
-        _uvScale = Location("uvScale");
-        _uvOffset = Location("uvOffset");
+        _surface = new SurfaceUniforms(shader);
         SetSurface(true, Vector2.One, Vector2.Zero);
     }
 
@@ -54,12 +53,13 @@ internal sealed class LitShader : IDisposable
         Set(_fogEnd, end);
     }
 
-    /// <summary>Per draw: lit or flat colour, and the texture's repeat and shift.</summary>
+    /// <summary>Per draw: lit or flat colour, and the texture's repeat and shift (each sent only when it changes).</summary>
     public void SetSurface(bool lit, Vector2 uvScale, Vector2 uvOffset)
     {
-        Set(_emission, lit ? 0f : 1f);
-        if (_uvScale >= 0) Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
-        if (_uvOffset >= 0) Raylib.SetShaderValue(shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
+        var emission = lit ? 0f : 1f;
+        if (_emissionHeld != emission) Set(_emission, emission);
+        _emissionHeld = emission;
+        _surface.Set(uvScale, uvOffset);
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

@@ -5,12 +5,15 @@ using Cragmoor.Engine;
 namespace Cragmoor.Desktop.Rendering;
 
 /// <summary>
-/// Draws mesh renderers and shape prisms with the lit shader: opaque ones first, then transparent ones
-/// from the back to the front.
+/// Draws mesh renderers and shape prisms, lit ones with the lit shader and unlit ones with the flat one:
+/// opaque ones first, near to far, without blending and without the faces turned away from the eye, then
+/// transparent ones from the back to the front.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
     private readonly LitShader _lit;
+    private readonly FlatShader _flat;
+    private readonly DrawState _state = new();
     private readonly BodyLookup _bodies;
     private readonly GpuCache<Engine.Mesh, GpuMesh> _meshes = new();
     private readonly GpuCache<Engine.Texture2D, GpuTexture> _textures = new();
@@ -18,13 +21,17 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly List<(Renderer renderer, float distance)> _transparent = new();
     private readonly Raylib_cs.Texture2D _white;
     private Raylib_cs.Material _material;
+    private Raylib_cs.Material _flatMaterial;
 
-    public MeshPass(LitShader lit, BodyLookup bodies)
+    public MeshPass(LitShader lit, FlatShader flat, BodyLookup bodies)
     {
         _lit = lit;
+        _flat = flat;
         _bodies = bodies;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = lit.shader;
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _flatMaterial.Shader = flat.shader;
         _white = new Raylib_cs.Texture2D
         {
             Id = Rlgl.GetTextureIdDefault(),
@@ -51,17 +58,18 @@ internal sealed unsafe class MeshPass : IDisposable
         {
             var r = renderers[i];
             if (r is not (MeshRenderer or ShapeRenderer)) continue;
-            if (!view.Intersects(Padded(r.bounds))) continue;
-            var distance = Vector3.DistanceSquared(eye, EngineSpace.ToRaylib(r.bounds.center));
+            var bounds = r.bounds;
+            if (!view.Intersects(Padded(bounds))) continue;
+            var distance = Vector3.DistanceSquared(eye, EngineSpace.ToRaylib(bounds.center));
             if (First(r) is { transparent: true }) _transparent.Add((r, distance));
             else _opaque.Add((r, distance));
         }
         // Near to far, so the depth test spares the shading of what is hidden (software rendering is fill-bound).
         _opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
         foreach (var (r, _) in _opaque) DrawRenderer(r, First(r), alpha, frame);
-        if (_transparent.Count == 0) return;
         _transparent.Sort(static (a, b) => CompareTransparent(a, b));
         foreach (var (r, _) in _transparent) DrawRenderer(r, First(r), alpha, frame);
+        _state.Restore();
     }
 
     /// <summary>Room for an interpolated body drawn a little behind where its bounds were taken.</summary>
@@ -103,23 +111,38 @@ internal sealed unsafe class MeshPass : IDisposable
         if (mesh is null || mesh.vertexCount == 0) return;
         var gpu = _meshes.Get(mesh, frame);
         if (!gpu.drawable) return;
-        var color = (material?.color ?? Engine.Color.white) * tint;
-        // Raylib always blends; an opaque surface must not let a stray alpha through.
-        if (material is not { transparent: true }) color.a = 1f;
-        var texture = material?.mainTexture is { } t ? _textures.Get(t, frame).texture : _white;
-        _lit.SetSurface(material is null || material.lit, tiling * (material?.mainTextureScale ?? Vector2.One), material?.mainTextureOffset ?? Vector2.Zero);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = CameraView.ToRaylib(color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        ref var surface = ref Surface(material, tint, tiling, frame);
         var world = RenderPose.For(r.transform, _bodies.For(r), alpha);
-        Raylib.DrawMesh(gpu.mesh, _material, Matrix4x4.Transpose(EngineSpace.ToRaylib(world)));
+        var transparent = material is { transparent: true };
+        // Meshes are closed unless their material says both sides show; a see-through one shows its far side.
+        _state.Set(transparent, !transparent && material is not { doubleSided: true }, world.GetDeterminant() < 0f);
+        Raylib.DrawMesh(gpu.mesh, surface, Matrix4x4.Transpose(EngineSpace.ToRaylib(world)));
         drawn++;
+    }
+
+    /// <summary>The Raylib material to draw with (the flat one for unlit surfaces), its colour, texture and uniforms set.</summary>
+    private ref Raylib_cs.Material Surface(Engine.Material? material, Engine.Color tint, Vector2 tiling, int frame)
+    {
+        var color = (material?.color ?? Engine.Color.white) * tint;
+        // An opaque surface must not let a stray alpha into the frame.
+        if (material is not { transparent: true }) color.a = 1f;
+        var uvScale = tiling * (material?.mainTextureScale ?? Vector2.One);
+        var uvOffset = material?.mainTextureOffset ?? Vector2.Zero;
+        var flat = material is { lit: false } && _flat.isReady;
+        if (flat) _flat.SetSurface(uvScale, uvOffset);
+        else _lit.SetSurface(material is null || material.lit, uvScale, uvOffset);
+        ref var target = ref flat ? ref _flatMaterial : ref _material;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = CameraView.ToRaylib(color);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.mainTexture is { } t ? _textures.Get(t, frame).texture : _white;
+        return ref target;
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
         _textures.Dispose();
-        // The shader belongs to LitShader; the default material owns only its map array.
+        // The shaders belong to LitShader and FlatShader; a default material owns only its map array.
         Raylib.MemFree(_material.Maps);
+        Raylib.MemFree(_flatMaterial.Maps);
     }
 }

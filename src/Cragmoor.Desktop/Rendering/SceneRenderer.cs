@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int SweepEveryFrames = 300;
 
     private readonly LitShader _lit = new();
+    private readonly FlatShader _flat = new();
     private readonly BodyLookup _bodies = new();
     private readonly MeshPass _meshes;
     private readonly LinePass _lines = new();
@@ -27,7 +28,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _meshes = new MeshPass(_lit, _bodies);
+        _meshes = new MeshPass(_lit, _flat, _bodies);
         // Engine meshes may come in either winding once mirrored; the shader lights whichever side faces the eye.
         Rlgl.DisableBackfaceCulling();
         if (!_lit.isLit) Log.Warning("The lighting shader did not compile; the scene is drawn unlit.");
@@ -104,5 +105,6 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _ui.Dispose();
         _lit.Dispose();
+        _flat.Dispose();
     }
 }

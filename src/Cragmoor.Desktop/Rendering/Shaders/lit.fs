@@ -15,7 +15,7 @@ uniform vec3 viewPosition;
 uniform vec3 fogColor;
 uniform float fogStart;
 uniform float fogEnd;
-uniform float emission;        // 1 draws the surface at full colour, unlit
+uniform float emission;        // 1 draws the surface at full colour, unlit and unfogged
 
 out vec4 finalColor;
 
@@ -36,5 +36,7 @@ void main()
     vec3 color = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
     float distance = length(viewPosition - fragPosition);
     float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(color, fogColor, fog * 0.85), base.a);
+    // Unlit surfaces (the backdrop) are already faded toward the sky for their distance; fog over that
+    // would wash them out.
+    finalColor = vec4(mix(color, fogColor, fog * 0.85 * (1.0 - clamp(emission, 0.0, 1.0))), base.a);
 }

@@ -37,7 +37,7 @@ public static class GameplayDesktopScene
 
     private static void Dress(GameplaySceneParts parts)
     {
-        Backdrop.Build(parts.course);
+        StaticBatcher.Combine(parts.courseRoot, Backdrop.Build(parts.course));
         parts.camera.AddComponent<SkyTint>().course = parts.course;
         parts.climber.gameObject.AddComponent<ClimberVisual>();
         parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;

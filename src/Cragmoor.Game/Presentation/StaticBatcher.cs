@@ -1,0 +1,154 @@
+using System.Numerics;
+using Cragmoor.Engine;
+
+namespace Quorlith.Cragmoor.Core.Presentation;
+
+/// <summary>
+/// Draws the pieces that never move as a few merged meshes instead of one draw each: the prisms of every
+/// static piece (no <see cref="Rigidbody2D"/> on it or above it) that share a material and a height band
+/// become one mesh, in world space, with each piece's texture tiling baked into its uvs and its colour into
+/// its vertices, so the texture lines up with the world exactly as before. Bands keep view culling useful on
+/// a tall course; they double in height each time the distance from the camera doubles, so a band covers
+/// about the same share of the screen at any depth. The pieces keep their objects (colliders and surfaces are
+/// gameplay) and lose only their renderers.
+/// </summary>
+public static class StaticBatcher
+{
+    /// <summary>Height of a band at the course's plane.</summary>
+    public const float BandHeight = 12f;
+    /// <summary>The most vertices one merged mesh holds: the host indexes vertices with 16 bits.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+    public const string RootName = "Static Batches";
+
+    /// <summary>Merges the static prisms under <paramref name="roots"/>; returns the renderers that now draw them.</summary>
+    public static IReadOnlyList<MeshRenderer> Combine(params ReadOnlySpan<GameObject> roots)
+    {
+        var groups = new Dictionary<(Material material, int scale, int band), List<Piece>>();
+        foreach (var root in roots)
+            foreach (var shape in root.GetComponentsInChildren<ShapeRenderer>())
+                if (TryTake(shape, out var piece)) Group(groups, piece).Add(piece);
+        var made = new List<MeshRenderer>();
+        if (groups.Count == 0) return made;
+        var parent = new GameObject(RootName);
+        foreach (var ((material, _, band), pieces) in groups)
+        {
+            // By the depth of their front faces: opaque pieces near to far, so the depth test spares shading what
+            // they hide; see-through ones far to near, so each blends over what is behind it. Ties keep the
+            // order the pieces were made in.
+            var ordered = material.transparent ? pieces.OrderByDescending(p => p.front) : pieces.OrderBy(p => p.front);
+            foreach (var chunk in Chunks(ordered)) made.Add(Build(parent, material, band, chunk));
+        }
+        foreach (var group in groups.Values)
+            foreach (var piece in group) piece.shape.enabled = false;
+        return made;
+    }
+
+    /// <summary>Which band a piece at height <paramref name="y"/> and depth <paramref name="z"/> falls in, and that band's height as a multiple of <see cref="BandHeight"/>.</summary>
+    public static (int scale, int band) Band(float y, float z)
+    {
+        var scale = 1;
+        while (z + Backdrop.CameraDistance >= 2f * scale * Backdrop.CameraDistance) scale *= 2;
+        return (scale, (int)MathF.Floor(y / (BandHeight * scale)));
+    }
+
+    private readonly record struct Piece(ShapeRenderer shape, Mesh mesh, Matrix4x4 world, float front);
+
+    private static bool TryTake(ShapeRenderer shape, out Piece piece)
+    {
+        piece = default;
+        if (!shape.isActiveAndEnabled || shape.sharedMaterial is null) return false;
+        if (shape.GetComponentInParent<Rigidbody2D>() is not null) return false;
+        var mesh = shape.GetMesh();
+        if (mesh.vertexCount == 0 || mesh.vertexCount > MaxVertices) return false;
+        piece = new Piece(shape, mesh, shape.transform.localToWorldMatrix, shape.bounds.min.Z);
+        return true;
+    }
+
+    private static List<Piece> Group(Dictionary<(Material, int, int), List<Piece>> groups, Piece piece)
+    {
+        var centre = piece.shape.bounds.center;
+        var (scale, band) = Band(centre.Y, centre.Z);
+        var key = (piece.shape.sharedMaterial!, scale, band);
+        if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<Piece>();
+        return list;
+    }
+
+    /// <summary>Runs of pieces, in order, that each fit in one mesh.</summary>
+    private static IEnumerable<List<Piece>> Chunks(IEnumerable<Piece> pieces)
+    {
+        var chunk = new List<Piece>();
+        var vertices = 0;
+        foreach (var piece in pieces)
+        {
+            if (vertices + piece.mesh.vertexCount > MaxVertices)
+            {
+                yield return chunk;
+                chunk = new List<Piece>();
+                vertices = 0;
+            }
+            chunk.Add(piece);
+            vertices += piece.mesh.vertexCount;
+        }
+        yield return chunk;
+    }
+
+    private static MeshRenderer Build(GameObject parent, Material material, int band, List<Piece> pieces)
+    {
+        var count = pieces.Sum(p => p.mesh.vertexCount);
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        var colors = new Color[count];
+        var triangles = new List<int>();
+        var at = 0;
+        foreach (var piece in pieces)
+        {
+            Append(piece, material.transparent, positions.AsSpan(at), normals.AsSpan(at), uvs.AsSpan(at), colors.AsSpan(at));
+            foreach (var index in piece.mesh.triangleSpan) triangles.Add(at + index);
+            at += piece.mesh.vertexCount;
+        }
+        var mesh = new Mesh($"{material.name} band {band}");
+        mesh.SetVertices(positions);
+        mesh.SetNormals(normals);
+        mesh.SetUVs(uvs);
+        mesh.SetColors(colors);
+        mesh.SetTriangles(triangles.ToArray());
+        var go = new GameObject(mesh.name) { layer = pieces[0].shape.gameObject.layer };
+        go.transform.SetParent(parent.transform, false);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = material;
+        return renderer;
+    }
+
+    /// <summary>One piece's vertices in world space; normals by the inverse transpose, so a stretched piece still lights right.</summary>
+    private static void Append(Piece piece, bool transparent, Span<Vector3> positions, Span<Vector3> normals, Span<Vector2> uvs, Span<Color> colors)
+    {
+        var source = piece.mesh;
+        var normalMatrix = Matrix4x4.Invert(piece.world, out var inverse) ? Matrix4x4.Transpose(inverse) : piece.world;
+        var sourceNormals = source.normalSpan.Length == source.vertexCount ? source.normalSpan : new Mesh(source).WithNormals();
+        var tiling = piece.shape.textureTiling;
+        var color = piece.shape.color;
+        // The host lets no alpha through an opaque surface; the baked colour must not either.
+        if (!transparent) color.a = 1f;
+        for (var i = 0; i < source.vertexCount; i++)
+        {
+            positions[i] = Vector3.Transform(source.vertexSpan[i], piece.world);
+            normals[i] = Normalized(Vector3.TransformNormal(sourceNormals[i], normalMatrix));
+            uvs[i] = i < source.uvSpan.Length ? source.uvSpan[i] * tiling : Vector2.Zero;
+            colors[i] = color;
+        }
+    }
+
+    private static ReadOnlySpan<Vector3> WithNormals(this Mesh mesh)
+    {
+        mesh.RecalculateNormals();
+        return mesh.normalSpan;
+    }
+
+    private static Vector3 Normalized(Vector3 v)
+    {
+        var length = v.Length();
+        return length > 1e-12f ? v / length : v;
+    }
+}
