@@ -15,6 +15,15 @@ public class CourseDataTests
         Assert.Contains(Course.Zones, z => z.Tag == "Failed" && z.Y < Course.StartY);
     }
 
+    [Fact]
+    public void NothingSolidRoofsTheWayIntoTheFinishZone()
+    {
+        var finish = Course.Zones.Single(z => z.Tag == "FinishPoint");
+        var roofs = Course.Pieces.Where(p => p.Solid && p.Shape == "box"
+            && MathF.Abs(p.X - finish.X) < p.W / 2 && p.Y > finish.Y - finish.H / 2 - 2f && p.Y < finish.Y + 10f);
+        Assert.Empty(roofs);
+    }
+
     [Theory]
     [InlineData("Rock"), InlineData("Wood"), InlineData("Metal"), InlineData("Moss"), InlineData("Concrete")]
     [InlineData("Ice"), InlineData("Snow"), InlineData("Foliage"), InlineData("Rubber"), InlineData("Wet")]
