@@ -17,6 +17,7 @@ internal sealed class DrawState
 
     private bool _blending = true;
     private int? _culling;
+    private int _skippedRows;
 
     /// <param name="blend">Whether the surface lets what is behind it through.</param>
     /// <param name="cull">Whether faces turned away from the eye are skipped.</param>
@@ -40,6 +41,24 @@ internal sealed class DrawState
         _culling = culling;
     }
 
-    /// <summary>Back to what the other passes draw with: blending on, both sides drawn.</summary>
-    public void Restore() => Set(true, false, false);
+    /// <summary>Leaves out the bottom <paramref name="rows"/> rows of the frame (none: the whole frame is drawn).</summary>
+    public void SkipRows(int rows, int width, int height)
+    {
+        if (rows == _skippedRows) return;
+        Rlgl.DrawRenderBatchActive();
+        if (rows <= 0) Rlgl.DisableScissorTest();
+        else
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, rows, width, Math.Max(0, height - rows));
+        }
+        _skippedRows = rows;
+    }
+
+    /// <summary>Back to what the other passes draw with: blending on, both sides drawn, the whole frame.</summary>
+    public void Restore()
+    {
+        Set(true, false, false);
+        SkipRows(0, 0, 0);
+    }
 }

@@ -14,10 +14,11 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly LitShader _lit;
     private readonly FlatShader _flat;
     private readonly DrawState _state = new();
+    private readonly OcclusionPlan _occlusion = new();
     private readonly BodyLookup _bodies;
     private readonly GpuCache<Engine.Mesh, GpuMesh> _meshes = new();
     private readonly GpuCache<Engine.Texture2D, GpuTexture> _textures = new();
-    private readonly List<(Renderer renderer, float distance)> _opaque = new();
+    private readonly List<(Renderer renderer, float depth)> _opaque = new();
     private readonly List<(Renderer renderer, float distance)> _transparent = new();
     private readonly Raylib_cs.Texture2D _white;
     private Raylib_cs.Material _material;
@@ -47,12 +48,17 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>Meshes drawn in the last <see cref="Draw"/>.</summary>
     public int drawn { get; private set; }
 
+    /// <param name="camera">Where the camera is and where it looks, in Raylib space.</param>
     /// <param name="view">What the camera sees; renderers wholly outside it are skipped.</param>
-    public void Draw(Vector3 eye, ViewFrustum view, float alpha, int frame)
+    /// <param name="viewProjection">The camera's view times projection in Raylib space, for leaving out rows that nearer
+    /// static meshes fill; null when the camera looks other than along +z.</param>
+    public void Draw(Camera3D camera, ViewFrustum view, float alpha, int frame, Matrix4x4? viewProjection)
     {
         _opaque.Clear();
         _transparent.Clear();
         drawn = 0;
+        var eye = camera.Position;
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
         var renderers = Renderer.active;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -60,16 +66,38 @@ internal sealed unsafe class MeshPass : IDisposable
             if (r is not (MeshRenderer or ShapeRenderer)) continue;
             var bounds = r.bounds;
             if (!view.Intersects(Padded(bounds))) continue;
-            var distance = Vector3.DistanceSquared(eye, EngineSpace.ToRaylib(bounds.center));
-            if (First(r) is { transparent: true }) _transparent.Add((r, distance));
-            else _opaque.Add((r, distance));
+            if (First(r) is { transparent: true }) _transparent.Add((r, Vector3.DistanceSquared(eye, EngineSpace.ToRaylib(bounds.center))));
+            else _opaque.Add((r, FrontDepth(bounds, eye, forward)));
         }
-        // Near to far, so the depth test spares the shading of what is hidden (software rendering is fill-bound).
-        _opaque.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        // Near to far by the nearest point of each, so the depth test spares the shading of what is hidden
+        // (software rendering is fill-bound); layers of scenery then go in the order they stand.
+        _opaque.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        PlanOcclusion(viewProjection, frame);
         foreach (var (r, _) in _opaque) DrawRenderer(r, First(r), alpha, frame);
         _transparent.Sort(static (a, b) => CompareTransparent(a, b));
         foreach (var (r, _) in _transparent) DrawRenderer(r, First(r), alpha, frame);
         _state.Restore();
+    }
+
+    /// <summary>Static opaque meshes drawn as they are (the merged course and scenery) hide what lies behind them.</summary>
+    private void PlanOcclusion(Matrix4x4? viewProjection, int frame)
+    {
+        _occlusion.Begin(viewProjection, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (viewProjection is null) return;
+        foreach (var (r, _) in _opaque)
+        {
+            if (r is not MeshRenderer || r.GetComponent<MeshFilter>()?.sharedMesh is not { vertexCount: > 0 } mesh) continue;
+            if (!r.transform.localToWorldMatrix.IsIdentity || _bodies.For(r) is not null) continue;
+            if (_meshes.Get(mesh, frame).drawable) _occlusion.AddOccluder(mesh, r.bounds, frame);
+        }
+    }
+
+    /// <summary>How far ahead of the eye the nearest corner of the box lies, along the view.</summary>
+    private static float FrontDepth(Bounds bounds, Vector3 eye, Vector3 forward)
+    {
+        var centre = EngineSpace.ToRaylib(bounds.center);
+        var e = bounds.extents;
+        return Vector3.Dot(centre - eye, forward) - (MathF.Abs(forward.X) * e.X + MathF.Abs(forward.Y) * e.Y + MathF.Abs(forward.Z) * e.Z);
     }
 
     /// <summary>Room for an interpolated body drawn a little behind where its bounds were taken.</summary>
@@ -84,6 +112,7 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         _meshes.Sweep(frame);
         _textures.Sweep(frame);
+        _occlusion.Sweep(frame);
     }
 
     private static int CompareTransparent((Renderer renderer, float distance) a, (Renderer renderer, float distance) b)
@@ -116,6 +145,7 @@ internal sealed unsafe class MeshPass : IDisposable
         var transparent = material is { transparent: true };
         // Meshes are closed unless their material says both sides show; a see-through one shows its far side.
         _state.Set(transparent, !transparent && material is not { doubleSided: true }, world.GetDeterminant() < 0f);
+        _state.SkipRows(_occlusion.RowsHidden(r.bounds), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.DrawMesh(gpu.mesh, surface, Matrix4x4.Transpose(EngineSpace.ToRaylib(world)));
         drawn++;
     }
@@ -141,6 +171,7 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _occlusion.Dispose();
         // The shaders belong to LitShader and FlatShader; a default material owns only its map array.
         Raylib.MemFree(_material.Maps);
         Raylib.MemFree(_flatMaterial.Maps);

@@ -78,10 +78,19 @@ internal sealed class SceneRenderer : IDisposable
         SetLighting(camera, view.Position);
         Raylib.BeginMode3D(view);
         var frustum = _frustum.Set(camera, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
-        _meshes.Draw(view.Position, frustum, alpha, _frame);
+        _meshes.Draw(view, frustum, alpha, _frame, ViewProjection(camera, view));
         _lines.Draw(view.Position);
         _particles.Draw(view);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The perspective Raylib draws with, for a camera looking straight along +z (the only kind whose depth order is z order).</summary>
+    private static Matrix4x4? ViewProjection(Engine.Camera camera, Camera3D view)
+    {
+        if (camera.orthographic || camera.transform.rotation != Quaternion.Identity) return null;
+        var aspect = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight());
+        return Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(view.FovY * Mathf.Deg2Rad, aspect, camera.nearClipPlane, camera.farClipPlane);
     }
 
     private void SetLighting(Engine.Camera camera, Vector3 eye)

@@ -19,6 +19,11 @@ public static class StaticBatcher
     /// <summary>The most vertices one merged mesh holds: the host indexes vertices with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
     public const string RootName = "Static Batches";
+    /// <summary>
+    /// Pieces whose front faces lie farther apart in depth than this, with none between, go in separate meshes:
+    /// a mesh that spans two layers of scenery cannot be known to hide the farther one's neighbours.
+    /// </summary>
+    public const float DepthGap = 4f;
 
     /// <summary>Merges the static prisms under <paramref name="roots"/>; returns the renderers that now draw them.</summary>
     public static IReadOnlyList<MeshRenderer> Combine(params ReadOnlySpan<GameObject> roots)
@@ -73,14 +78,15 @@ public static class StaticBatcher
         return list;
     }
 
-    /// <summary>Runs of pieces, in order, that each fit in one mesh.</summary>
+    /// <summary>Runs of pieces, in order, that each fit in one mesh and span no gap in depth.</summary>
     private static IEnumerable<List<Piece>> Chunks(IEnumerable<Piece> pieces)
     {
         var chunk = new List<Piece>();
         var vertices = 0;
         foreach (var piece in pieces)
         {
-            if (vertices + piece.mesh.vertexCount > MaxVertices)
+            var gap = chunk.Count > 0 && MathF.Abs(piece.front - chunk[^1].front) > DepthGap;
+            if (gap || vertices + piece.mesh.vertexCount > MaxVertices)
             {
                 yield return chunk;
                 chunk = new List<Piece>();
@@ -104,7 +110,7 @@ public static class StaticBatcher
         foreach (var piece in pieces)
         {
             Append(piece, material.transparent, positions.AsSpan(at), normals.AsSpan(at), uvs.AsSpan(at), colors.AsSpan(at));
-            foreach (var index in piece.mesh.triangleSpan) triangles.Add(at + index);
+            AppendTriangles(piece, at, triangles);
             at += piece.mesh.vertexCount;
         }
         var mesh = new Mesh($"{material.name} band {band}");
@@ -119,6 +125,22 @@ public static class StaticBatcher
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = material;
         return renderer;
+    }
+
+    /// <summary>
+    /// One piece's triangles after the vertices before it. A mirroring transform turns the winding over; it is
+    /// turned back so each triangle still faces the way its normals point, as the host's face culling expects.
+    /// </summary>
+    private static void AppendTriangles(Piece piece, int at, List<int> triangles)
+    {
+        var source = piece.mesh.triangleSpan;
+        var mirrored = piece.world.GetDeterminant() < 0f;
+        for (var i = 0; i + 2 < source.Length; i += 3)
+        {
+            triangles.Add(at + source[i]);
+            triangles.Add(at + source[mirrored ? i + 2 : i + 1]);
+            triangles.Add(at + source[mirrored ? i + 1 : i + 2]);
+        }
     }
 
     /// <summary>One piece's vertices in world space; normals by the inverse transpose, so a stretched piece still lights right.</summary>

@@ -73,14 +73,18 @@ public class StaticBatcherTests
         Assert.Equal(pieces.Sum(p => p.GetMesh().vertexCount), merged.colorSpan.Length);
     }
 
-    // A slanted outline under a stretched, turned parent: a normal carried by the plain transform would lean off its face.
-    [Fact]
-    public void NormalsStaySquareToTheirFacesAndPointOutward()
+    // A slanted outline under a stretched, turned (and then also mirrored) parent: a normal carried by the plain
+    // transform would lean off its face, and a mirrored piece's triangles would face inward, where the host's
+    // face culling would drop its front.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void NormalsStaySquareToTheirFacesAndPointOutwardAsTheTrianglesFace(float mirror)
     {
         var parent = new GameObject("Stretched");
         parent.transform.SetParent(_root.transform, false);
         parent.transform.localEulerAngles = new Vector3(0f, 0f, 30f);
-        parent.transform.localScale = new Vector3(3f, 0.5f, 1f);
+        parent.transform.localScale = new Vector3(3f * mirror, 0.5f, 1f);
         Piece(_rock, new Vector3(1f, 0f, 0f), parent.transform, ShapeKind.Polygon);
 
         var merged = MeshOf(Single(StaticBatcher.Combine(_root)));
@@ -94,7 +98,7 @@ public class StaticBatcherTests
             var face = Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
             for (var k = i; k < i + 3; k++)
             {
-                Assert.Equal(1f, MathF.Abs(Vector3.Dot(n[t[k]], face)), 3);
+                Assert.Equal(1f, Vector3.Dot(n[t[k]], face), 3);
                 Assert.True(Vector3.Dot(n[t[k]], v[t[k]] - centre) > 0f, $"normal {n[t[k]]} at {v[t[k]]} points inward");
             }
         }
@@ -140,7 +144,8 @@ public class StaticBatcherTests
         Assert.True(collider.isActiveAndEnabled);
     }
 
-    // Second piece: its material (same or other) and where it stands; bands grow with the distance behind the course.
+    // Second piece: its material (same or other) and where it stands; bands grow with the distance behind the
+    // course, and a gap in depth between layers of scenery splits them.
     [Theory]
     [InlineData(false, 0f, 1f, 0f, 1)]
     [InlineData(true, 0f, 1f, 0f, 2)]
@@ -149,6 +154,8 @@ public class StaticBatcherTests
     [InlineData(false, 60f, 30f, 60f, 1)]
     [InlineData(false, 60f, 4f * StaticBatcher.BandHeight + 1f, 60f, 2)]
     [InlineData(false, 0f, 1f, 60f, 2)]
+    [InlineData(false, 15f, 1f, 15.6f, 1)]
+    [InlineData(false, 15f, 1f, 29.5f, 2)]
     public void PiecesShareABatchOnlyWithTheirMaterialAndHeightBand(bool otherMaterial, float firstZ, float secondY, float secondZ, int batches)
     {
         Piece(_rock, new Vector3(0f, 0.5f, firstZ));
