@@ -45,8 +45,10 @@ internal sealed class ScreenCover
     public bool Add(IReadOnlyList<(Vector3 from, Vector3 to)> outline)
     {
         var start = _edges.Count;
-        foreach (var (from, to) in outline)
+        // Indexed, not enumerated: an enumerator through the interface would be allocated each frame.
+        for (var i = 0; i < outline.Count; i++)
         {
+            var (from, to) = outline[i];
             if (!Project(from, out var a) || !Project(to, out var b))
             {
                 _edges.RemoveRange(start, _edges.Count - start);

@@ -86,6 +86,27 @@ public class ScreenCoverTests
         Assert.Equal(0, cover.coveredRows);
     }
 
+    // Done every frame for every view: once its lists have grown, finding the filled rows allocates nothing.
+    [Fact]
+    public void CountingTheFilledRowsAgainAllocatesNothing()
+    {
+        var outlines = new[] { Placed(MeshBuilder.Box(new Vector3(400f, 200f, 1f)), new Vector3(0f, -100f, 50f)), RandomPiece(new Random(3)) }
+            .Select(m => (IReadOnlyList<(Vector3, Vector3)>)Outline(m)).ToArray();
+        var cover = new ScreenCover();
+        void Count()
+        {
+            cover.Reset(Camera(0f, 0f), Width, Height);
+            foreach (var outline in outlines) cover.Add(outline);
+            _ = cover.coveredRows;
+        }
+        Count();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) Count();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     // Overlapping and touching mountains and discs seen from cameras along a climb: every pixel centre in the rows
     // counted as filled lies inside some camera-facing triangle, found by testing each one.
     [Fact]
