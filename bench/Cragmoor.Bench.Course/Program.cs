@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Numerics;
+using Cragmoor.Engine;
+using Cragmoor.Game.Tests.Gameplay.Bot;
+using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Level;
+
+// The scripted player climbs the shipped course from the foot, headless: per section the game time it took,
+// then the whole climb's time and falls. Prints figures; asserts nothing.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Course -- [runs] [--limit S] [--course FILE] [--from Y]
+var runs = 1;
+var limit = 1500f;
+string? coursePath = null;
+float? from = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--limit": limit = float.Parse(args[++i]); break;
+        case "--course": coursePath = args[++i]; break;
+        case "--from": from = float.Parse(args[++i]); break;
+        case "--inward": CourseBot.InwardTime = float.Parse(args[++i]); break;
+        case "--lean": CourseBot.InwardLean = float.Parse(args[++i]); break;
+        default: runs = int.Parse(args[i]); break;
+    }
+}
+Log.consoleLevel = LogLevel.Error;
+
+for (var run = 0; run < runs; run++)
+{
+    Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
+    EngineLoop.Reset();
+    GameEventHandler.ClearAll();
+    GameRandom.InitState(1 + run);
+    GameplaySceneParts? parts = null;
+    var course = coursePath is null ? CourseLoader.LoadDefault() : CourseLoader.Load(coursePath);
+    SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(course));
+    SceneManager.LoadScene(GameplayScene.SceneName);
+    EngineLoop.Tick(CourseClimb.Frame);
+    if (from is { } y) BotPlacement.HangAt(parts!, y);
+    var climb = new CourseClimb(parts!, run);
+    var watch = Stopwatch.StartNew();
+    var trace = Environment.GetEnvironmentVariable("COURSE_TRACE") is { } every ? float.Parse(every) : 0f;
+    var nextTrace = 0f;
+    while (!climb.finished && climb.time < limit)
+    {
+        climb.Step();
+        if (trace > 0f && climb.time >= nextTrace)
+        {
+            nextTrace += trace;
+            var c = parts!.climber;
+            string Hand(Quorlith.Cragmoor.Core.Gameplay.ArmTouchHandler a) =>
+                $"({a.hand.position.X:0.00},{a.hand.position.Y:0.00}) {(a.grabbedSurface is { } g ? g.Type + (a.isDynamicFriction ? "~" : "") : "-")}";
+            var t = c.body.transform.position;
+            Console.WriteLine($"  t={climb.time,6:0.0} torso=({t.X:0.00},{t.Y:0.00}) L={Hand(c.arm_Left)} R={Hand(c.arm_Right)} target={climb.botTarget}");
+        }
+    }
+    watch.Stop();
+    Console.WriteLine($"run {run + 1} ({(run == 0 ? "steady player" : $"unsteady player, seed {run}")}), {watch.Elapsed.TotalSeconds:0.0} s of real time");
+    Console.WriteLine(climb.Report());
+    Console.WriteLine();
+}
