@@ -8,10 +8,13 @@ using Quorlith.Cragmoor.Core.Level;
 // The scripted player climbs the shipped course from the foot, headless: per section the game time it took,
 // then the whole climb's time and falls. Prints figures; asserts nothing.
 //   dotnet run -c Release --project bench/Cragmoor.Bench.Course -- [runs] [--limit S] [--course FILE] [--from Y]
+//       [--until HEIGHT --data-dir DIR]  (stop at a height and leave the save there, to start the game from it)
 var runs = 1;
 var limit = 1500f;
 string? coursePath = null;
 float? from = null;
+var until = float.PositiveInfinity;
+string? dataDir = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -19,6 +22,8 @@ for (var i = 0; i < args.Length; i++)
         case "--limit": limit = float.Parse(args[++i]); break;
         case "--course": coursePath = args[++i]; break;
         case "--from": from = float.Parse(args[++i]); break;
+        case "--until": until = float.Parse(args[++i]); break;
+        case "--data-dir": dataDir = args[++i]; break;
         case "--inward": CourseBot.InwardTime = float.Parse(args[++i]); break;
         case "--lean": CourseBot.InwardLean = float.Parse(args[++i]); break;
         default: runs = int.Parse(args[i]); break;
@@ -28,7 +33,7 @@ Log.consoleLevel = LogLevel.Error;
 
 for (var run = 0; run < runs; run++)
 {
-    Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
+    Application.SetPersistentDataPath(dataDir ?? Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
     EngineLoop.Reset();
     GameEventHandler.ClearAll();
     GameRandom.InitState(1 + run);
@@ -42,7 +47,7 @@ for (var run = 0; run < runs; run++)
     var watch = Stopwatch.StartNew();
     var trace = Environment.GetEnvironmentVariable("COURSE_TRACE") is { } every ? float.Parse(every) : 0f;
     var nextTrace = 0f;
-    while (!climb.finished && climb.time < limit)
+    while (!climb.finished && climb.time < limit && climb.height < until)
     {
         climb.Step();
         if (trace > 0f && climb.time >= nextTrace)
@@ -56,6 +61,14 @@ for (var run = 0; run < runs; run++)
         }
     }
     watch.Stop();
+    if (dataDir is not null)
+    {
+        // Hang still for a moment so the pose is saved, then close the scene as the game would.
+        parts!.leftStick.SetInput(Vector2.Zero);
+        parts.rightStick.SetInput(Vector2.Zero);
+        EngineLoop.Run(2f, CourseClimb.Frame);
+        EngineLoop.Reset();
+    }
     Console.WriteLine($"run {run + 1} ({(run == 0 ? "steady player" : $"unsteady player, seed {run}")}), {watch.Elapsed.TotalSeconds:0.0} s of real time");
     Console.WriteLine(climb.Report());
     Console.WriteLine();

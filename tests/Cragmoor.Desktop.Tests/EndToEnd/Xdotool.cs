@@ -56,6 +56,14 @@ public sealed class Xdotool
         Run("mouseup", "1");
     }
 
+    /// <summary>Gives the window the keyboard, as clicking into it would.</summary>
+    public void Focus(string window) => Run("windowfocus", "--sync", window);
+
+    /// <summary>Holds keys down (X key names: "w", "Up", "Escape") until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(params string[] keys) => Run(["keydown", .. keys]);
+
+    public void KeyUp(params string[] keys) => Run(["keyup", .. keys]);
+
     private static string Coord(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     private string Run(params string[] args)
