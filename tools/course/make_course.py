@@ -250,9 +250,10 @@ for side in (-1, 1):
     x0, x1 = sorted((side * LAKE_HALF, side * 15.0))
     add("Rock", "box", x=r2((x0 + x1) / 2), y=r2((LAKE_BED + BANK_TOP) / 2), w=r2(x1 - x0),
         h=r2(BANK_TOP - LAKE_BED), name="bank")
-# A stone juts from each wall just above the water, under the hands of a climber floating at the surface.
+# A stone juts from each wall just above the water, under the hands of a climber floating at the surface;
+# its underside slopes into the wall, so a leg caught below it slides free.
 for side in (-1, 1):
-    outline = [(0.75, 0.35), (1.3, 0.35), (1.3, 1.25), (0.6, 1.25), (0.55, 0.7)]
+    outline = [(0.8, 0.2), (1.3, 0.2), (1.3, 1.25), (0.66, 1.25), (0.62, 0.75)]
     pts = [[r2(side * x), y] for x, y in (outline if side > 0 else reversed(outline))]
     cx, cy = side * 0.95, 0.8
     add("Rock", "polygon", x=cx, y=cy, points=[[r2(x - cx), r2(y - cy)] for x, y in pts], name="rim-stone")
