@@ -15,6 +15,7 @@ string? coursePath = null;
 float? from = null;
 var until = float.PositiveInfinity;
 string? dataDir = null;
+var firstSeed = 0;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,6 +23,7 @@ for (var i = 0; i < args.Length; i++)
         case "--limit": limit = float.Parse(args[++i]); break;
         case "--course": coursePath = args[++i]; break;
         case "--from": from = float.Parse(args[++i]); break;
+        case "--seed": firstSeed = int.Parse(args[++i]); break;
         case "--until": until = float.Parse(args[++i]); break;
         case "--data-dir": dataDir = args[++i]; break;
         case "--inward": CourseBot.InwardTime = float.Parse(args[++i]); break;
@@ -31,7 +33,7 @@ for (var i = 0; i < args.Length; i++)
 }
 Log.consoleLevel = LogLevel.Error;
 
-for (var run = 0; run < runs; run++)
+for (var run = firstSeed; run < firstSeed + runs; run++)
 {
     Application.SetPersistentDataPath(dataDir ?? Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
     EngineLoop.Reset();

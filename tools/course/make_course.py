@@ -102,6 +102,12 @@ def wall(kind, side, y0, y1, half, wobble, step=1.5, lean=None, alt=None):
         n += 1
 
 
+def bands(side, half, wobble, spans, step=1.2):
+    """One wall made of stretches of different kinds, each (kind, from, to)."""
+    for kind, y0, y1 in spans:
+        wall(kind, side, y0, y1, half, wobble, step=min(step, y1 - y0))
+
+
 def chimney(left, right, y0, y1, half=0.85, wobble=0.08, **kw):
     wall(left, -1, y0, y1, half, wobble, **kw)
     wall(right, 1, y0, y1, half, wobble, **kw)
@@ -128,6 +134,8 @@ LAKE_HALF, LAKE_BED, LAKE_TOP, BANK_TOP = 12.0, -4.5, -0.6, 0.0
 add("Rock", "box", x=0.0, y=LAKE_BED - 0.5, w=30, h=1.0, name="ground")
 water.append({"x": 0.0, "y": r2((LAKE_BED + LAKE_TOP) / 2), "w": 2 * LAKE_HALF, "h": r2(LAKE_TOP - LAKE_BED)})
 
+# Holds that stand out of a wall into the chimney (knobs, tyres, planks, banners, caps, ribs, clouds) are
+# for the hands only: the body passes in front of them, so none of them can roof the climber in.
 section("Boulder Foot", -2, 12, "#9cc3e4")
 # Good rock on both walls, close together: the stretch that teaches reaching with one hand at a time.
 first_slab = len(pieces)
@@ -141,7 +149,7 @@ footing_joins = [(side, face_point(slab, side)) for side, slab in
 section("Timber Stack", 12, 20, "#a4c8e6")
 chimney("Wood", "Rock", 12.0, 20.0, step=1.0, half=0.82)
 # A loose crate sits in a notch of the timber wall, off the line of the climb: take it and it falls.
-add("Wood", "box", x=-0.45, y=16.0, w=0.4, h=0.3, motion="pickup", mass=0.6, name="loose-crate")
+add("Wood", "box", x=-0.66, y=16.0, w=0.32, h=0.26, motion="pickup", mass=0.6, name="loose-crate")
 
 section("Mossy Gully", 20, 28, "#a9cbe3")
 # Moss slips: every other slab of each wall is rock, and the two walls take turns, so one hand always
@@ -149,7 +157,7 @@ section("Mossy Gully", 20, 28, "#a9cbe3")
 wall("Moss", -1, 20.0, 28.0, 0.85, 0.06, alt="Rock")
 wall("Rock", 1, 20.0, 28.0, 0.85, 0.06, alt="Moss")
 for y in (22.0, 24.5, 27.0):
-    add("Rock", "circle", x=0.55, y=y, radius=0.18, name="rock-knob")
+    add("Rock", "circle", x=0.62, y=y, radius=0.18, solid=False, name="rock-knob")
 ledge("Rock", 1, 28.0, 0.85, 1.3)
 
 section("Old Dam", 28, 36, "#aecde2")
@@ -160,17 +168,15 @@ add("Null", "box", x=0.9, y=32.0, w=0.2, h=1.0, name="glass-pane")
 section("Rusted Works", 36, 44, "#b3cfe0")
 chimney("Metal", "MetalStiff", 36.0, 44.0, step=1.2, half=0.85)
 # A short plank swings from the right wall, leaving room beside it: a hold that moves under the hand.
-add("Plank", "box", x=0.5, y=41.5, w=0.7, h=0.16, motion="hinge", hingeX=0.8, hingeY=41.5,
+add("Plank", "box", x=0.5, y=41.5, w=0.7, h=0.16, motion="hinge", hingeX=0.8, hingeY=41.5, solid=False,
     hingeMin=-30, hingeMax=30, mass=1.0, name="swing-plank")
 ledge("MetalStiff", 1, 44.0, 0.85, 1.3)
 
 section("Frozen Falls", 44, 52, "#bcd7ea")
-# Ice on one wall at a time: the left wall is ice over rock in turns, the right an ice band in the middle
-# with rock above and below it, and the left wall's rock is level with the band.
-wall("Rock", -1, 44.0, 52.0, 0.85, 0.05, step=1.3, alt="Ice")
-wall("Rock", 1, 44.0, 46.0, 0.85, 0.05, step=1.0)
-wall("Ice", 1, 46.0, 48.6, 0.82, 0.03, step=1.3)
-wall("Rock", 1, 48.6, 52.0, 0.85, 0.05, step=1.1)
+# Ice on one wall at a time: where one wall is iced, the other is rock within a reach.
+bands(-1, 0.85, 0.05, [("Rock", 44.0, 45.3), ("Ice", 45.3, 46.5), ("Rock", 46.5, 49.0), ("Ice", 49.0, 50.2),
+                       ("Rock", 50.2, 52.0)])
+bands(1, 0.85, 0.05, [("Rock", 44.0, 46.6), ("Ice", 46.6, 48.6), ("Rock", 48.6, 52.0)])
 
 section("Snowfield", 52, 60, "#c6ddee")
 chimney("Snow", "Rock", 52.0, 60.0, half=0.85, lean=(55.0, 58.0, 0.12))
@@ -186,7 +192,7 @@ wall("Rock", -1, 68.0, 73.25, 0.85, 0.05, step=1.75)
 wall("Concrete", 1, 68.0, 74.0, 1.1, 0.05, step=2.0)
 y = 68.0
 while y < 74.0:
-    add("Rubber", "circle", x=0.72, y=r2(y + 0.5), radius=0.32, name="tyre")
+    add("Rubber", "circle", x=0.78, y=r2(y + 0.5), radius=0.32, solid=False, name="tyre")
     y += 1.0
 
 section("Waterfall Steps", 74, 82, "#a7c7dd")
@@ -205,36 +211,36 @@ ledge("MetalStiff", -1, 90.0, 0.8, 1.2)
 section("Banner Hall", 90, 98, "#c1d4e8")
 chimney("Concrete", "Concrete", 90.0, 98.0, step=1.5, half=0.95)
 # Banners hang close to each wall: cloth to hold that sways with the climber.
-add("Cloth", "box", x=-0.62, y=97.6, w=0.3, h=5.0, motion="hanging", links=5, mass=2.0, name="banner")
-add("Cloth", "box", x=0.62, y=96.4, w=0.3, h=4.0, motion="hanging", links=4, mass=2.0, name="banner")
+add("Cloth", "box", x=-0.62, y=97.6, w=0.3, h=5.0, motion="hanging", links=5, mass=2.0, solid=False, name="banner")
+add("Cloth", "box", x=0.62, y=96.4, w=0.3, h=4.0, motion="hanging", links=4, mass=2.0, solid=False, name="banner")
 
 section("Plank Ladder", 98, 106, "#c6d8ea")
-chimney("Wood", "Wood", 98.0, 106.0, step=1.2, half=0.92)
+chimney("Wood", "Wood", 98.0, 106.0, step=1.2, half=0.97)
 for i, y in enumerate((99.2, 100.8, 102.4, 104.0, 105.6)):
     side = -1 if i % 2 == 0 else 1
     add("Plank", "box", x=r2(side * 0.62), y=y, w=0.6, h=0.16, motion="hinge",
-        hingeX=r2(side * 0.9), hingeY=y, hingeMin=-20, hingeMax=20, mass=0.8, name="plank")
+        hingeX=r2(side * 0.95), hingeY=y, hingeMin=-20, hingeMax=20, mass=0.8, solid=False, name="plank")
 
 section("Fungus Cave", 106, 114, "#c9c3dd")
-wall("Mushroom", -1, 106.0, 114.0, 0.9, 0.06, step=1.4, alt="Rock")
-wall("Rock", 1, 106.0, 114.0, 0.9, 0.06, step=1.4)
+wall("Mushroom", -1, 106.0, 114.0, 1.0, 0.06, step=1.4, alt="Rock")
+wall("Rock", 1, 106.0, 114.0, 1.0, 0.06, step=1.4)
 for i, y in enumerate((107.0, 108.5, 110.0, 111.5, 113.0)):
-    add("Mushroom", "circle", x=r2(-0.75 + 1.5 * (i % 2)), y=y, radius=0.3, name="mushroom-cap")
+    add("Mushroom", "circle", x=r2(-0.82 + 1.64 * (i % 2)), y=y, radius=0.3, solid=False, name="mushroom-cap")
 
 section("Ossuary Ridge", 114, 122, "#d4c9c2")
-wall("Bone", -1, 114.0, 122.0, 0.9, 0.05, step=2.0)
-wall("Rock", 1, 114.0, 122.0, 0.9, 0.05, step=2.0)
+wall("Bone", -1, 114.0, 122.0, 1.0, 0.05, step=2.0)
+wall("Rock", 1, 114.0, 122.0, 1.0, 0.05, step=2.0)
 for i, y in enumerate((115.3, 116.9, 118.5, 120.1)):
-    add("Bone", "box", x=0.66, y=y, w=0.5, h=0.14, rotation=(15 if i % 2 else -15), name="rib")
+    add("Bone", "box", x=0.8, y=y, w=0.45, h=0.14, rotation=(15 if i % 2 else -15), solid=False, name="rib")
 # A loose skull in a niche of the bone wall: it falls when taken.
-add("Bone", "circle", x=-0.75, y=121.2, radius=0.2, motion="pickup", mass=0.5, name="loose-skull")
-ledge("Rock", 1, 122.0, 0.9, 1.3)
+add("Bone", "circle", x=-0.85, y=121.2, radius=0.2, motion="pickup", mass=0.5, name="loose-skull")
+ledge("Rock", 1, 122.0, 1.0, 1.4)
 
 section("Cloud Sea", 122, 134, "#dfe9f6")
-wall("Snow", -1, 122.0, 134.0, 0.95, 0.08, step=2.0, alt="Rock")
-wall("Rock", 1, 122.0, 134.0, 0.95, 0.08, step=2.0, alt="Cloud")
+wall("Snow", -1, 122.0, 134.0, 1.05, 0.08, step=2.0, alt="Rock")
+wall("Rock", 1, 122.0, 134.0, 1.05, 0.08, step=2.0, alt="Cloud")
 for i, y in enumerate((123.2, 124.8, 126.4, 128.0, 129.6, 131.2, 132.8)):
-    add("Cloud", "circle", x=r2((-0.7 if i % 2 == 0 else 0.7)), y=y, radius=0.35, solid=False, name="cloud")
+    add("Cloud", "circle", x=r2((-0.78 if i % 2 == 0 else 0.78)), y=y, radius=0.35, solid=False, name="cloud")
 
 summit_y = 134.0
 # The summit: a flat top on each wall and the chimney open between them. The finish zone fills the

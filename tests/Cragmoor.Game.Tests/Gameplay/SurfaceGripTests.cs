@@ -48,6 +48,12 @@ public class SurfaceGripTests : IDisposable
     [Theory]
     [InlineData("Rock", true)]
     [InlineData("Concrete", true)]
+    [InlineData("Metal", true)]
+    [InlineData("Snow", true)]
+    [InlineData("Foliage", true)]
+    [InlineData("Wet", true)]
+    [InlineData("Mushroom", true)]
+    [InlineData("Cloud", true)]
     [InlineData("Ice", false)]
     [InlineData("Moss", false)]
     public void OneHandHoldsOnGripKindsAndLetsGoOnSlipperyOnes(string kind, bool holds)

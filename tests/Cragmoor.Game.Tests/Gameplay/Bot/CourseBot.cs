@@ -50,10 +50,26 @@ public sealed class CourseBot
 
     public int moves { get; private set; }
 
+    // A player who gets nowhere for a while tries holds that look a little too far.
+    private float Stretch => _stuck > 12f ? 0.35f : 0f;
+    private float _stuck;
+    private float _bestHeight = float.NegativeInfinity;
+
     /// <summary>Decides the sticks for the coming frame.</summary>
     public void Tick(float dt)
     {
         _phaseTime += dt;
+        var height = _parts.climber.body.transform.position.Y;
+        if (height > _bestHeight + 0.3f)
+        {
+            _bestHeight = height;
+            _stuck = 0f;
+        }
+        else if ((_stuck += dt) > 24f)
+        {
+            _stuck = 0f; // tried the far holds for a while: back to the near ones
+            _bestHeight = height;
+        }
         switch (_phase)
         {
             case Phase.Choose:
@@ -212,7 +228,7 @@ public sealed class CourseBot
         if (rise > 1.35f || Vector2.Distance(point, anchor) > 2.2f) return float.NegativeInfinity;
         // The shoulder rises a little while the hand travels; a hold beyond that reach is out of reach.
         var shoulder = mover.transform.position.XY() + new Vector2(0f, 0.5f);
-        if (Vector2.Distance(point, shoulder) > mover.armDistance + 0.45f) return float.NegativeInfinity;
+        if (Vector2.Distance(point, shoulder) > mover.armDistance + 0.45f + Stretch) return float.NegativeInfinity;
         var gain = MathF.Min(rise, 1.0f);
         var firm = MathF.Min(surface.Config.FrictionForceLimit, 400f) / 400f;
         var outward = (point.X - _parts.climber.body.transform.position.X) * side;
