@@ -13,9 +13,10 @@ internal static class SoundRecipeRenderer
             throw new ArgumentException($"'{recipe.Name}': {recipe.Kind} {(loop is null ? "cannot" : "must")} loop", nameof(recipe));
         }
 
+        double target = LoudnessTargets.For(recipe.Role);
         return loop is not null
-            ? ClipFinisher.Loop(loop(recipe))
-            : ClipFinisher.OneShot(OneShotRecipe(recipe.Kind)(recipe));
+            ? ClipFinisher.Loop(loop(recipe), target)
+            : ClipFinisher.OneShot(OneShotRecipe(recipe.Kind)(recipe), target);
     }
 
     private static Func<SoundClipRecipe, LoopCanvas>? LoopRecipe(K kind) => kind switch
