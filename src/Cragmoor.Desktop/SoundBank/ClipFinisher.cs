@@ -12,6 +12,12 @@ internal static class ClipFinisher
     /// <summary>The limiter works on samples; this margin keeps the peaks between them under the ceiling too.</summary>
     private const double LimiterMarginDb = 0.3;
 
+    /// <summary>How far under its peak a one-shot must have died away in its last moments before the closing fade.</summary>
+    public const double TailDb = -60;
+
+    /// <summary>The stretch before the closing fade that must be at <see cref="TailDb"/>.</summary>
+    public const double TailSeconds = 0.05;
+
     private const double FadeInSeconds = 0.0015;
     private const double FadeOutSeconds = 0.02;
     private const double DcCutoff = 15;
@@ -21,8 +27,13 @@ internal static class ClipFinisher
     {
         BlockDc(raw);
         SubtractMean(raw);
+        RingOut(raw);
         FadeEnds(raw);
         Level(raw, targetLufs, loops: false);
+
+        // Limiting lowers the peak and so lifts the tail against it; what little that
+        // brings back over the line is damped again (too quiet to move the loudness).
+        RingOut(raw);
         return ToPcm(raw);
     }
 
@@ -78,6 +89,38 @@ internal static class ClipFinisher
         if (peak > ceiling)
         {
             Scale(buffer, ceiling / peak);
+        }
+    }
+
+    /// <summary>
+    /// A sound still ringing when its clip ends would be chopped by the closing fade. Its
+    /// tail is damped instead, as a hand damps a ringing bar: the level falls smoothly over
+    /// the last fifth of the clip until the last <see cref="TailSeconds"/> before the fade
+    /// sit under <see cref="TailDb"/> (with 3 dB to spare). A sound that has already died
+    /// away is left as it is.
+    /// </summary>
+    private static void RingOut(double[] buffer)
+    {
+        int fade = SoundShapes.ToSamples(FadeOutSeconds), tail = SoundShapes.ToSamples(TailSeconds);
+        int tailStart = buffer.Length - fade - tail;
+        if (tailStart <= 0)
+        {
+            return;
+        }
+
+        double peak = buffer.Max(Math.Abs);
+        double level = 20 * Math.Log10((buffer.AsSpan(tailStart, tail).ToArray().Max(Math.Abs) / peak) + 1e-12);
+        double cut = level - TailDb + 3;
+        if (cut <= 0)
+        {
+            return;
+        }
+
+        int taper = Math.Min(tailStart, Math.Max(SoundShapes.ToSamples(0.04), buffer.Length / 5));
+        for (int i = tailStart - taper; i < buffer.Length; i++)
+        {
+            double u = Math.Min(1, (i - (tailStart - taper)) / (double)taper);
+            buffer[i] *= Math.Pow(10, -cut * Envelope.SmoothStep(u) / 20);
         }
     }
 

@@ -22,7 +22,7 @@ public static class LoudnessTargets
         SoundRole.Splash => -19,
         SoundRole.Ambience => -18,
         SoundRole.Music => -16,
-        SoundRole.Interface => -18,
+        SoundRole.Interface => -20,
         _ => throw new ArgumentOutOfRangeException(nameof(role), role, "no loudness for this role"),
     };
 

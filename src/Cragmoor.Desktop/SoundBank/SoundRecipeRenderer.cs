@@ -90,7 +90,7 @@ internal static class SoundRecipeRenderer
     {
         var buffer = Voice(r, VoiceComposer.Gasp);
         var random = new SynthRandom(~r.Seed);
-        WaterSynth.AddBubbles(buffer, 0, 0.3, random.Next(4, 9), 300, 800, 0.45, random);
+        WaterSynth.AddBubbles(buffer, 0, 0.2, random.Next(4, 9), 700, 1800, 0.3, random);
         return buffer;
     }
 }

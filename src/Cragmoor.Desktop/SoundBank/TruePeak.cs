@@ -3,7 +3,7 @@ namespace Cragmoor.Desktop.SoundBank;
 /// <summary>
 /// The peak of the waveform between the samples, found by 4× oversampling with a windowed
 /// sinc interpolator: what a converter's reconstruction filter will actually swing to,
-/// which can lie up to 3 dB above the largest sample.
+/// which lies 3 dB above the largest sample for a tone sampled off its crests, and more for some transients.
 /// </summary>
 internal static class TruePeak
 {
@@ -12,7 +12,7 @@ internal static class TruePeak
     /// <summary>Taps on each side of the centre, in input samples.</summary>
     private const int HalfTaps = 12;
 
-    /// <summary>Kaiser window shape; 8 keeps the interpolation error far below 0.1 dB up to 18 kHz at 44.1 kHz.</summary>
+    /// <summary>Kaiser window shape; with 24 taps the crests of a tone at a quarter of the sample rate read within 0.05 dB.</summary>
     private const double Beta = 8;
 
     /// <summary>Samples per block when skipping quiet stretches; larger than either side of the interpolator.</summary>
