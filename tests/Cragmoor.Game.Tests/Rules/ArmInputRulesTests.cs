@@ -112,29 +112,40 @@ public class ArmInputRulesTests : IDisposable
         Assert.Null(_rig.right.grabbedSurface);
     }
 
-    [Fact]
-    public void AHandInWaterIsNotMadeToGrabByAStickAtRest()
+    // In open water the stick strokes: a hand with nothing to hold keeps its wish to grab, whatever the stick.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHandInWaterWithNothingToHoldIsNeitherGrabbedNorLetGoByItsStick(bool wish)
     {
-        _rig.right.AddFrictionSurface(Holds.Make(SurfaceType.Rock));
         _rig.right.AddFrictionSurface(Holds.Make(SurfaceType.Water, 0, 0f, 0f));
         _rig.right.listenToInput = true;
+        _rig.right.isGrabbing = wish;
+        _rig.rightStick.SetInput(wish ? new Vector2(0f, 1f) : Vector2.Zero);
         RuleScene.Frame(3);
         Assert.True(_rig.right.isInWater);
-        Assert.False(_rig.right.isGrabbing);
-        Assert.Null(_rig.right.grabbedSurface);
+        Assert.Equal(wish, _rig.right.isGrabbing);
+        Assert.Equal(wish ? new Vector2(0f, 1f) : Vector2.Zero, _rig.right.mouseAxis);
     }
 
-    [Fact]
-    public void AHandInWaterIsNotLetGoByAPushedStick()
+    // A hand in a shallow basin touches the water and the rock under it: the rock is taken and let go as anywhere.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHandInAShallowBasinTakesHoldAtRestAndLetsGoWhenPushed(bool waterFirst)
     {
+        var water = Holds.Make(SurfaceType.Water, 0, 0f, 0f);
+        if (waterFirst) _rig.right.AddFrictionSurface(water);
         var rock = ListeningNextToRock();
+        if (!waterFirst) _rig.right.AddFrictionSurface(water);
         RuleScene.Frame();
-        _rig.right.AddFrictionSurface(Holds.Make(SurfaceType.Water, 0, 0f, 0f));
-        _rig.rightStick.SetInput(new Vector2(0f, 1f));
-        RuleScene.Frame(3);
-        Assert.True(_rig.right.isGrabbing);
+        Assert.True(_rig.right.isInWater);
         Assert.Same(rock, _rig.right.grabbedSurface);
-        Assert.Equal(new Vector2(0f, 1f), _rig.right.mouseAxis);
+
+        _rig.rightStick.SetInput(new Vector2(0f, 1f));
+        RuleScene.Frame();
+        Assert.False(_rig.right.isGrabbing);
+        Assert.Null(_rig.right.grabbedSurface);
     }
 
     [Fact]
