@@ -30,6 +30,8 @@ public static class GameplayScene
 
     public static GameplaySceneParts Build(CourseData course, ClimberTuning? tuning = null)
     {
+        // Course data made in code gets the same checks as a file, before anything is built from it.
+        CourseLoader.Validate(course, course.Name);
         tuning ??= new ClimberTuning();
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();

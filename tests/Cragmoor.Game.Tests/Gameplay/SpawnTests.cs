@@ -58,6 +58,22 @@ public class SpawnTests : IDisposable
     }
 
     [Fact]
+    public void AFallOffTheCourseIsSavedSoQuittingRightAfterStartsAtTheFoot()
+    {
+        using (var first = new GameplayFixture(dataDir: _dir))
+        {
+            first.HangAt(first.baseY + 8f);
+            first.Run(3f);
+            Assert.False(SaveSystemJ.LoadPlayer()!.isNewGame);
+            first.climber.bodyScript.onFailed!.Invoke();
+            EngineLoop.Quit();
+        }
+        using var second = new GameplayFixture(dataDir: _dir);
+        Assert.True(SaveSystemJ.playerData!.isNewGame);
+        Assert.Equal(PlayerData.StartPosition.Y - second.parts.spawner._startWaterDepth, second.torso.position.Y, 3);
+    }
+
+    [Fact]
     public void ADamagedSaveFileStartsAFreshClimbAndIsKeptAside()
     {
         File.WriteAllBytes(Path.Combine(_dir, SaveSystemJ.FileName), [0x7f, 0x00, 0x13, 0x37]);

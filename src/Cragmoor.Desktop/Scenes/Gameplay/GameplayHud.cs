@@ -40,7 +40,7 @@ public sealed class GameplayHud : MonoBehaviour
         var canvas = UIFactory.CreateCanvas("GameplayHud", 10);
         var hud = canvas.gameObject.AddComponent<GameplayHud>();
         var open = hud.PauseButton(controls.transform);
-        hud.Readouts(canvas.transform);
+        hud.Readouts(canvas.transform, parts);
         var close = hud.PauseMenu(canvas.transform, parts);
         AdPause(canvas.transform, controls);
         Finish(canvas.transform, parts, open);
@@ -75,10 +75,12 @@ public sealed class GameplayHud : MonoBehaviour
         return image.gameObject.AddComponent<OpenPausePanelButton>();
     }
 
-    private void Readouts(Transform hud)
+    private void Readouts(Transform hud, GameplaySceneParts parts)
     {
         var height = Readout(hud, "Height", "HEIGHT", new Vector2(0f, 1f), new Vector2(112f, -56f));
-        height.gameObject.AddComponent<PlayerHeightSensor>()._scoreText = height;
+        var sensor = height.gameObject.AddComponent<PlayerHeightSensor>();
+        sensor._scoreText = height;
+        sensor.startHeight = parts.course.StartY;
         _height = height;
         var timer = Readout(hud, "RunTime", "TIME", new Vector2(0.5f, 1f), new Vector2(0f, -56f));
         timer.text = "00:00";

@@ -18,6 +18,12 @@ public partial class ArmTouchHandler
     public float cursorDirection = 1f;
     public ParticleSpawner? particleSpawner;
 
+    /// <summary>
+    /// The surface the hand holds on to: the held one when it bears any pull. Running water is taken like any
+    /// surface (its splash and slide sound), but it holds nothing, so a hand in it only slides.
+    /// </summary>
+    public ClimbingSurface? HeldSurface => grabbedSurface is { } s && s.Config.FrictionForceLimit > 0f ? s : null;
+
     private ParticleSpawner? Particles => particleSpawner ??= GetComponent<ParticleSpawner>();
 
     public void AddFrictionSurface(ClimbingSurface surface)
