@@ -45,6 +45,7 @@ public static class GameplayScene
         wind.loop = true;
         wind.playOnAwake = false;
         var follower = camera.AddComponent<FollowerCamera>();
+        Front.GameSettings.ApplyCamera(follower);
 
         var builder = new CourseBuilder(course) { decorate = decorate };
         var courseRoot = builder.Build();

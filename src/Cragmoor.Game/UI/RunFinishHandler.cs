@@ -8,7 +8,8 @@ namespace Quorlith.Cragmoor.Core.UI;
 
 /// <summary>
 /// Ends the run when the torso reaches the finish: the clock stops, the pause button is switched off (a resume
-/// would start the clock again) and the finish panel shows the time. A new climb starts a fresh clock.
+/// would start the clock again), the run is counted in the player's records and the finish panel shows its time
+/// beside them. A new climb starts a fresh clock.
 /// </summary>
 public class RunFinishHandler : MonoBehaviour
 {
@@ -38,7 +39,9 @@ public class RunFinishHandler : MonoBehaviour
         IsFinished = true;
         GameEventHandler.GameTimerStopped();
         _pauseButton?.Disable();
-        _panel?.ShowRunTime(GameTimer.Instance?.RunTimeText ?? "");
+        var timer = GameTimer.Instance;
+        var newBest = timer is not null && RunRecords.RecordFinish(timer.Value);
+        _panel?.ShowRun(timer?.RunTimeText ?? "", RunRecords.bestTime, newBest, RunRecords.highestPoint);
     }
 
     private void NewRun()

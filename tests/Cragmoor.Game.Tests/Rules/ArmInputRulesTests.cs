@@ -97,17 +97,25 @@ public class ArmInputRulesTests : IDisposable
         Assert.Equal(downBefore, other.controllerTriggerDown);
     }
 
-    [Fact]
-    public void AHeldTriggerKeepsTheHandOnWhileTheStickIsPushed()
+    // A pushed stick lets its hand go unless the grab key is held; with the grab setting inverted, only while it is.
+    [Theory]
+    [InlineData(false, 0.8f, true)]
+    [InlineData(false, 0f, false)]
+    [InlineData(true, 0.8f, false)]
+    [InlineData(true, 0f, true)]
+    public void ThePushedStickLetsGoAsTheGrabKeyAndItsSettingSay(bool inverted, float trigger, bool holds)
     {
         ListeningNextToRock();
-        Input.SetAxis("GrabRt", 0.8f);
+        _rig.right.SetInvertGrab(inverted);
+        Input.SetAxis("GrabRt", trigger);
         RuleScene.Frame();
+        Assert.NotNull(_rig.right.grabbedSurface);
         _rig.rightStick.SetInput(new Vector2(0f, 1f));
         RuleScene.Frame(3);
-        Assert.True(_rig.right.isGrabbing);
-        Assert.NotNull(_rig.right.grabbedSurface);
-        Input.SetAxis("GrabRt", 0f);
+        Assert.Equal(holds, _rig.right.isGrabbing);
+        Assert.Equal(holds, _rig.right.grabbedSurface is not null);
+
+        Input.SetAxis("GrabRt", trigger > 0f ? 0f : 0.8f);
         RuleScene.Frame();
         Assert.Null(_rig.right.grabbedSurface);
     }

@@ -21,6 +21,7 @@ public class PlayerHeightSensor : MonoBehaviour
     public float startHeight;
 
     private float _shown = float.NaN;
+    private float _recorded = float.NegativeInfinity;
 
     protected override void Awake() => Instance = this;
 
@@ -38,6 +39,11 @@ public class PlayerHeightSensor : MonoBehaviour
         if (Body.Instance is null) return;
         var rounded = MathF.Round(GetPlayerVerticalPosition() - startHeight, MidpointRounding.ToEven);
         Value = MathF.Max(rounded, 0f);
+        if (Value > _recorded)
+        {
+            _recorded = Value;
+            RunRecords.RecordHeight(Value);
+        }
         ShowHeight();
     }
 

@@ -118,7 +118,9 @@ public partial class ArmTouchHandler : MonoBehaviour
                 GrabActiveSurface(true);
             }
         }
-        if (!toggledThisFrame && !controllerTriggerDown)
+        // The grab key keeps a hand gripping while its stick moves; with the grab setting inverted it is the key
+        // that lets the hand go, and a moving stick alone hauls on the hold.
+        if (!toggledThisFrame && controllerTriggerDown == invertGrab)
         {
             if (IsSwimming) return false;
             if (touched)
