@@ -17,6 +17,11 @@ public class RunFinishHandler : MonoBehaviour
     public BaseButton? _pauseButton;
     /// <summary>The torso to watch; the scene's <see cref="Body.Instance"/> when not set.</summary>
     public Body? _body;
+    /// <summary>
+    /// The scene's spawner: the clock is not saved, so a climb resumed from a saved pose finishes with only the
+    /// time since the resume, which is no run time to set a best with. Without one, every finish counts.
+    /// </summary>
+    public PlayerSpawn? _spawner;
 
     public bool IsFinished { get; private set; }
 
@@ -40,7 +45,8 @@ public class RunFinishHandler : MonoBehaviour
         GameEventHandler.GameTimerStopped();
         _pauseButton?.Disable();
         var timer = GameTimer.Instance;
-        var newBest = timer is not null && RunRecords.RecordFinish(timer.Value);
+        var timedFromFoot = _spawner is null || _spawner.placedFresh;
+        var newBest = timer is not null && timedFromFoot && RunRecords.RecordFinish(timer.Value);
         _panel?.ShowRun(timer?.RunTimeText ?? "", RunRecords.bestTime, newBest, RunRecords.highestPoint);
     }
 

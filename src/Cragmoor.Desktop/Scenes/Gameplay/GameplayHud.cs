@@ -148,6 +148,7 @@ public sealed class GameplayHud : MonoBehaviour
         handler._panel = panel;
         handler._pauseButton = pauseButton;
         handler._body = parts.climber.bodyScript;
+        handler._spawner = parts.spawner;
         // "New climb" places the climber at the start of a fresh climb.
         panel.newClimbRequested += parts.progress.StartNewClimb;
     }

@@ -13,7 +13,7 @@ public static class OptionsPanelLayout
     public const string PanelName = "OptionsPanel";
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.6f);
-    private static readonly Color Card = new(0.1f, 0.12f, 0.15f, 0.96f);
+    private static readonly Color Card = new(0.1f, 0.12f, 0.15f);
     private static readonly Color Accent = new(0.93f, 0.5f, 0.18f);
     private static readonly Color Track = new(0.25f, 0.29f, 0.34f);
     private static readonly Color Ink = new(1f, 1f, 1f, 0.97f);
@@ -57,8 +57,8 @@ public static class OptionsPanelLayout
     private static (Slider, Text) SliderRow(Transform card, string name, string caption, float y, float min, float max, bool whole)
     {
         RowCaption(card, name, caption, y);
-        var size = new Vector2(200f, 14f);
-        var slider = UIFactory.CreateSlider(card, name + "Slider", new Vector2(0.5f), new Vector2(80f, y), size, Track, Accent, min, max);
+        var size = new Vector2(180f, 14f);
+        var slider = UIFactory.CreateSlider(card, name + "Slider", new Vector2(0.5f), new Vector2(72f, y), size, Track, Accent, min, max);
         slider.wholeNumbers = whole;
         var back = slider.GetComponent<Image>()!;
         back.sprite = UiSprites.RoundedRect(size.X, size.Y, size.Y * 0.5f);
@@ -67,7 +67,7 @@ public static class OptionsPanelLayout
         var handle = slider.handleRect!.GetComponent<Image>()!;
         var knob = handle.rectTransform.sizeDelta.X;
         handle.sprite = UiSprites.RoundedRect(knob, knob, knob * 0.5f);
-        var value = Label(card, name + "Value", "", new Vector2(215f, y), new Vector2(80f, 40f), 24, Ink, TextAnchor.MiddleRight);
+        var value = Label(card, name + "Value", "", new Vector2(212f, y), new Vector2(76f, 40f), 24, Ink, TextAnchor.MiddleRight);
         return (slider, value);
     }
 
