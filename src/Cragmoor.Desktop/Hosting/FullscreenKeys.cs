@@ -1,6 +1,6 @@
 using Cragmoor.Engine;
-using EngineInput = Cragmoor.Engine.Input;
 using Quorlith.Cragmoor.Core.Front;
+using EngineInput = Cragmoor.Engine.Input;
 
 namespace Cragmoor.Desktop.Hosting;
 
