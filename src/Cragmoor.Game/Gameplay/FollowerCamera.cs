@@ -31,10 +31,12 @@ public class FollowerCamera : MonoBehaviour
     public float unfreezeTime;
     public bool clampBottomPosition;
 
+    private Camera? _view;
+
     protected override void Awake()
     {
-        var view = GetComponent<Camera>();
-        if (view is not null) view.depthTextureMode = DepthTextureMode.Depth;
+        _view = GetComponent<Camera>();
+        if (_view is not null) _view.depthTextureMode = DepthTextureMode.Depth;
     }
 
     protected override void OnEnable() => GameEventHandler.OnPlayerSuccessfullySpawned += PlayerSpawned;
@@ -111,7 +113,7 @@ public class FollowerCamera : MonoBehaviour
     /// </summary>
     private float KeepTorsoInView(float cameraY, float cameraZ)
     {
-        var view = GetComponent<Camera>();
+        var view = _view;
         if (view is null) return cameraY;
         var torso = player!.body.transform.position;
         var halfHeight = view.orthographic
