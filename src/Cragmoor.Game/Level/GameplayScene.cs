@@ -30,6 +30,8 @@ public static class GameplayScene
 
     public static GameplaySceneParts Build(CourseData course, ClimberTuning? tuning = null)
     {
+        // Course data made in code gets the same checks as a file, before anything is built from it.
+        CourseLoader.Validate(course, course.Name);
         tuning ??= new ClimberTuning();
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
@@ -43,6 +45,7 @@ public static class GameplayScene
         wind.loop = true;
         wind.playOnAwake = false;
         var follower = camera.AddComponent<FollowerCamera>();
+        Front.GameSettings.ApplyCamera(follower);
 
         var builder = new CourseBuilder(course) { decorate = decorate };
         var courseRoot = builder.Build();

@@ -73,4 +73,16 @@ public class SurfaceGripTests : IDisposable
         }
         else Assert.True(dropped > 1f, $"{kind}: hand slipped only {dropped:0.00}");
     }
+
+    [Theory]
+    [InlineData("Rock", true)]
+    [InlineData("Ice", true)]
+    [InlineData("RunningWater", false)]
+    public void AHandCountsAsHoldingOnlyWhereTheSurfaceBearsAPull(string kind, bool held)
+    {
+        var arm = HangFromWall(kind).arm_Right;
+        EngineLoop.Run(0.3f, 1f / 60f);
+        Assert.Equal(kind, arm.grabbedSurface?.Type.ToString());
+        Assert.Equal(held ? kind : null, arm.HeldSurface?.Type.ToString());
+    }
 }
