@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Text.Json;
 using Cragmoor.Desktop.Scenes.Menu;
+using Cragmoor.Desktop.Scenes.StartUp;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.Gameplay;
-using Quorlith.Cragmoor.Core.Presentation;
+using Quorlith.Modules.Analytics.Firebase;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
@@ -78,10 +80,12 @@ public class PackageTests : IClassFixture<PackagedGame>
         Assert.True(built.WaitForExit(Patience) == 0, built.standardError);
 
         Assert.Equal(built.telemetry[^1].Value("torso").ToString(), packaged.telemetry[^1].Value("torso").ToString());
-        Assert.Equal(File.ReadAllBytes(Path.Combine(builtData, SaveSystemJ.FileName)), File.ReadAllBytes(Path.Combine(packagedData, SaveSystemJ.FileName)));
+        foreach (var file in new[] { SaveSystemJ.FileName, PlayerPrefs.FileName })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(builtData, file)), File.ReadAllBytes(Path.Combine(packagedData, file)));
         Assert.DoesNotContain("ALSA lib", packaged.standardError, StringComparison.Ordinal);
         Assert.DoesNotContain("raylib: AUDIO", packaged.standardError, StringComparison.Ordinal);
-        AssertShowsTheClimber(shot, packaged.telemetry[^1].Vector("chestScreen"));
+        var chest = packaged.telemetry[^1].Vector("chestScreen");
+        Assert.True(ClimbInTheWindow.ShirtDistance(PngImage.Load(shot), chest) < 0.45f, $"the packaged game did not draw the climber at {chest}");
     }
 
     [SkippableFact]
@@ -97,30 +101,27 @@ public class PackageTests : IClassFixture<PackagedGame>
         var window = xdo.FindWindow("^Cragmoor$", Patience);
         AssertNameAndIcon(display.display!, window);
 
+        game.WaitForTelemetry(l => Scene(l) == SplashScene.Name, Patience, "the splash");
+        xdo.Press(window, new Vector2(Desktop.Hosting.DesktopHost.DefaultWidth / 2f, Desktop.Hosting.DesktopHost.DefaultHeight / 2f));
         var menu = game.WaitForTelemetry(l => Scene(l) == MainMenuScene.Name && l.Has("playButton"), Patience, "the main menu");
         xdo.Press(window, menu.Vector("playButton"));
         var ready = game.WaitForTelemetry(l => Scene(l) == MainMenu.GameplaySceneName && l.Has("leftStickScreen") && l.Has("height"), Patience, "the climb");
         var start = ready.Number("height");
-        Climb(xdo, window, ready, 24);
+        ClimbInTheWindow.PullUp(xdo, window, ready, 24);
         game.WaitForTelemetry(l => l.Has("height") && l.Number("height") > start + 3.0, TimeSpan.FromSeconds(5), "a climb of 3 m");
         // The climb is saved while a hand holds; the save module's reader must take what the trimmed build wrote.
         Thread.Sleep(1000);
 
+        var events = File.ReadAllLines(Path.Combine(data, FirebaseAnalytics.EventLogFileName))
+            .Select(l =>
+            {
+                using var line = JsonDocument.Parse(l);
+                return line.RootElement.GetProperty("name").GetString();
+            });
+        Assert.Contains(MainMenu.PlayEvent, events);
         var saved = ReadSave(data);
         Assert.False(saved.isNewGame);
         Assert.True(saved.position[1] > PlayerData.StartPosition.Y + 2f, $"saved at {string.Join(", ", saved.position)}");
-    }
-
-    private static void Climb(Xdotool xdo, string window, System.Text.Json.JsonElement ready, int pulls)
-    {
-        var sticks = new[] { ready.Vector("leftStickScreen"), ready.Vector("rightStickScreen") };
-        var reach = (float)ready.Number("leftStickRadius") * 0.9f;
-        for (var i = 0; i < pulls; i++)
-        {
-            var centre = sticks[i % 2];
-            xdo.Drag(window, centre, centre - new Vector2(0f, reach), TimeSpan.FromMilliseconds(450));
-            Thread.Sleep(450);
-        }
     }
 
     private void AssertNameAndIcon(string display, string window)
@@ -139,15 +140,6 @@ public class PackageTests : IClassFixture<PackagedGame>
         Assert.Equal(0, mismatched);
     }
 
-    private static void AssertShowsTheClimber(string shot, Vector2 chest)
-    {
-        var image = PngImage.Load(shot);
-        var (r, g, b, _) = image[(int)chest.X, (int)chest.Y];
-        var shirt = ClimberColors.Default.Shirt;
-        var distance = MathF.Abs(r / 255f - shirt.r) + MathF.Abs(g / 255f - shirt.g) + MathF.Abs(b / 255f - shirt.b);
-        Assert.True(distance < 0.45f, $"at the climber's chest {chest} the packaged game drew ({r},{g},{b}), not the shirt");
-    }
-
     private static PlayerData ReadSave(string data)
     {
         Engine.Application.SetPersistentDataPath(data);
@@ -163,7 +155,7 @@ public class PackageTests : IClassFixture<PackagedGame>
         }
     }
 
-    private static string Scene(System.Text.Json.JsonElement line) => line.GetProperty("scene").GetString()!;
+    private static string Scene(JsonElement line) => line.GetProperty("scene").GetString()!;
 
     private static string RunToEnd(string program, Dictionary<string, string?> environment, params string[] args)
     {
