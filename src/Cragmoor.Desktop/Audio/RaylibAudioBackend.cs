@@ -28,11 +28,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend Open()
     {
         var backend = new RaylibAudioBackend();
-        Raylib.InitAudioDevice();
+        var (held, first) = AlsaMessages.Hush(Raylib.InitAudioDevice);
         backend._deviceOpen = true;
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device is ready: the game runs silent.");
+            if (held > 0) Log.Info($"ALSA gave {held} messages while the device was looked for; the first: {first}");
             return backend;
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);

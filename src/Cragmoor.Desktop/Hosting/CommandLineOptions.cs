@@ -25,4 +25,7 @@ public sealed record CommandLineOptions
     public bool uncapped { get; init; }
 
     public bool help { get; init; }
+
+    /// <summary>Print the product name and version, then exit.</summary>
+    public bool version { get; init; }
 }

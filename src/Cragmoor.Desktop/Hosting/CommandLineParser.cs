@@ -15,6 +15,7 @@ public static class CommandLineParser
           --telemetry             print one JSON line per second on standard output
           --fixed-frame-time S    advance the game by S seconds each frame (deterministic runs)
           --uncapped              no frame cap and no vertical sync (benchmarks)
+          --version               print the game's version and exit
           --help                  print this text and exit
         """;
 
@@ -40,7 +41,7 @@ public static class CommandLineParser
         return (options, null);
     }
 
-    private static bool IsSwitch(string name) => name is "--telemetry" or "--uncapped" or "--help" or "-h";
+    private static bool IsSwitch(string name) => name is "--telemetry" or "--uncapped" or "--version" or "--help" or "-h";
 
     private static bool IsValued(string name) =>
         name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time";
@@ -49,6 +50,7 @@ public static class CommandLineParser
     {
         "--telemetry" => o with { telemetry = true },
         "--uncapped" => o with { uncapped = true },
+        "--version" => o with { version = true },
         _ => o with { help = true },
     };
 

@@ -22,6 +22,11 @@ public static class DesktopApp
             output.WriteLine(CommandLineParser.Usage);
             return ExitCodes.Ok;
         }
+        if (options.version)
+        {
+            output.WriteLine($"{Engine.Application.productName} {Engine.Application.version}");
+            return ExitCodes.Ok;
+        }
         if (!DisplayProbe.HasDisplay())
         {
             error.WriteLine("Cragmoor needs a display to open its window, and neither DISPLAY nor WAYLAND_DISPLAY is set.");

@@ -52,6 +52,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.productName);
         _windowOpen = true;
+        WindowIcon.Apply();
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyPacing();

@@ -20,6 +20,10 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>Raylib's warnings that the game answers with its own, plainer line (a missing sound card).</summary>
+    private static bool ReportedByTheGame(string message) =>
+        message.StartsWith("raylib: AUDIO: Failed to initialize", StringComparison.Ordinal);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* text, sbyte* args)
     {
@@ -30,7 +34,7 @@ internal static unsafe class RaylibLog
             case TraceLogLevel.Error:
                 Log.Error(message);
                 break;
-            case TraceLogLevel.Warning:
+            case TraceLogLevel.Warning when !ReportedByTheGame(message):
                 Log.Warning(message);
                 break;
             default:

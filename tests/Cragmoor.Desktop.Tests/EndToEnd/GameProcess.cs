@@ -13,6 +13,7 @@ public sealed class GameProcess : IDisposable
     private readonly Process _process;
     private readonly BlockingCollection<JsonElement> _telemetry = new();
     private readonly ConcurrentQueue<string> _errors = new();
+    private readonly ConcurrentQueue<string> _output = new();
     private readonly List<JsonElement> _seen = new();
 
     private GameProcess(Process process)
@@ -41,10 +42,14 @@ public sealed class GameProcess : IDisposable
 
     public string standardError => string.Join('\n', _errors);
 
+    /// <summary>What the game printed on standard output other than telemetry lines.</summary>
+    public string standardOutput => string.Join('\n', _output);
+
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    /// <param name="program">Another build of the game to start (an unpacked package); the built one by default.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? program = null)
     {
-        var info = new ProcessStartInfo(executable)
+        var info = new ProcessStartInfo(program ?? executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -93,7 +98,11 @@ public sealed class GameProcess : IDisposable
             _telemetry.CompleteAdding();
             return;
         }
-        if (!line.StartsWith('{')) return;
+        if (!line.StartsWith('{'))
+        {
+            _output.Enqueue(line);
+            return;
+        }
         using var json = JsonDocument.Parse(line);
         _telemetry.Add(json.RootElement.Clone());
     }

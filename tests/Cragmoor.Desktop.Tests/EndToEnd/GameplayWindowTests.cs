@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quorlith.Cragmoor.Core.Presentation;
-
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -28,10 +25,7 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         Assert.Equal("Gameplay", last.Value("scene").GetString());
         var image = PngImage.Load(shot);
         var chest = last.Vector("chestScreen");
-        var shirt = ClimberColors.Default.Shirt;
-        var (r, g, b, _) = image[(int)chest.X, (int)chest.Y];
-        var distance = MathF.Abs(r / 255f - shirt.r) + MathF.Abs(g / 255f - shirt.g) + MathF.Abs(b / 255f - shirt.b);
-        Assert.True(distance < 0.45f, $"at the climber's chest {chest} the pixel is ({r},{g},{b}), not the shirt");
+        Assert.True(ClimbInTheWindow.ShirtDistance(image, chest) < 0.45f, $"at the climber's chest {chest} the pixel {image[(int)chest.X, (int)chest.Y]} is not the shirt");
         Assert.True(DistinctColours(image) > 500, "the frame is nearly blank");
     }
 
@@ -45,16 +39,8 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         var window = xdo.FindWindow("Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => l.Has("leftStickScreen") && l.Has("height"), Patience, "the sticks' places");
         var start = ready.Number("height");
-        var sticks = new[] { ready.Vector("leftStickScreen"), ready.Vector("rightStickScreen") };
-        var reach = (float)ready.Number("leftStickRadius") * 0.9f;
 
-        // Screen y grows downward: dragging up is toward smaller y.
-        for (var i = 0; i < 24; i++)
-        {
-            var centre = sticks[i % 2];
-            xdo.Drag(window, centre, centre - new Vector2(0f, reach), TimeSpan.FromMilliseconds(450));
-            Thread.Sleep(450);
-        }
+        ClimbInTheWindow.PullUp(xdo, window, ready, 24);
         var climbed = game.WaitForTelemetry(l => l.Number("height") > start + 3.0, TimeSpan.FromSeconds(5), "a climb of 3 m");
         Assert.True(climbed.Number("height") > start + 3.0);
     }

@@ -35,13 +35,14 @@ public class CommandLineParserTests
     }
 
     [Theory]
-    [InlineData("--help")]
-    [InlineData("-h")]
-    public void Help_is_a_switch(string flag)
+    [InlineData("--help", true, false)]
+    [InlineData("-h", true, false)]
+    [InlineData("--version", false, true)]
+    public void Help_and_version_are_switches(string flag, bool help, bool version)
     {
-        var (options, _) = CommandLineParser.Parse([flag]);
+        var (options, _) = CommandLineParser.Parse([flag, "--telemetry"]);
 
-        Assert.True(options!.help);
+        Assert.Equal((help, version, true), (options!.help, options.version, options.telemetry));
     }
 
     [Theory]
@@ -67,7 +68,7 @@ public class CommandLineParserTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--uncapped", "--help" })
+        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--uncapped", "--version", "--help" })
             Assert.Contains(name, CommandLineParser.Usage, StringComparison.Ordinal);
     }
 }

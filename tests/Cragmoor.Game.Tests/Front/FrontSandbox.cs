@@ -27,7 +27,7 @@ internal sealed class FrontSandbox : IDisposable
 
     public List<(LogLevel level, string message)> lines { get; } = new();
 
-    // The analytics service's start-up check logs from another thread.
+    /// <summary>A copy: the analytics service logs from its own thread while a test reads.</summary>
     public IEnumerable<string> Messages(LogLevel level)
     {
         lock (lines) return lines.Where(l => l.level == level).Select(l => l.message).ToList();
