@@ -13,7 +13,7 @@ Log.consoleLevel = LogLevel.Error;
 GameplaySceneParts? parts = null;
 EngineLoop.Reset();
 GameEventHandler.ClearAll();
-SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(CourseLoader.LoadDefault()));
+SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless));
 SceneManager.LoadScene(GameplayScene.SceneName);
 
 const float step = 0.02f;

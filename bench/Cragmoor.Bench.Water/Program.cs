@@ -58,7 +58,7 @@ static double GameplayFrame(int frames, bool waterOn)
 {
     EngineLoop.Reset();
     GameEventHandler.ClearAll();
-    SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault()));
+    SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless));
     SceneManager.LoadScene(GameplayScene.SceneName);
     // The climber floats up and takes hold at the lake's edge; then the frame is steady.
     for (var i = 0; i < 300; i++) EngineLoop.Tick(step);

@@ -109,7 +109,7 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
         Application.SetPersistentDataPath(copy);
         try
         {
-            SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault()));
+            SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless));
             SceneManager.LoadScene(GameplayScene.SceneName);
             for (var frame = 1; frame <= 600; frame++)
             {

@@ -34,7 +34,7 @@ internal sealed class GameplayFixture : IDisposable
         _dataDir = dataDir ?? Directory.CreateTempSubdirectory("cragmoor-test-").FullName;
         Application.SetPersistentDataPath(_dataDir);
         GameplaySceneParts? built = null;
-        SceneManager.Register(GameplayScene.SceneName, _ => built = GameplayScene.Build(CourseLoader.LoadDefault(), tuning));
+        SceneManager.Register(GameplayScene.SceneName, _ => built = GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless with { tuning = tuning }));
         SceneManager.LoadScene(GameplayScene.SceneName);
         parts = built!;
         EngineLoop.Tick(Frame);

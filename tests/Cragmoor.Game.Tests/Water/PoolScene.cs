@@ -23,21 +23,14 @@ internal sealed class PoolScene : IDisposable
         GameEventHandler.ClearAll();
         Application.SetPersistentDataPath(_dataDir);
         var course = new CourseData { Surfaces = [new SurfaceRecord { Type = "Water" }], Water = [volume] };
-        SoundClips.resolve = name => AudioClip.Create(name, new float[1000], 1, 1000);
-        try
+        var clips = new SoundClips(name => AudioClip.Create(name, new float[1000], 1, 1000));
+        using (EngineLoop.Batch())
         {
-            using (EngineLoop.Batch())
-            {
-                Physics2D.gravity = new Vector2(0f, -30f);
-                ClimberLayers.Configure();
-                effects = EffectTemplates.Create();
-                WaterBuilder.Build(course, CourseLoader.Configs(course), effects);
-                if (climberHips is { } hips) climber = ClimberFactory.Create(hips, new ClimberTuning(), null, null);
-            }
-        }
-        finally
-        {
-            SoundClips.resolve = null;
+            Physics2D.gravity = new Vector2(0f, -30f);
+            ClimberLayers.Configure();
+            effects = EffectTemplates.Create();
+            WaterBuilder.Build(course, CourseLoader.Configs(course), effects, clips);
+            if (climberHips is { } hips) climber = ClimberFactory.Create(hips, new ClimberTuning(), null, null, clips);
         }
         water = EngineObject.FindObjectOfType<Water>()!;
         floor = water.GetComponent<WaterFloorScript>()!;

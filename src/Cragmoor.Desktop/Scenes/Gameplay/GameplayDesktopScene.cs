@@ -14,14 +14,18 @@ public static class GameplayDesktopScene
     // Textures are generated once per run and shared by every load of the scene.
     private static readonly Lazy<CourseDecorator> Decorator = new(() => new CourseDecorator(new SurfaceLooks()));
 
-    public static void Build(Scene scene)
+    private static readonly Quorlith.Cragmoor.Core.Audio.SoundClips Clips = new(GeneratedClips.Get);
+
+    /// <summary>What the window adds to the scene: the looks, the on-screen sticks, the HUD and the generated clips.</summary>
+    public static GameplaySceneOptions Options => new()
     {
-        GameplayScene.decorate = Decorator.Value.Decorate;
-        GameplayScene.createControls = CreateControls;
-        GameplayScene.dress = Dress;
-        Quorlith.Cragmoor.Core.Audio.SoundClips.resolve = GeneratedClips.Get;
-        GameplayScene.Build(CourseLoader.LoadDefault());
-    }
+        decorate = Decorator.Value.Decorate,
+        createControls = CreateControls,
+        dress = Dress,
+        clips = Clips,
+    };
+
+    public static void Build(Scene scene) => GameplayScene.Build(CourseLoader.LoadDefault(), Options);
 
     private static (GameObject, Joystick, Joystick) CreateControls()
     {
