@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Level;
 
 // The whole gameplay scene, headless, on the real course: physics steps per second and bytes allocated per
@@ -11,8 +11,7 @@ Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-ben
 Log.consoleLevel = LogLevel.Error;
 
 GameplaySceneParts? parts = null;
-EngineLoop.Reset();
-GameEventHandler.ClearAll();
+GameStatics.Reset();
 SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless));
 SceneManager.LoadScene(GameplayScene.SceneName);
 

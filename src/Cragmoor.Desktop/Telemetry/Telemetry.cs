@@ -5,16 +5,11 @@ namespace Cragmoor.Desktop.Telemetry;
 
 /// <summary>
 /// What a scene wants automation to see: named values that the host writes into its once-a-second
-/// telemetry line (<c>--telemetry</c>). The last value published under a key wins; an engine reset clears them.
+/// telemetry line (<c>--telemetry</c>). The last value published under a key wins; a reset clears them.
 /// </summary>
 public static class Telemetry
 {
     private static readonly Dictionary<string, TelemetryValue> Values = new(StringComparer.Ordinal);
-
-    static Telemetry()
-    {
-        EngineLoop.reset += Clear;
-    }
 
     public static IReadOnlyDictionary<string, TelemetryValue> values => Values;
 

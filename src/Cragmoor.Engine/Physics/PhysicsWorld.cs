@@ -40,7 +40,6 @@ internal static class PhysicsWorld
         world = CreateWorld(out var a);
         anchor = a;
         EngineLoop.physicsStep = Step;
-        EngineLoop.reset += Reset;
     }
 
     private static World CreateWorld(out Body anchorBody)
@@ -56,7 +55,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Drops every handle into the old world (its objects are gone) and starts an empty one.</summary>
-    private static void Reset()
+    internal static void ResetState()
     {
         foreach (var j in joints) j.DropNative();
         foreach (var c in colliders) c.DropNative();

@@ -35,7 +35,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
     public SceneChainTests(DesktopFixture fixture)
     {
         _fixture = fixture;
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         _data = fixture.NewFolder("chain");
         Engine.Application.SetPersistentDataPath(_data);
         SceneCatalog.RegisterAll();
@@ -43,7 +43,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Engine.Application.SetPersistentDataPath(null);
     }
 
@@ -189,7 +189,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         Engine.Application.SetPersistentDataPath(data);
         SaveSystemJ.playerData = new PlayerData { isNewGame = false, position = [3f, 6f] };
         SaveSystemJ.SaveToFile();
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Engine.Application.SetPersistentDataPath(_data);
     }
 }

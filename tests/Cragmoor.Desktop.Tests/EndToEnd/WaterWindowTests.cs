@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
-using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 
@@ -95,7 +94,7 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
             hand_r_pos = [at.X + 0.1f, at.Y + 1.5f],
         };
         SaveSystemJ.SaveToFile();
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Application.SetPersistentDataPath(null);
     }
 
@@ -104,8 +103,7 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
     {
         var copy = Directory.CreateTempSubdirectory("cragmoor-splash-").FullName;
         File.Copy(Path.Combine(data, SaveSystemJ.FileName), Path.Combine(copy, SaveSystemJ.FileName));
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        ContentStatics.Reset();
         Application.SetPersistentDataPath(copy);
         try
         {
@@ -120,7 +118,7 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
         }
         finally
         {
-            EngineLoop.Reset();
+            ContentStatics.Reset();
             Application.SetPersistentDataPath(null);
             Directory.Delete(copy, true);
         }

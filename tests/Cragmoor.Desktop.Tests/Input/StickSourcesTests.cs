@@ -53,7 +53,7 @@ public class StickAssignmentTests
 {
     public StickAssignmentTests()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
     }
 
     private static Joystick Stick(string name) => new GameObject(name).AddComponent<Joystick>();

@@ -1,7 +1,6 @@
 using Cragmoor.Desktop.Scenes.Gameplay;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Audio;
-using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
 
@@ -14,14 +13,13 @@ public class GameplayOptionsTests : IDisposable
 
     public GameplayOptionsTests()
     {
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        ContentStatics.Reset();
         Engine.Application.SetPersistentDataPath(_data);
     }
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Engine.Application.SetPersistentDataPath(null);
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
@@ -33,8 +31,7 @@ public class GameplayOptionsTests : IDisposable
         var dressed = Build(GameplayDesktopScene.Options);
         Assert.Equal((true, true, true, true, true), dressed);
 
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        ContentStatics.Reset();
         var bare = Build(GameplaySceneOptions.Headless);
         Assert.Equal((false, false, false, false, false), bare);
     }

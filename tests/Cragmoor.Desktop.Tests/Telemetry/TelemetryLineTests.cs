@@ -10,7 +10,7 @@ public class TelemetryLineTests
 {
     public TelemetryLineTests()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public class TelemetryLineTests
 
         Assert.Equal(TelemetryValue.Text("two"), TelemetryHub.values["count"]);
 
-        EngineLoop.Reset();
+        ContentStatics.Reset();
 
         Assert.Empty(TelemetryHub.values);
     }

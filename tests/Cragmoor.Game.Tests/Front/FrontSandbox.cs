@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 
 namespace Cragmoor.Game.Tests.Front;
 
@@ -14,7 +15,7 @@ internal sealed class FrontSandbox : IDisposable
 
     public FrontSandbox()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         folder = Directory.CreateTempSubdirectory("cragmoor-front-").FullName;
         Application.SetPersistentDataPath(folder);
         Application.urlOpener = links;
@@ -25,9 +26,13 @@ internal sealed class FrontSandbox : IDisposable
 
     public LinkRecorder links { get; } = new();
 
-    public List<(LogLevel level, string message)> lines { get; } = new();
+    private readonly List<(LogLevel level, string message)> _lines = new();
 
-    public IEnumerable<string> Messages(LogLevel level) => lines.Where(l => l.level == level).Select(l => l.message);
+    /// <summary>The lines of one level so far. Lines also come from worker threads (the analytics service's start-up check).</summary>
+    public IReadOnlyList<string> Messages(LogLevel level)
+    {
+        lock (_lines) return _lines.Where(l => l.level == level).Select(l => l.message).ToList();
+    }
 
     /// <summary>Registers scenes in build order (index = position) and loads the first.</summary>
     public static void LoadFirst(params (string name, Action<Scene> build)[] scenes)
@@ -58,13 +63,16 @@ internal sealed class FrontSandbox : IDisposable
     {
         Log.written -= OnWritten;
         Application.urlOpener = _opener;
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         try { Directory.Delete(folder, true); }
         catch (IOException) { }
     }
 
-    private void OnWritten(LogLevel level, string message) => lines.Add((level, message));
+    private void OnWritten(LogLevel level, string message)
+    {
+        lock (_lines) _lines.Add((level, message));
+    }
 
     internal sealed class LinkRecorder : IUrlOpener
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 using Xunit;
@@ -27,8 +27,7 @@ internal sealed class GameplayFixture : IDisposable
 
     public GameplayFixture(ClimberTuning? tuning = null, string? dataDir = null)
     {
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        GameStatics.Reset();
         GameRandom.InitState(1);
         _ownsDataDir = dataDir is null;
         _dataDir = dataDir ?? Directory.CreateTempSubdirectory("cragmoor-test-").FullName;
@@ -114,7 +113,7 @@ internal sealed class GameplayFixture : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         if (!_ownsDataDir) return;
         try { Directory.Delete(_dataDir, true); }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Effects;
-using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 
@@ -20,7 +20,7 @@ internal sealed class PoolScene : IDisposable
 
     public PoolScene(WaterVolume volume, Vector2? climberHips = null)
     {
-        GameEventHandler.ClearAll();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(_dataDir);
         var course = new CourseData { Surfaces = [new SurfaceRecord { Type = "Water" }], Water = [volume] };
         var clips = new SoundClips(name => AudioClip.Create(name, new float[1000], 1, 1000));
@@ -68,7 +68,7 @@ internal sealed class PoolScene : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }

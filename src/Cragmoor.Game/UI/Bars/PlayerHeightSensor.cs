@@ -7,7 +7,7 @@ namespace Quorlith.Cragmoor.Core.Gameplay.UI;
 /// <summary>The height label: the climber's height in whole metres, never below 0, held while the game is paused.</summary>
 public class PlayerHeightSensor : MonoBehaviour
 {
-    public static PlayerHeightSensor? Instance { get; private set; }
+    public static PlayerHeightSensor? Instance { get; internal set; }
 
     /// <summary>The height last shown, in whole metres.</summary>
     public float Value;
