@@ -29,6 +29,9 @@ public sealed class GameProcess : IDisposable
 
     public static string executable => Path.Combine(AppContext.BaseDirectory, "Cragmoor");
 
+    /// <summary>The same window host with the demo scene added (the demo does not ship in the game).</summary>
+    public static string demoExecutable => Path.Combine(AppContext.BaseDirectory, "CragmoorDemo");
+
     /// <summary>Every telemetry line read so far, in order.</summary>
     public IReadOnlyList<JsonElement> telemetry
     {
@@ -42,9 +45,10 @@ public sealed class GameProcess : IDisposable
     public string standardError => string.Join('\n', _errors);
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    /// <param name="program">The executable to start; the game's own when not given.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? program = null)
     {
-        var info = new ProcessStartInfo(executable)
+        var info = new ProcessStartInfo(program ?? executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
-using Cragmoor.Desktop.Scenes;
-using Cragmoor.Desktop.Scenes.Menu;
-using Cragmoor.Desktop.Scenes.StartUp;
+using Cragmoor.Content;
+using Cragmoor.Content.Scenes;
+using Cragmoor.Content.Scenes.Menu;
+using Cragmoor.Content.Scenes.StartUp;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Front;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Cragmoor.Content;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;

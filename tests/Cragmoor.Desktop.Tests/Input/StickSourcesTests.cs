@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Content;
 using Cragmoor.Desktop.Input;
 using Cragmoor.Engine;
 
