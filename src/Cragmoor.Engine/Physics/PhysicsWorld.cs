@@ -73,6 +73,23 @@ internal static class PhysicsWorld
         anchor = a;
     }
 
+    /// <summary>
+    /// After a scene's objects are destroyed: they leave the world at once, and when nothing that takes part in
+    /// physics outlives the scene, the next one starts in an empty world. Aether orders contacts by the ids its
+    /// broad phase hands out, and a used world hands them out in another order, so without this a reloaded
+    /// scene would step differently from its first load.
+    /// </summary>
+    internal static void SceneUnloaded()
+    {
+        if (world.IsLocked) return;
+        RunDeferred();
+        Housekeeping();
+        if (bodies.Count > 0 || colliders.Count > 0 || joints.Count > 0 || hosts.Count > 0) return;
+        contacts.Clear();
+        world = CreateWorld(out var a);
+        anchor = a;
+    }
+
     /// <summary>Queues a change asked for while the world is locked; it runs right after the step. Callers test
     /// <see cref="locked"/> first, so the common unlocked path builds no delegate.</summary>
     public static void Defer(Action change) => Deferred.Add(change);
