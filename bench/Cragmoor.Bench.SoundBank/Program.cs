@@ -1,11 +1,14 @@
 // How long the generated sound bank takes to make: one clip at a time, in parallel, and
-// through the on-disk cache cold and warm. Prints figures, asserts nothing.
+// through the on-disk cache cold and warm; then every clip's integrated loudness and true
+// peak, and its loudness as played at the volume the game's sound banks give it. Prints
+// figures, asserts nothing.
 //
 //   dotnet run -c Release --project bench/Cragmoor.Bench.SoundBank [-- --runs N] [--wav FOLDER]
 //
 // --wav also writes every clip as a 16-bit WAV file, to listen to.
 using System.Diagnostics;
 using Cragmoor.Content.SoundBank;
+using Quorlith.Cragmoor.Core.Audio;
 using Bank = Cragmoor.Content.SoundBank.SoundBank;
 
 int runs = OptionValue(args, "--runs") is { } r ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : 5;
@@ -22,6 +25,7 @@ Measure("cache, cold", () => DeleteFolder(cacheFolder), () => new SoundBankCache
 Measure("cache, warm", () => { }, () => new SoundBankCache(cacheFolder).GetAll());
 DeleteFolder(cacheFolder);
 PrintSlowestClips(5);
+PrintLevels(bank);
 
 if (wavFolder is not null)
 {
@@ -61,6 +65,25 @@ static void PrintSlowestClips(int count)
     foreach (var (name, ms) in timed.OrderByDescending(t => t.TotalMilliseconds).Take(count))
     {
         Console.WriteLine($"  {name,-16} {ms,7:F1} ms");
+    }
+}
+
+static void PrintLevels(IReadOnlyDictionary<string, float[]> bank)
+{
+    var volumes = new Dictionary<string, double>(StringComparer.Ordinal);
+    foreach (var (_, sound) in SoundBanks.Load(SoundBanks.DefaultPath).All())
+    {
+        volumes.TryAdd(sound.name, sound.volume);
+    }
+
+    Console.WriteLine("clip               loops    LUFS   dBTP   as played (bank volume)");
+    foreach (var recipe in SoundBankCatalog.Entries)
+    {
+        var clip = bank[recipe.Name];
+        double lufs = LoudnessMeter.Integrated(clip, Bank.SampleRate, recipe.Loops);
+        double peak = LoudnessMeter.TruePeakDb(clip, recipe.Loops);
+        string played = volumes.TryGetValue(recipe.Name, out double v) ? $"{lufs + (20 * Math.Log10(v)),6:F1} ({v:F2})" : "     -";
+        Console.WriteLine($"  {recipe.Name,-16} {(recipe.Loops ? "loop" : "    ")} {lufs,7:F1} {peak,6:F1}   {played}");
     }
 }
 

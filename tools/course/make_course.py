@@ -15,28 +15,31 @@ import random
 
 rng = random.Random(7)
 
+# The grip table. One hand must carry the climber while the other reaches (a pull of about 240 at the
+# joint), so every kind a climber is meant to hang from holds more than that; moss and ice hold far less
+# and only help while the other hand is on something firm.
 SURFACES = [
     # type, friction force limit, dynamic mu, priority, colour
     ("Rock", 420, 0.60, 2, "#8a8580"),
     ("Wood", 360, 0.55, 2, "#9a6a3c"),
-    ("Metal", 300, 0.35, 2, "#9aa4ad"),
+    ("Metal", 340, 0.50, 2, "#9aa4ad"),
     ("Moss", 9, 0.50, 1, "#5d8a3a"),
     ("Air", 0, 0.0, 0, "#ffffff"),
     ("Water", 0, 0.0, 0, "#3a7bd5"),
     ("RunningWater", 0, 0.0, 0, "#6fb3e8"),
     ("Concrete", 400, 0.55, 2, "#a9a9a2"),
     ("Ice", 8, 0.05, 1, "#bfe6f5"),
-    ("Snow", 160, 0.45, 1, "#eef3f7"),
-    ("Foliage", 150, 0.40, 1, "#3f7d34"),
+    ("Snow", 260, 0.55, 1, "#eef3f7"),
+    ("Foliage", 250, 0.55, 1, "#3f7d34"),
     ("Rubber", 460, 0.80, 2, "#2f2f35"),
     ("Null", 0, 0.0, 5, "#c7d4dc"),
-    ("Wet", 130, 0.35, 1, "#4e6b78"),
+    ("Wet", 250, 0.50, 1, "#4e6b78"),
     ("MetalStiff", 500, 0.50, 3, "#6c7a86"),
     ("Cloth", 300, 0.60, 2, "#b5443b"),
     ("Plank", 380, 0.55, 2, "#b08050"),
-    ("Mushroom", 260, 0.50, 2, "#d9573c"),
+    ("Mushroom", 280, 0.55, 2, "#d9573c"),
     ("Bone", 340, 0.50, 3, "#e8e0c8"),
-    ("Cloud", 200, 0.50, 2, "#f4f7fb"),
+    ("Cloud", 270, 0.55, 2, "#f4f7fb"),
 ]
 
 pieces = []
@@ -99,6 +102,12 @@ def wall(kind, side, y0, y1, half, wobble, step=1.5, lean=None, alt=None):
         n += 1
 
 
+def bands(side, half, wobble, spans, step=1.2):
+    """One wall made of stretches of different kinds, each (kind, from, to)."""
+    for kind, y0, y1 in spans:
+        wall(kind, side, y0, y1, half, wobble, step=min(step, y1 - y0))
+
+
 def chimney(left, right, y0, y1, half=0.85, wobble=0.08, **kw):
     wall(left, -1, y0, y1, half, wobble, **kw)
     wall(right, 1, y0, y1, half, wobble, **kw)
@@ -125,106 +134,113 @@ LAKE_HALF, LAKE_BED, LAKE_TOP, BANK_TOP = 12.0, -4.5, -0.6, 0.0
 add("Rock", "box", x=0.0, y=LAKE_BED - 0.5, w=30, h=1.0, name="ground")
 water.append({"x": 0.0, "y": r2((LAKE_BED + LAKE_TOP) / 2), "w": 2 * LAKE_HALF, "h": r2(LAKE_TOP - LAKE_BED)})
 
+# Holds that stand out of a wall into the chimney (knobs, tyres, planks, banners, caps, ribs, clouds) are
+# for the hands only: the body passes in front of them, so none of them can roof the climber in.
 section("Boulder Foot", -2, 12, "#9cc3e4")
+# Good rock on both walls, close together: the stretch that teaches reaching with one hand at a time.
 first_slab = len(pieces)
-chimney("Rock", "Rock", -1.0, 12.0, lean=(6.0, 10.0, 0.25))
+chimney("Rock", "Rock", -1.0, 12.0, half=0.8, lean=(6.0, 10.0, 0.15))
 # The walls reach on down to the lake's bed, each footing meeting its wall's first slab, so the climber can
 # get a hand on rock under water and climb out.
 # (They are added after the rest, so the pieces before keep their analytics ids.)
 footing_joins = [(side, face_point(slab, side)) for side, slab in
                  ((-1, pieces[first_slab]), (1, next(p for p in pieces[first_slab:] if p["x"] > 0)))]
 
-
 section("Timber Stack", 12, 20, "#a4c8e6")
-chimney("Wood", "Rock", 12.0, 20.0, step=1.0)
-add("Wood", "box", x=0.0, y=16.0, w=0.55, h=0.3, motion="pickup", mass=0.6, name="loose-crate")
+chimney("Wood", "Rock", 12.0, 20.0, step=1.0, half=0.82)
+# A loose crate sits in a notch of the timber wall, off the line of the climb: take it and it falls.
+add("Wood", "box", x=-0.66, y=16.0, w=0.32, h=0.26, motion="pickup", mass=0.6, name="loose-crate")
 
 section("Mossy Gully", 20, 28, "#a9cbe3")
-chimney("Moss", "Moss", 20.0, 28.0, alt="Rock", half=0.9)
+# Moss slips: every other slab of each wall is rock, and the two walls take turns, so one hand always
+# finds rock within a reach.
+wall("Moss", -1, 20.0, 28.0, 0.85, 0.06, alt="Rock")
+wall("Rock", 1, 20.0, 28.0, 0.85, 0.06, alt="Moss")
 for y in (22.0, 24.5, 27.0):
-    add("Rock", "circle", x=0.0, y=y, radius=0.2, name="rock-knob")
+    add("Rock", "circle", x=0.62, y=y, radius=0.18, solid=False, name="rock-knob")
+ledge("Rock", 1, 28.0, 0.85, 1.3)
 
 section("Old Dam", 28, 36, "#aecde2")
-chimney("Concrete", "Concrete", 28.0, 36.0, step=2.0)
-add("Null", "box", x=0.66, y=32.0, w=0.2, h=1.6, name="glass-pane")
+chimney("Concrete", "Concrete", 28.0, 36.0, step=2.0, half=0.85)
+# A pane of glass set into the dam's right face: nothing holds on it, the wall beside it does.
+add("Null", "box", x=0.9, y=32.0, w=0.2, h=1.0, name="glass-pane")
 
 section("Rusted Works", 36, 44, "#b3cfe0")
-chimney("Metal", "MetalStiff", 36.0, 40.0, step=1.2)
-wall("Metal", -1, 40.0, 44.0, 0.85, 0.05, step=1.0)
-wall("Metal", 1, 40.0, 44.0, 1.6, 0.05, step=1.0)
-ledge("Metal", 1, 40.0, 0.85, 1.6)
-add("Plank", "box", x=0.45, y=41.5, w=1.6, h=0.2, motion="hinge", hingeX=1.25, hingeY=41.5,
-    hingeMin=-35, hingeMax=35, mass=1.5, name="swing-plank")
+chimney("Metal", "MetalStiff", 36.0, 44.0, step=1.2, half=0.85)
+# A short plank swings from the right wall, leaving room beside it: a hold that moves under the hand.
+add("Plank", "box", x=0.5, y=41.5, w=0.7, h=0.16, motion="hinge", hingeX=0.8, hingeY=41.5, solid=False,
+    hingeMin=-30, hingeMax=30, mass=1.0, name="swing-plank")
+ledge("MetalStiff", 1, 44.0, 0.85, 1.3)
 
 section("Frozen Falls", 44, 52, "#bcd7ea")
-chimney("Ice", "Ice", 44.0, 52.0, alt="Rock", step=1.3)
+# Ice on one wall at a time: where one wall is iced, the other is rock within a reach.
+bands(-1, 0.85, 0.05, [("Rock", 44.0, 45.3), ("Ice", 45.3, 46.5), ("Rock", 46.5, 49.0), ("Ice", 49.0, 50.2),
+                       ("Rock", 50.2, 52.0)])
+bands(1, 0.85, 0.05, [("Rock", 44.0, 46.6), ("Ice", 46.6, 48.6), ("Rock", 48.6, 52.0)])
 
 section("Snowfield", 52, 60, "#c6ddee")
-chimney("Snow", "Rock", 52.0, 60.0, lean=(55.0, 59.0, 0.2))
+chimney("Snow", "Rock", 52.0, 60.0, half=0.85, lean=(55.0, 58.0, 0.12))
+ledge("Rock", 1, 60.0, 0.85, 1.3)
 
 section("Hanging Garden", 60, 68, "#b8d9c8")
-chimney("Foliage", "Wood", 60.0, 68.0, alt="Rock")
+chimney("Foliage", "Wood", 60.0, 68.0, alt="Rock", half=0.85)
 for i, y in enumerate((61.5, 64.0, 66.5)):
-    add("Foliage", "circle", x=r2(-0.25 + 0.5 * (i % 2)), y=y, radius=0.45, solid=False, name="bush")
+    add("Foliage", "circle", x=r2(-0.6 + 1.2 * (i % 2)), y=y, radius=0.3, solid=False, name="bush")
 
 section("Tyre Wall", 68, 74, "#b4d2e4")
-wall("Rock", -1, 68.0, 74.0, 0.85, 0.05, step=2.0)
-wall("Rock", 1, 68.0, 74.0, 1.7, 0.05, step=2.0)
-ledge("Concrete", 1, 68.0, 0.8, 1.7)
+wall("Rock", -1, 68.0, 73.25, 0.85, 0.05, step=1.75)
+wall("Concrete", 1, 68.0, 74.0, 1.1, 0.05, step=2.0)
 y = 68.0
 while y < 74.0:
-    add("Rubber", "circle", x=1.05, y=r2(y + 0.6), radius=0.5, name="tyre")
-    y += 1.2
+    add("Rubber", "circle", x=0.78, y=r2(y + 0.5), radius=0.32, solid=False, name="tyre")
+    y += 1.0
 
 section("Waterfall Steps", 74, 82, "#a7c7dd")
-wall("Wet", -1, 74.0, 82.0, 0.85, 0.08, alt="Rock")
-wall("Rock", 1, 74.0, 82.0, 0.85, 0.08)
-# The waterfall runs down the wet wall into a small basin on a ledge at its foot (built further down); the
-# chimney beside the basin stays wide enough to climb past the top tyre.
-BASIN_LEFT, BASIN_RIGHT, BASIN_FLOOR, BASIN_TOP = -1.0, -0.35, 73.25, 73.7
-add("RunningWater", "box", x=-0.55, y=r2((BASIN_TOP + 82.0) / 2), w=0.4, h=r2(82.0 - BASIN_TOP), solid=False,
+wall("Wet", -1, 73.7, 82.0, 0.85, 0.06, alt="Rock")
+wall("Rock", 1, 74.0, 82.0, 0.85, 0.06)
+# The waterfall runs down the wet wall into a small basin set back in the left wall at its foot (built
+# further down), out of the hands' way; the wall behind the fall still holds.
+BASIN_LEFT, BASIN_RIGHT, BASIN_FLOOR, BASIN_TOP = -1.65, -1.0, 73.25, 73.7
+add("RunningWater", "box", x=-0.72, y=r2((BASIN_TOP + 82.0) / 2), w=0.3, h=r2(82.0 - BASIN_TOP), solid=False,
     reach=0.0, name="waterfall")
 
 section("Girder Spire", 82, 90, "#b0cce2")
 chimney("MetalStiff", "MetalStiff", 82.0, 90.0, step=1.0, half=0.8)
+ledge("MetalStiff", -1, 90.0, 0.8, 1.2)
 
 section("Banner Hall", 90, 98, "#c1d4e8")
-chimney("Concrete", "Concrete", 90.0, 92.0, step=1.0)
-wall("Rock", -1, 92.0, 98.0, 1.6, 0.05, step=1.5)
-wall("Rock", 1, 92.0, 98.0, 1.6, 0.05, step=1.5)
-ledge("Concrete", -1, 92.0, 0.85, 1.6)
-ledge("Concrete", 1, 92.0, 0.85, 1.6)
-add("Cloth", "box", x=-0.35, y=97.8, w=0.45, h=5.6, motion="hanging", links=6, mass=2.0, name="banner")
-add("Cloth", "box", x=0.45, y=97.8, w=0.45, h=5.6, motion="hanging", links=6, mass=2.0, name="banner")
+chimney("Concrete", "Concrete", 90.0, 98.0, step=1.5, half=0.95)
+# Banners hang close to each wall: cloth to hold that sways with the climber.
+add("Cloth", "box", x=-0.62, y=97.6, w=0.3, h=5.0, motion="hanging", links=5, mass=2.0, solid=False, name="banner")
+add("Cloth", "box", x=0.62, y=96.4, w=0.3, h=4.0, motion="hanging", links=4, mass=2.0, solid=False, name="banner")
 
 section("Plank Ladder", 98, 106, "#c6d8ea")
-wall("Wood", -1, 98.0, 106.0, 1.7, 0.05, step=1.2)
-wall("Wood", 1, 98.0, 106.0, 1.7, 0.05, step=1.2)
+chimney("Wood", "Wood", 98.0, 106.0, step=1.2, half=0.97)
 for i, y in enumerate((99.2, 100.8, 102.4, 104.0, 105.6)):
     side = -1 if i % 2 == 0 else 1
-    add("Plank", "box", x=r2(side * 0.75), y=y, w=1.7, h=0.2, motion="hinge",
-        hingeX=r2(side * 1.6), hingeY=y, hingeMin=-25, hingeMax=25, mass=1.2, name="plank")
+    add("Plank", "box", x=r2(side * 0.62), y=y, w=0.6, h=0.16, motion="hinge",
+        hingeX=r2(side * 0.95), hingeY=y, hingeMin=-20, hingeMax=20, mass=0.8, solid=False, name="plank")
 
 section("Fungus Cave", 106, 114, "#c9c3dd")
-wall("Rock", -1, 106.0, 114.0, 1.8, 0.1, step=1.6)
-wall("Rock", 1, 106.0, 114.0, 1.8, 0.1, step=1.6)
+wall("Mushroom", -1, 106.0, 114.0, 1.0, 0.06, step=1.4, alt="Rock")
+wall("Rock", 1, 106.0, 114.0, 1.0, 0.06, step=1.4)
 for i, y in enumerate((107.0, 108.5, 110.0, 111.5, 113.0)):
-    add("Mushroom", "circle", x=r2(-0.5 + 1.0 * (i % 2)), y=y, radius=0.42, name="mushroom-cap")
+    add("Mushroom", "circle", x=r2(-0.82 + 1.64 * (i % 2)), y=y, radius=0.3, solid=False, name="mushroom-cap")
 
 section("Ossuary Ridge", 114, 122, "#d4c9c2")
-wall("Bone", -1, 114.0, 122.0, 0.9, 0.05, step=2.0)
-wall("Rock", 1, 114.0, 122.0, 1.8, 0.05, step=2.0)
-ledge("Rock", 1, 114.0, 1.0, 1.8)
+wall("Bone", -1, 114.0, 122.0, 1.0, 0.05, step=2.0)
+wall("Rock", 1, 114.0, 122.0, 1.0, 0.05, step=2.0)
 for i, y in enumerate((115.3, 116.9, 118.5, 120.1)):
-    add("Bone", "box", x=r2(0.35 + 0.25 * (i % 2)), y=y, w=1.2, h=0.2, rotation=(15 if i % 2 else -15),
-        name="rib")
-add("Bone", "circle", x=0.3, y=121.4, radius=0.28, motion="pickup", mass=0.5, name="loose-skull")
+    add("Bone", "box", x=0.8, y=y, w=0.45, h=0.14, rotation=(15 if i % 2 else -15), solid=False, name="rib")
+# A loose skull in a niche of the bone wall: it falls when taken.
+add("Bone", "circle", x=-0.85, y=121.2, radius=0.2, motion="pickup", mass=0.5, name="loose-skull")
+ledge("Rock", 1, 122.0, 1.0, 1.4)
 
 section("Cloud Sea", 122, 134, "#dfe9f6")
-wall("Snow", -1, 122.0, 134.0, 2.0, 0.1, step=2.0)
-wall("Rock", 1, 122.0, 134.0, 2.0, 0.1, step=2.0)
+wall("Snow", -1, 122.0, 134.0, 1.05, 0.08, step=2.0, alt="Rock")
+wall("Rock", 1, 122.0, 134.0, 1.05, 0.08, step=2.0, alt="Cloud")
 for i, y in enumerate((123.2, 124.8, 126.4, 128.0, 129.6, 131.2, 132.8)):
-    add("Cloud", "circle", x=r2(0.55 * math.sin(i * 1.9)), y=y, radius=0.6, solid=False, name="cloud")
+    add("Cloud", "circle", x=r2((-0.78 if i % 2 == 0 else 0.78)), y=y, radius=0.35, solid=False, name="cloud")
 
 summit_y = 134.0
 # The summit: a flat top on each wall and the chimney open between them. The finish zone fills the
@@ -240,14 +256,17 @@ for side in (-1, 1):
     x0, x1 = sorted((side * LAKE_HALF, side * 15.0))
     add("Rock", "box", x=r2((x0 + x1) / 2), y=r2((LAKE_BED + BANK_TOP) / 2), w=r2(x1 - x0),
         h=r2(BANK_TOP - LAKE_BED), name="bank")
-# A stone juts from each wall just above the water, under the hands of a climber floating at the surface.
+# A stone juts from each wall just above the water, under the hands of a climber floating at the surface;
+# its underside slopes into the wall, so a leg caught below it slides free.
 for side in (-1, 1):
-    outline = [(0.75, 0.35), (1.3, 0.35), (1.3, 1.25), (0.6, 1.25), (0.55, 0.7)]
+    outline = [(0.8, 0.2), (1.3, 0.2), (1.3, 1.25), (0.66, 1.25), (0.62, 0.75)]
     pts = [[r2(side * x), y] for x, y in (outline if side > 0 else reversed(outline))]
     cx, cy = side * 0.95, 0.8
     add("Rock", "polygon", x=cx, y=cy, points=[[r2(x - cx), r2(y - cy)] for x, y in pts], name="rim-stone")
-add("Wet", "box", x=r2((BASIN_LEFT + BASIN_RIGHT) / 2), y=r2(BASIN_FLOOR - 0.15), w=r2(BASIN_RIGHT - BASIN_LEFT),
+add("Wet", "box", x=r2((BASIN_LEFT - 0.05 - 0.85) / 2), y=r2(BASIN_FLOOR - 0.15), w=r2(BASIN_LEFT - 0.05 + 0.85) * -1,
     h=0.3, name="basin-ledge")
+add("Rock", "box", x=r2(BASIN_LEFT - 1.5), y=r2((BASIN_FLOOR + BASIN_TOP) / 2), w=3.0, h=r2(BASIN_TOP - BASIN_FLOOR),
+    name="basin-back")
 add("Wet", "box", x=r2(BASIN_RIGHT - 0.05), y=r2((BASIN_FLOOR + BASIN_TOP + 0.1) / 2), w=0.1,
     h=r2(BASIN_TOP + 0.1 - BASIN_FLOOR), name="basin-lip")
 # The basin's water runs from inside the wall to the lip.

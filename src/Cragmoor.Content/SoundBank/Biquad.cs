@@ -29,6 +29,13 @@ internal sealed class Biquad
         return filter;
     }
 
+    public static Biquad Of(BiquadCoefficients c)
+    {
+        var filter = new Biquad();
+        filter.Assign(c.B0, c.B1, c.B2, 1, c.A1, c.A2);
+        return filter;
+    }
+
     public void SetLowPass(double frequency, double q)
     {
         var (cos, alpha) = Prepare(frequency, q);

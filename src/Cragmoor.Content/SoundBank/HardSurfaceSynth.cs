@@ -3,25 +3,37 @@ namespace Cragmoor.Content.SoundBank;
 /// <summary>Grab sounds of hard surfaces: resonant modes struck by short noise, plus grit.</summary>
 internal static class HardSurfaceSynth
 {
-    /// <summary>Fingers closing on rock: a soft thump under a cluster of crunching grit.</summary>
+    /// <summary>
+    /// Fingers closing on rock: the dull thump of the hand meeting the mass of stone, under a
+    /// crunch of grit giving way in a few quick fractures, each a burst of broadband noise.
+    /// </summary>
     public static double[] RockCrunch(SoundClipRecipe r)
     {
         var random = new SynthRandom(r.Seed);
         var buffer = SoundShapes.Buffer(r.Duration);
         double p = r.Pitch * random.Range(0.92, 1.08);
-        SoundShapes.AddNoiseBurst(buffer, 0, Biquad.LowPass(320 * p, 0.8), 0.9, 0.003, 0.025, random);
+        SoundShapes.AddNoiseBurst(buffer, 0, Biquad.LowPass(260 * p, 0.7), 1.6, 0.004, 0.035, random);
+        SoundShapes.AddNoiseBurst(buffer, 0.002, Biquad.BandPass(140 * p, 1.2), 2.2, 0.005, 0.04, random);
+        double at = 0;
+        int fractures = random.Next(4, 7);
+        for (int i = 0; i < fractures; i++)
+        {
+            var band = Biquad.BandPass(random.LogRange(500, 3500) * p, 0.5);
+            SoundShapes.AddNoiseBurst(buffer, at, band, random.Range(0.5, 1) * Math.Pow(0.8, i), 0.001, random.Range(0.008, 0.02), random);
+            at += random.Range(0.012, 0.035);
+        }
+
         SoundShapes.AddGrains(buffer, new GrainCloud
         {
-            Spread = 0.09,
-            Count = random.Next(9, 15),
-            LowHz = 1200 * p,
-            HighHz = 4200 * p,
-            Q = 2.5,
-            MaxLength = 0.01,
-            Amplitude = 1.4,
-            EarlyBias = 1.8,
+            Spread = 0.16,
+            Count = random.Next(22, 32),
+            LowHz = 400 * p,
+            HighHz = 7000 * p,
+            Q = 1.2,
+            MaxLength = 0.012,
+            Amplitude = 0.6,
+            EarlyBias = 1.6,
         }, random.Fork());
-        AddPebbleTicks(buffer, 0.01, random.Next(2, 4), 0.5, random.Fork());
         return buffer;
     }
 
@@ -53,22 +65,27 @@ internal static class HardSurfaceSynth
         return buffer;
     }
 
-    /// <summary>A rung of a metal ladder: inharmonic bar modes in slightly detuned pairs that beat.</summary>
+    /// <summary>
+    /// A rung of a metal ladder: bright inharmonic bar modes in slightly detuned pairs that
+    /// beat, the higher ones carrying more of the strike, every one dying away well before the
+    /// clip ends.
+    /// </summary>
     public static double[] MetalRing(SoundClipRecipe r)
     {
         var random = new SynthRandom(r.Seed);
         var buffer = SoundShapes.Buffer(r.Duration);
-        double f = 520 * r.Pitch * random.Range(0.95, 1.05);
+        double f = 1500 * r.Pitch * random.Range(0.95, 1.05);
         double[] ratios = [1, 2.756, 5.404, 8.933];
-        double[] gains = [1, 0.7, 0.45, 0.25];
+        double[] gains = [0.8, 1, 0.6, 0.35];
+        double longest = r.Duration / 8;
         for (int m = 0; m < ratios.Length; m++)
         {
-            double decay = 0.55 / Math.Pow(ratios[m], 0.5);
+            double decay = longest / Math.Pow(ratios[m], 0.5);
             SoundShapes.AddMode(buffer, 0, f * ratios[m], gains[m], decay);
             SoundShapes.AddMode(buffer, 0, f * ratios[m] * random.Range(1.002, 1.006), gains[m] * 0.6, decay);
         }
 
-        SoundShapes.AddNoiseBurst(buffer, 0, Biquad.BandPass(3500, 1), 0.8, 0.0005, 0.004, random);
+        SoundShapes.AddNoiseBurst(buffer, 0, Biquad.HighPass(4000, 0.7), 0.8, 0.0005, 0.004, random);
         return buffer;
     }
 
@@ -133,20 +150,20 @@ internal static class HardSurfaceSynth
         return buffer;
     }
 
-    /// <summary>Bone: two dry clicks with a small hollow knock.</summary>
+    /// <summary>Bone: two dry, bright clicks with only a trace of a hollow knock.</summary>
     public static double[] BoneClick(SoundClipRecipe r)
     {
         var random = new SynthRandom(r.Seed);
         var buffer = SoundShapes.Buffer(r.Duration);
         foreach (var (at, gain) in Taps(random, 2, 0.025, 0.045, 0.6))
         {
-            SoundShapes.AddNoiseBurst(buffer, at, Biquad.HighPass(2500, 0.7), gain, 0.0002, 0.0008, random);
+            SoundShapes.AddNoiseBurst(buffer, at, Biquad.HighPass(2500, 0.7), gain * 1.5, 0.0002, 0.001, random);
             foreach (double f in new[] { 1850.0, 2950, 4300 })
             {
-                SoundShapes.AddMode(buffer, at, f * r.Pitch * random.Range(0.96, 1.04), gain * 0.5, 0.018);
+                SoundShapes.AddMode(buffer, at, f * r.Pitch * random.Range(0.96, 1.04), gain * 0.5, 0.02);
             }
 
-            SoundShapes.AddMode(buffer, at, 460 * r.Pitch, gain * 0.6, 0.03);
+            SoundShapes.AddMode(buffer, at, 620 * r.Pitch, gain * 0.15, 0.012);
         }
 
         return buffer;

@@ -25,27 +25,45 @@ internal static class SoftSurfaceSynth
         return buffer;
     }
 
-    /// <summary>Cloth: a soft, muffled pad with a little fabric rustle.</summary>
+    /// <summary>
+    /// Cloth, a soft pad that swells in rather than knocks. The first variant is an open hand
+    /// pressing flat on the canvas with a little rustle; the second fingers gathering a fold:
+    /// a lighter touch, then the fabric scrunching up in the fist, then the pull going tight.
+    /// </summary>
     public static double[] ClothPad(SoundClipRecipe r)
     {
         var random = new SynthRandom(r.Seed);
         var buffer = SoundShapes.Buffer(r.Duration);
-        SoundShapes.AddNoiseBurst(buffer, 0, Biquad.LowPass(1500 * r.Pitch, 0.7), 1, 0.012, 0.05, random);
-        SoundShapes.AddGlide(buffer, 0, 140 * r.Pitch, 100 * r.Pitch, 0.03, 0.35, 0.04);
+        if (r.Variant % 2 == 1)
+        {
+            SoundShapes.AddNoiseBurst(buffer, 0, Biquad.LowPass(1300 * r.Pitch, 0.7), 1, 0.02, 0.05, random);
+            SoundShapes.AddNoiseBurst(buffer, 0, Biquad.LowPass(220 * r.Pitch, 0.7), 1.2, 0.025, 0.05, random);
+            AddFabric(buffer, 0.02, 0.12, 14, 0.25, random.Fork());
+            return buffer;
+        }
+
+        SoundShapes.AddNoiseBurst(buffer, 0, Biquad.LowPass(2200 * r.Pitch, 0.7), 0.5, 0.015, 0.025, random);
+        AddFabric(buffer, 0.04, 0.16, 40, 0.6, random.Fork());
+        SoundShapes.AddNoiseBurst(buffer, 0.17, Biquad.LowPass(500 * r.Pitch, 0.7), 1.2, 0.02, 0.035, random);
+        return buffer;
+    }
+
+    /// <summary>The rustle of fabric rubbing on itself: short mid-band grains.</summary>
+    private static void AddFabric(double[] buffer, double start, double spread, int count, double gain, SynthRandom random)
+    {
         SoundShapes.AddGrains(buffer, new GrainCloud
         {
-            Start = 0.01,
-            Spread = 0.12,
-            Count = 14,
-            LowHz = 1400,
-            HighHz = 3500,
+            Start = start,
+            Spread = spread,
+            Count = count,
+            LowHz = 1200,
+            HighHz = 4500,
             Q = 1.2,
             MinLength = 0.004,
-            MaxLength = 0.012,
-            Amplitude = 0.25,
-            EarlyBias = 1.3,
-        }, random.Fork());
-        return buffer;
+            MaxLength = 0.014,
+            Amplitude = gain,
+            EarlyBias = 1.1,
+        }, random);
     }
 
     /// <summary>A cloud: an airy puff whose filter opens and closes like a breath.</summary>

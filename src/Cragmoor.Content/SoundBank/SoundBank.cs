@@ -10,8 +10,13 @@ public static class SoundBank
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Raise whenever any synthesiser changes its output, so cached clips are remade.</summary>
-    public const int SynthesisVersion = 1;
+    /// <summary>
+    /// Identity of the code that makes the clips: the build's module id, which a deterministic
+    /// build derives from the compiled code, so any change to a synthesiser, the finisher or a
+    /// loudness target gives a new id and cached clips are remade without anyone having to
+    /// remember to bump a number.
+    /// </summary>
+    public static string GeneratorVersion { get; } = typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     /// <exception cref="ArgumentException">the catalogue has no clip of that name</exception>
     public static float[] Generate(string name)

@@ -4,7 +4,8 @@ namespace Cragmoor.Content.SoundBank;
 
 /// <summary>
 /// Generated clips kept on disk between runs, one file per clip, named by clip and by a hash
-/// of its recipe and the synthesis version: a changed recipe simply misses and is remade.
+/// of its recipe and the generator's version: a changed recipe or changed synthesis code
+/// simply misses and is remade.
 /// A file that is missing, cut short or damaged is regenerated and rewritten; the cache
 /// never fails a start-up, at worst it costs the generation time.
 /// </summary>
@@ -18,12 +19,16 @@ public sealed class SoundBankCache
     private const int HeaderBytes = 24;
     private static ReadOnlySpan<byte> Magic => "CRSB"u8;
 
-    public SoundBankCache(string folder)
+    /// <param name="generatorVersion">the code the clips come from; <see cref="SoundBank.GeneratorVersion"/> unless a test stands in another</param>
+    public SoundBankCache(string folder, string? generatorVersion = null)
     {
         Folder = folder;
+        GeneratorVersion = generatorVersion ?? SoundBank.GeneratorVersion;
     }
 
     public string Folder { get; }
+
+    public string GeneratorVersion { get; }
 
     /// <exception cref="ArgumentException">the catalogue has no clip of that name</exception>
     public float[] Get(string name)
@@ -89,8 +94,8 @@ public sealed class SoundBankCache
         }
     }
 
-    private static ulong Key(SoundClipRecipe recipe) =>
-        StableHash.Of($"{SoundBank.SynthesisVersion}|{SoundBank.SampleRate}|{recipe.Fingerprint}");
+    private ulong Key(SoundClipRecipe recipe) =>
+        StableHash.Of($"{GeneratorVersion}|{SoundBank.SampleRate}|{recipe.Fingerprint}");
 
     private static byte[] Encode(float[] samples)
     {

@@ -42,7 +42,7 @@ public static class SoundBankCatalog
         One("SlipOffRock", K.SlipOff, 2301, 0.70),
         One("RockDebrisFall", K.PebbleClatter, 2401, 1.30),
         .. Series("HandHit", K.HandHit, 2500, [0.30, 0.26], [1.00, 1.22]),
-        One("ItemUnlock", K.UnlockChime, 2601, 1.50),
+        One("ItemUnlock", K.UnlockChime, 2601, 2.00),
 
         // Kinds whose grab plays "GrabRock" today; their own sounds are here for a bank
         // that wants them.
@@ -104,7 +104,7 @@ public static class SoundBankCatalog
         Loop("AmbientStream", K.Stream, 8301, 6.0),
         Loop("AmbientForest", K.Forest, 8401, 10.0),
         Loop("MenuMusic", K.MenuMusic, 8501, MusicSynth.LoopSeconds),
-        One("ButtonClick", K.ButtonClick, 8601, 0.09),
+        One("ButtonClick", K.ButtonClick, 8601, 0.20),
     ];
 
     private static SoundClipRecipe One(string name, K kind, int seed, double duration, double pitch = 1) =>

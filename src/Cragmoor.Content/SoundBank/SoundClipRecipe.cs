@@ -20,6 +20,8 @@ public sealed record SoundClipRecipe(
     int Variant = 1,
     double Pitch = 1)
 {
+    public SoundRole Role => LoudnessTargets.RoleOf(Kind);
+
     /// <summary>A stable text of every field, the input of the cache key.</summary>
     public string Fingerprint => string.Create(
         System.Globalization.CultureInfo.InvariantCulture,

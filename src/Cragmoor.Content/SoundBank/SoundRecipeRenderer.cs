@@ -13,9 +13,10 @@ internal static class SoundRecipeRenderer
             throw new ArgumentException($"'{recipe.Name}': {recipe.Kind} {(loop is null ? "cannot" : "must")} loop", nameof(recipe));
         }
 
+        double target = LoudnessTargets.For(recipe.Role);
         return loop is not null
-            ? ClipFinisher.Loop(loop(recipe))
-            : ClipFinisher.OneShot(OneShotRecipe(recipe.Kind)(recipe));
+            ? ClipFinisher.Loop(loop(recipe), target)
+            : ClipFinisher.OneShot(OneShotRecipe(recipe.Kind)(recipe), target);
     }
 
     private static Func<SoundClipRecipe, LoopCanvas>? LoopRecipe(K kind) => kind switch
@@ -89,7 +90,7 @@ internal static class SoundRecipeRenderer
     {
         var buffer = Voice(r, VoiceComposer.Gasp);
         var random = new SynthRandom(~r.Seed);
-        WaterSynth.AddBubbles(buffer, 0, 0.3, random.Next(4, 9), 300, 800, 0.45, random);
+        WaterSynth.AddBubbles(buffer, 0, 0.2, random.Next(4, 9), 700, 1800, 0.3, random);
         return buffer;
     }
 }

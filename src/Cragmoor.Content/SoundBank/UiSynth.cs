@@ -3,13 +3,14 @@ namespace Cragmoor.Content.SoundBank;
 /// <summary>Interface sounds: the button click and the chime of an unlocked item.</summary>
 internal static class UiSynth
 {
-    /// <summary>A short, soft wooden tick: clear but not tiring when pressed often.</summary>
+    /// <summary>A short, soft wooden tock: clear but not tiring when pressed often.</summary>
     public static double[] ButtonClick(SoundClipRecipe r)
     {
         var random = new SynthRandom(r.Seed);
         var buffer = SoundShapes.Buffer(r.Duration);
-        SoundShapes.AddMode(buffer, 0.002, 2200 * r.Pitch, 1, 0.006);
-        SoundShapes.AddMode(buffer, 0.002, 900 * r.Pitch, 0.6, 0.012);
+        SoundShapes.AddMode(buffer, 0.002, 2200 * r.Pitch, 0.4, 0.006);
+        SoundShapes.AddMode(buffer, 0.002, 900 * r.Pitch, 0.5, 0.01);
+        SoundShapes.AddMode(buffer, 0.002, 520 * r.Pitch, 1, 0.02);
         SoundShapes.AddNoiseBurst(buffer, 0.002, Biquad.HighPass(4000, 0.7), 0.4, 0.0002, 0.0008, random);
         return buffer;
     }
@@ -23,7 +24,8 @@ internal static class UiSynth
         double[] offsets = [0, 0.08, 0.16, 0.26];
         for (int n = 0; n < notes.Length; n++)
         {
-            double sustain = n == notes.Length - 1 ? 1.6 : 1;
+            // Short enough that the last bell has died away (-60 dB) before the clip ends.
+            double sustain = n == notes.Length - 1 ? 0.75 : 0.8;
             AddBell(buffer, offsets[n], notes[n] * r.Pitch, 0.8, sustain);
         }
 

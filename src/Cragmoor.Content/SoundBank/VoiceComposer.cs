@@ -12,11 +12,11 @@ internal static class VoiceComposer
 
     private static readonly Vowel[] OpenVowels = [Vowel.Uh, Vowel.Eh, Vowel.Ah, Vowel.Ae];
 
-    /// <summary>Effort while pulling hard: pressed, rough, rising.</summary>
+    /// <summary>Effort while pulling hard: pressed, rough and breathy, rising.</summary>
     public static Syllable[] Strain(SoundClipRecipe r, SynthRandom random)
     {
         var (b, d, v) = Basis(r, random);
-        var pressed = Voice(random) with { OpenQuotient = random.Range(0.32, 0.42), Roughness = random.Range(0.25, 0.6), Breath = 0.15, Attack = 0.05, Release = 0.12 };
+        var pressed = Voice(random) with { OpenQuotient = random.Range(0.32, 0.42), Roughness = random.Range(0.45, 0.75), Breath = 1, Attack = 0.05, Release = 0.12 };
         var open = RoundVowel(r, 4);
         return ((r.Variant - 1) % 4) switch
         {
@@ -51,7 +51,7 @@ internal static class VoiceComposer
     public static Syllable[] Complaint(SoundClipRecipe r, SynthRandom random)
     {
         var (b, d, _) = Basis(r, random);
-        var voice = Voice(random) with { OpenQuotient = random.Range(0.45, 0.6), Roughness = random.Range(0.1, 0.35), Breath = 0.15, From = RoundVowel(r, 7), To = RoundVowel(r, 7) };
+        var voice = Voice(random) with { OpenQuotient = random.Range(0.45, 0.6), Roughness = random.Range(0.1, 0.35), Breath = 0.35, From = RoundVowel(r, 7), To = RoundVowel(r, 7) };
         return ((r.Variant - 1) % 7) switch
         {
             0 => [voice with { Duration = d * 0.8, To = Vowel.Uh, Attack = 0.012, F0Start = 1.6 * b, F0Peak = 1.7 * b, F0End = 1.05 * b, PeakAt = 0.15, Roughness = 0.5 }],
@@ -89,7 +89,7 @@ internal static class VoiceComposer
         };
     }
 
-    /// <summary>The long scream of a big fall, after a sharp intake of breath.</summary>
+    /// <summary>The long scream of a big fall, after a sharp intake of breath: a raw, rasping open "aah", not a whistle.</summary>
     public static Syllable[] Scream(SoundClipRecipe r, SynthRandom random)
     {
         var (b, d, _) = Basis(r, random);
@@ -100,8 +100,8 @@ internal static class VoiceComposer
             voice with
             {
                 Start = 0.15, Duration = d - 0.2, From = Vowel.Ah, To = Vowel.Ae, MorphAt = 0.5,
-                F0Start = 3.0 * b, F0Peak = 3.5 * b, F0End = 2.8 * b, PeakAt = 0.25,
-                Vibrato = 0.5, Roughness = 0.5, OpenQuotient = 0.35, Breath = 0.25, Attack = 0.08, Release = 0.4,
+                F0Start = 2.4 * b, F0Peak = 2.8 * b, F0End = 2.2 * b, PeakAt = 0.25,
+                Vibrato = 0.5, Roughness = 0.95, OpenQuotient = 0.3, Breath = 0.7, Attack = 0.08, Release = 0.4,
             },
         ];
     }

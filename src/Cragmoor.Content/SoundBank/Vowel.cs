@@ -17,7 +17,7 @@ internal readonly record struct Vowel(
     public static readonly Vowel Ae = new(660, 1720, 2410, 3400, 90, 120, 150, 220);
 
     /// <summary>Closed-mouth hum ("mm", "nn"): low first formant, heavily damped above it.</summary>
-    public static readonly Vowel Hum = new(260, 1000, 2200, 3300, 100, 300, 400, 500);
+    public static readonly Vowel Hum = new(260, 1000, 2200, 3300, 150, 300, 400, 500);
 
     public Vowel Lerp(Vowel to, double t) => new(
         Mix(F1, to.F1, t), Mix(F2, to.F2, t), Mix(F3, to.F3, t), Mix(F4, to.F4, t),

@@ -53,6 +53,7 @@ public static class DesktopApp
         {
             Engine.Application.SetPersistentDataPath(options.dataDir);
             Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
+            Quorlith.Cragmoor.Core.Front.GameSettings.ApplyStored();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

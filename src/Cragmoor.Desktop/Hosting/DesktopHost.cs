@@ -27,6 +27,7 @@ internal sealed class DesktopHost : IDisposable
     private bool _focused = true;
     private bool _windowOpen;
     private bool _screenshotFailed;
+    private bool _fullscreenShown;
 
     public DesktopHost(CommandLineOptions options)
     {
@@ -87,6 +88,8 @@ internal sealed class DesktopHost : IDisposable
         UpdateFocus();
         _input!.Poll();
         EngineLoop.Tick(deltaTime);
+        FullscreenKeys.Update();
+        ShowWindowMode();
         Raylib.BeginDrawing();
         _renderer!.Draw(EngineLoop.interpolationAlpha);
         PublishDrawCounts();
@@ -113,6 +116,18 @@ internal sealed class DesktopHost : IDisposable
         // The cap is kept by FrameLimiter; Raylib's own would wait as well.
         Raylib.SetTargetFPS(0);
         _pacing = wanted;
+    }
+
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole display: the display keeps its mode, so switching is quick
+    /// and the window comes back at its size and place.
+    /// </summary>
+    private void ShowWindowMode()
+    {
+        if (Engine.Screen.fullScreen == _fullscreenShown) return;
+        _fullscreenShown = Engine.Screen.fullScreen;
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(_fullscreenShown ? "The window fills the display." : "The window is back to its size.");
     }
 
     private static void UpdateScreenSize() =>

@@ -1,19 +1,22 @@
 using System.Numerics;
-using Raylib_cs;
 using Cragmoor.Engine;
+using Raylib_cs;
 using EngineInput = Cragmoor.Engine.Input;
 
 namespace Cragmoor.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard, mouse, first gamepad and touches once per frame and reports them to the engine's input
+/// Reads the keyboard, mouse, first gamepad and touches each frame and reports them to the engine's input
 /// state, steers the on-screen sticks and the grab axes from the keyboard and pad (<see cref="StickSources"/>),
-/// and passes the frame's pointers to the UI.
+/// and passes the frame's pointers to the UI. Key and mouse button presses are reported as they happened, not
+/// as they are at the frame's start: a tap between two frames leaves a key and a button up again by then.
 /// </summary>
 internal sealed class DesktopInput
 {
     private const int Pad = 0;
+    private const int MouseButtons = 3;
     private readonly Touch[] _touches = new Touch[10];
+    private readonly bool _mouseEvents = MouseButtonEvents.TryInstall();
     private int _stickCount = -1;
     private Joystick? _leftStick;
     private Joystick? _rightStick;
@@ -28,14 +31,28 @@ internal sealed class DesktopInput
         UIEventSystem.ProcessInput();
     }
 
+    /// <summary>
+    /// Raylib queues each key that went down since the last frame; one queued while the key is up again, or
+    /// down again after a release, went up (if it was down) and then down since, so that is what is reported.
+    /// </summary>
     private static void ReadKeys()
     {
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (!KeyMap.TryGetEngineKey(key, out var code)) continue;
+            EngineInput.SetKey(code, false);
+            EngineInput.SetKey(code, true);
+        }
         var pairs = KeyMap.Pairs;
         for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, Raylib.IsKeyDown(pairs[i].raylib));
     }
 
-    private static void ReadMouse()
+    private void ReadMouse()
     {
+        while (_mouseEvents && MouseButtonEvents.TryTake(out var button, out var down))
+        {
+            if (button < MouseButtons) EngineInput.SetMouseButton(button, down);
+        }
         EngineInput.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMoveV();

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Input;
 
@@ -7,6 +7,9 @@ namespace Cragmoor.Desktop.Input;
 public static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyboardKey raylib, KeyCode engine)> Pairs = Build();
+    private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = Pairs.ToDictionary(p => p.raylib, p => p.engine);
+
+    public static bool TryGetEngineKey(KeyboardKey key, out KeyCode code) => ByRaylibKey.TryGetValue(key, out code);
 
     private static (KeyboardKey, KeyCode)[] Build()
     {

@@ -31,9 +31,9 @@ public static class EngineLoop
 
     /// <summary>
     /// Forgets every object, routine and timer and puts every engine system back as a fresh start finds it,
-    /// in a fixed order: the loop and its clocks, scenes, physics, audio, input, UI, the active sets, the
-    /// main-thread queue, the app's run state, the shared random source. The game's own statics are reset
-    /// by its reset, which starts with this one; tests and tools start from there.
+    /// in a fixed order: the loop and its clocks, scenes, physics, audio, input, the screen mode, UI, the
+    /// active sets, the main-thread queue, the app's run state, the shared random source. The game's own
+    /// statics are reset by its reset, which starts with this one; tests and tools start from there.
     /// </summary>
     public static void Reset()
     {
@@ -52,6 +52,7 @@ public static class EngineLoop
         AudioSystem.ResetState();
         Input.Reset();
         Cursor.ResetState();
+        Screen.ResetState();
         UIEventSystem.ResetState();
         UITween.ResetState();
         ActiveSets.ClearAll();

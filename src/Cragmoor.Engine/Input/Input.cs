@@ -4,11 +4,13 @@ namespace Cragmoor.Engine;
 
 /// <summary>
 /// Keyboard, mouse, touch and named analog axes as game code reads them during a frame. The host reports
-/// the devices' current state at any time (<see cref="SetKey"/>, <see cref="SetMouse"/>, <see cref="SetTouches"/>,
-/// <see cref="SetAxis"/>) and calls <see cref="BeginFrame"/> once before each engine frame; that turns the
-/// state into this frame's held, pressed ("down", first frame only) and released ("up") flags, touch phases,
-/// mouse movement and scroll. Tests drive input the same way. Positions are screen pixels with the origin at
-/// the top-left, y downward.
+/// the devices' state whenever it changes, as often as it likes (<see cref="SetKey"/>, <see cref="SetMouse"/>,
+/// <see cref="SetTouches"/>, <see cref="SetAxis"/>), and calls <see cref="BeginFrame"/> once before each engine
+/// frame; that turns what was reported into this frame's held, pressed ("down", first frame only) and released
+/// ("up") flags, touch phases, mouse movement and scroll. Presses and releases are latched, not sampled: one
+/// that came and went between two frames is still pressed on one frame and released on the next (see
+/// <see cref="ButtonStates"/>), so a host that sees a quick tap only as events should report each of them.
+/// Tests drive input the same way. Positions are screen pixels with the origin at the top-left, y downward.
 /// Axes: "Horizontal" and "Vertical" (host value plus A/D, left/right and S/W, down/up keys), "GrabLt" and
 /// "GrabRt" (the gamepad's grab triggers, 0–1), "Mouse X" and "Mouse Y" (pointer movement, y up, in tenths of
 /// a pixel as a mouse-look axis expects) and "Mouse ScrollWheel". There is no smoothing: GetAxis and
@@ -21,9 +23,7 @@ public static class Input
     private static readonly ButtonStates Mouse = new(MouseButtons);
     private static readonly Dictionary<string, InputAxis> Axes = new(StringComparer.Ordinal);
     private static readonly HashSet<string> WarnedAxes = new(StringComparer.Ordinal);
-    private static readonly List<Touch> HostTouches = new();
-    private static readonly List<Touch> FrameTouches = new();
-    private static readonly List<Touch> LastLive = new();
+    private static readonly TouchStates Touches = new();
     private static Vector2 _hostMouse;
     private static Vector2 _mouse;
     private static Vector2 _mouseDelta;
@@ -61,11 +61,11 @@ public static class Input
     public static bool mousePresent { get; set; } = true;
     public static bool touchSupported { get; set; }
 
-    public static int touchCount => FrameTouches.Count;
+    public static int touchCount => Touches.frame.Count;
 
-    public static Touch GetTouch(int index) => FrameTouches[index];
+    public static Touch GetTouch(int index) => Touches.frame[index];
 
-    public static Touch[] touches => FrameTouches.ToArray();
+    public static Touch[] touches => Touches.frame.ToArray();
 
     public static float GetAxis(string axisName) => GetAxisRaw(axisName);
 
@@ -107,11 +107,7 @@ public static class Input
     public static void AddMouseScroll(Vector2 delta) => _hostScroll += delta;
 
     /// <summary>The fingers on the screen now (their id and position are read; phases are worked out by <see cref="BeginFrame"/>).</summary>
-    public static void SetTouches(ReadOnlySpan<Touch> contacts)
-    {
-        HostTouches.Clear();
-        foreach (var t in contacts) HostTouches.Add(t);
-    }
+    public static void SetTouches(ReadOnlySpan<Touch> contacts) => Touches.Set(contacts);
 
     /// <summary>Sets a named axis (defining it if new); keyboard keys of the axis add to this value.</summary>
     public static void SetAxis(string axisName, float value)
@@ -136,7 +132,7 @@ public static class Input
         Axes["Mouse X"].hostValue = _mouseDelta.X * 0.1f;
         Axes["Mouse Y"].hostValue = -_mouseDelta.Y * 0.1f;
         Axes["Mouse ScrollWheel"].hostValue = _scroll.Y * 0.1f;
-        BuildTouches();
+        Touches.BeginFrame();
     }
 
     /// <summary>Forgets every device state (an engine reset does this too).</summary>
@@ -144,43 +140,11 @@ public static class Input
     {
         Keys.Clear();
         Mouse.Clear();
-        HostTouches.Clear();
-        FrameTouches.Clear();
-        LastLive.Clear();
+        Touches.Clear();
         _hostMouse = _mouse = _mouseDelta = _hostScroll = _scroll = Vector2.Zero;
         Axes.Clear();
         WarnedAxes.Clear();
         DefineDefaultAxes();
-    }
-
-    private static void BuildTouches()
-    {
-        FrameTouches.Clear();
-        foreach (var host in HostTouches)
-        {
-            var t = new Touch(host.fingerId, host.position);
-            var before = IndexOfFinger(LastLive, host.fingerId);
-            if (before >= 0)
-            {
-                t.deltaPosition = host.position - LastLive[before].position;
-                t.phase = t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            }
-            FrameTouches.Add(t);
-        }
-        foreach (var old in LastLive)
-        {
-            if (IndexOfFinger(HostTouches, old.fingerId) >= 0) continue;
-            FrameTouches.Add(new Touch(old.fingerId, old.position) { phase = TouchPhase.Ended });
-        }
-        LastLive.Clear();
-        LastLive.AddRange(HostTouches);
-    }
-
-    private static int IndexOfFinger(List<Touch> list, int fingerId)
-    {
-        for (var i = 0; i < list.Count; i++)
-            if (list[i].fingerId == fingerId) return i;
-        return -1;
     }
 
     private static bool IsMouseKey(KeyCode key, out int button)

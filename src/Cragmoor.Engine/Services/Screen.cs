@@ -8,6 +8,9 @@ namespace Cragmoor.Engine;
 /// </summary>
 public static class Screen
 {
+    /// <summary>A fresh run asks for a window, not the whole display; the size stays the host's.</summary>
+    internal static void ResetState() => fullScreen = false;
+
     /// <summary>Drawable width in pixels; set by the host when the window opens or changes size.</summary>
     public static int width { get; set; } = 1280;
     public static int height { get; set; } = 720;
@@ -15,6 +18,9 @@ public static class Screen
     public static float dpi { get; set; } = 96f;
     /// <summary>Seconds of idleness before the screen may sleep, or a <see cref="SleepTimeout"/> value; the host honours it.</summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+
+    /// <summary>Whether the game wants the window to fill the display; the host honours it each frame.</summary>
+    public static bool fullScreen { get; set; }
 
     public static Vector2 size => new(width, height);
 

@@ -83,10 +83,10 @@ public class MainMenu : MonoBehaviour
         SceneLoad();
     }
 
-    /// <summary>Sets the master volume (the sound controls pass 0 or 1) and shows the control for the new state.</summary>
+    /// <summary>Sets and keeps the master volume (the sound controls pass 0 or 1) and shows the control for the new state.</summary>
     public void Sound(float value)
     {
-        AudioListener.volume = value;
+        GameSettings.soundVolume = value;
         ShowSoundButtons();
     }
 

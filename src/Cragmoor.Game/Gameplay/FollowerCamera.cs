@@ -13,6 +13,9 @@ public class FollowerCamera : MonoBehaviour
     public const string NoPlayerWarning = "Camera does not have reference to player.";
     public static readonly Vector3 defaultOffset = new(0f, 1f, 0f);
 
+    /// <summary>How far from the middle of the view the torso may be, as a share of half the view's height.</summary>
+    public const float TorsoViewMargin = 0.85f;
+
     public ClimberPhysicsControl? player;
     public float lockOnSpeed = 0.125f;
     public float zPosition = -10f;
@@ -28,10 +31,12 @@ public class FollowerCamera : MonoBehaviour
     public float unfreezeTime;
     public bool clampBottomPosition;
 
+    private Camera? _view;
+
     protected override void Awake()
     {
-        var view = GetComponent<Camera>();
-        if (view is not null) view.depthTextureMode = DepthTextureMode.Depth;
+        _view = GetComponent<Camera>();
+        if (_view is not null) _view.depthTextureMode = DepthTextureMode.Depth;
     }
 
     protected override void OnEnable() => GameEventHandler.OnPlayerSuccessfullySpawned += PlayerSpawned;
@@ -97,7 +102,25 @@ public class FollowerCamera : MonoBehaviour
         var newY = superSmooth && wantedY > cam.Y
             ? cam.Y + (wantedY - cam.Y) * Mathf.Clamp01(returnSmoothing * delta)
             : cam.Y + (wantedY - cam.Y) * g;
-        transform.position = new Vector3(cam.X + (target.X - cam.X) * g, newY, cam.Z + (zPosition - cam.Z) * g);
+        var newZ = cam.Z + (zPosition - cam.Z) * g;
+        if (!freezeY) newY = KeepTorsoInView(newY, newZ);
+        transform.position = new Vector3(cam.X + (target.X - cam.X) * g, newY, newZ);
+    }
+
+    /// <summary>
+    /// The soft follow lags a long fall by more than half the view (at the capped falling speed the climber would
+    /// drop off the bottom edge): the camera is held near enough for the torso to stay on screen.
+    /// </summary>
+    private float KeepTorsoInView(float cameraY, float cameraZ)
+    {
+        var view = _view;
+        if (view is null) return cameraY;
+        var torso = player!.body.transform.position;
+        var halfHeight = view.orthographic
+            ? view.orthographicSize
+            : MathF.Abs(torso.Z - cameraZ) * MathF.Tan(view.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var reach = halfHeight * TorsoViewMargin;
+        return Mathf.Clamp(cameraY, torso.Y - reach, torso.Y + reach);
     }
 
     private void SmoothOffset(float vy, float t)

@@ -76,7 +76,7 @@ public class ClimbProgress : MonoBehaviour
     public bool IsHoldingSteady()
     {
         if (finished) return false;
-        var holding = climber.arm_Left.grabbedSurface is not null || climber.arm_Right.grabbedSurface is not null;
+        var holding = climber.arm_Left.HeldSurface is not null || climber.arm_Right.HeldSurface is not null;
         return holding && climber.bodyScript.rb.velocity.Y > -FallingSpeed;
     }
 
@@ -113,6 +113,8 @@ public class ClimbProgress : MonoBehaviour
         var record = SaveSystemJ.LoadPlayerOrNew();
         record.ResetPose();
         record.isNewGame = true;
+        // Written at once: quitting before the next hold must not resume the pose from before the fall.
+        SaveSystemJ.SaveToFile();
         spawner.NewGame(record);
     }
 }

@@ -19,6 +19,8 @@ public static class GameplayScene
     public static GameplaySceneParts Build(CourseData course, GameplaySceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // Course data made in code gets the same checks as a file, before anything is built from it.
+        CourseLoader.Validate(course, course.Name);
         var tuning = options.tuning ?? new ClimberTuning();
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
@@ -32,6 +34,7 @@ public static class GameplayScene
         wind.loop = true;
         wind.playOnAwake = false;
         var follower = camera.AddComponent<FollowerCamera>();
+        Front.GameSettings.ApplyCamera(follower);
 
         var builder = new CourseBuilder(course) { decorate = options.decorate };
         var courseRoot = builder.Build();

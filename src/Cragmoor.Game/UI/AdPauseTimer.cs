@@ -50,7 +50,8 @@ public class AdPauseTimer : MonoBehaviour
             yield return countdown;
             _panel?.Hide();
             RequestAd();
-            _gameplayUserInterface?.SetActive(true);
+            // Paused during the countdown, the pause menu owns the screen: resuming brings the controls back.
+            if (!IsGamePaused) _gameplayUserInterface?.SetActive(true);
         }
     }
 

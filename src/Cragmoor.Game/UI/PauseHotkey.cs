@@ -3,19 +3,24 @@ using Cragmoor.Engine;
 namespace Quorlith.Cragmoor.Core.UI;
 
 /// <summary>
-/// A key that works the pause menu as the buttons do: it presses the resume button while that one is on screen,
-/// else the pause button while that one is; a switched-off or hidden button is not pressed.
+/// A key that works the pause menu as the buttons do: it presses the back button of a panel over the menu while
+/// that one is on screen, else the resume button while that one is, else the pause button; a switched-off or
+/// hidden button is not pressed.
 /// </summary>
 public class PauseHotkey : MonoBehaviour
 {
     public KeyCode key = KeyCode.Escape;
     public Button? _openButton;
     public Button? _closeButton;
+    /// <summary>Pressed before the others while on screen: the way back out of a panel opened over the pause menu.</summary>
+    public Button? _backButton;
 
     protected override void Update()
     {
         if (!Input.GetKeyDown(key)) return;
-        var target = _closeButton is not null && _closeButton.IsInteractable() ? _closeButton : _openButton;
-        if (target is not null && target.IsInteractable()) target.onClick.Invoke();
+        var target = Shown(_backButton) ?? Shown(_closeButton) ?? Shown(_openButton);
+        target?.onClick.Invoke();
     }
+
+    private static Button? Shown(Button? button) => button is not null && button.IsInteractable() ? button : null;
 }

@@ -8,7 +8,8 @@ namespace Quorlith.Cragmoor.Core.UI;
 
 /// <summary>
 /// Ends the run when the torso reaches the finish: the clock stops, the pause button is switched off (a resume
-/// would start the clock again) and the finish panel shows the time. A new climb starts a fresh clock.
+/// would start the clock again), the run is counted in the player's records and the finish panel shows its time
+/// beside them. A new climb starts a fresh clock.
 /// </summary>
 public class RunFinishHandler : MonoBehaviour
 {
@@ -16,6 +17,11 @@ public class RunFinishHandler : MonoBehaviour
     public BaseButton? _pauseButton;
     /// <summary>The torso to watch; the scene's <see cref="Body.Instance"/> when not set.</summary>
     public Body? _body;
+    /// <summary>
+    /// The scene's spawner: the clock is not saved, so a climb resumed from a saved pose finishes with only the
+    /// time since the resume, which is no run time to set a best with. Without one, every finish counts.
+    /// </summary>
+    public PlayerSpawn? _spawner;
 
     public bool IsFinished { get; private set; }
 
@@ -38,7 +44,10 @@ public class RunFinishHandler : MonoBehaviour
         IsFinished = true;
         GameEventHandler.GameTimerStopped();
         _pauseButton?.Disable();
-        _panel?.ShowRunTime(GameTimer.Instance?.RunTimeText ?? "");
+        var timer = GameTimer.Instance;
+        var timedFromFoot = _spawner is null || _spawner.placedFresh;
+        var newBest = timer is not null && timedFromFoot && RunRecords.RecordFinish(timer.Value);
+        _panel?.ShowRun(timer?.RunTimeText ?? "", RunRecords.bestTime, newBest, RunRecords.highestPoint);
     }
 
     private void NewRun()

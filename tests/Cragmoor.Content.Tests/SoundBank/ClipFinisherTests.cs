@@ -38,6 +38,6 @@ public class ClipFinisherTests
             canvas.Aperiodic[i] = source(random);
         }
 
-        return ClipFinisher.Loop(canvas);
+        return ClipFinisher.Loop(canvas, targetLufs: -18);
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Cragmoor.Content.Tests.SoundBank;
 
 /// <summary>Signal measures the clip tests judge by.</summary>
@@ -81,61 +79,9 @@ internal static class ClipMeasures
 
     private static double[] AverageSpectrumDb(float[] s)
     {
-        var power = new double[FrameSize / 2];
-        int frames = 0;
-        for (int start = 0; start + FrameSize <= s.Length; start += FrameSize / 2, frames++)
-        {
-            var frame = new Complex[FrameSize];
-            for (int i = 0; i < FrameSize; i++)
-            {
-                frame[i] = s[start + i] * (0.5 - (0.5 * Math.Cos(2 * Math.PI * i / FrameSize)));
-            }
-
-            Fft(frame);
-            for (int k = 0; k < power.Length; k++)
-            {
-                power[k] += frame[k].Magnitude * frame[k].Magnitude;
-            }
-        }
-
-        var db = power.Skip(2).Take(186).Select(p => 10 * Math.Log10((p / frames) + 1e-12)).ToArray();
+        var power = Fourier.AveragePower(s, FrameSize);
+        var db = power.Skip(2).Take(186).Select(p => 10 * Math.Log10(p + 1e-12)).ToArray();
         double mean = db.Average();
         return [.. db.Select(x => x - mean)];
-    }
-
-    private static void Fft(Complex[] a)
-    {
-        int n = a.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1)
-            {
-                j ^= bit;
-            }
-
-            j ^= bit;
-            if (i < j)
-            {
-                (a[i], a[j]) = (a[j], a[i]);
-            }
-        }
-
-        for (int length = 2; length <= n; length <<= 1)
-        {
-            var step = Complex.FromPolarCoordinates(1, -2 * Math.PI / length);
-            for (int i = 0; i < n; i += length)
-            {
-                Complex w = 1;
-                for (int k = 0; k < length / 2; k++)
-                {
-                    var u = a[i + k];
-                    var v = a[i + k + (length / 2)] * w;
-                    a[i + k] = u + v;
-                    a[i + k + (length / 2)] = u - v;
-                    w *= step;
-                }
-            }
-        }
     }
 }

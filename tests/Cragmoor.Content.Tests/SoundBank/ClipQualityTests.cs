@@ -12,15 +12,28 @@ public class ClipQualityTests
 
     public static TheoryData<string> LoopNames() => GeneratedBank.Names(loops: true);
 
+    /// <summary>
+    /// Every clip sits within 1 LU of its role's loudness (a peaky transient that had to be
+    /// turned down to keep its peaks under the ceiling, instead of limited, falls out of it)
+    /// and no peak between the samples reaches −1 dBTP.
+    /// </summary>
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void IsLoudButBelowFullScale(string name)
+    public void SitsAtItsRolesLoudnessUnderTheTruePeakCeiling(string name)
     {
         var clip = GeneratedBank.Clip(name);
+        var recipe = GeneratedBank.Recipe(name);
         Assert.True(clip.All(float.IsFinite), "a sample is not a number");
-        Assert.InRange(ClipMeasures.Peak(clip), 0.8, 0.9);
-        Assert.True(ClipMeasures.Rms(clip) > 0.02, "the clip is close to silent");
+        double target = LoudnessTargets.For(recipe.Role);
+        Assert.InRange(LoudnessMeter.Integrated(clip, SampleRate, recipe.Loops), target - 1, target + 1);
+        Assert.True(LoudnessMeter.TruePeakDb(clip, recipe.Loops) <= LoudnessTargets.TruePeakCeilingDb + 0.01, "the true peak is over the ceiling");
     }
+
+    /// <summary>A one-shot has died away to 60 dB under its peak before the closing fade: no ring is cut off.</summary>
+    [Theory]
+    [MemberData(nameof(OneShotNames))]
+    public void OneShotDiesAwayBeforeItEnds(string name) =>
+        Assert.True(SoundMeasures.TailDb(GeneratedBank.Clip(name)) <= -60, $"{name} is still sounding when it ends");
 
     [Theory]
     [MemberData(nameof(AllNames))]

@@ -59,6 +59,20 @@ public sealed class SoundBankCacheTests : IDisposable
         Assert.False(File.Exists(cache.PathFor(_recipe)), "the clip of the old recipe was left behind");
     }
 
+    /// <summary>Clips made by other synthesis code (another build of the generator) are not served; they are remade and replaced.</summary>
+    [Fact]
+    public void ClipsOfAnotherGeneratorMissAndAreReplaced()
+    {
+        var old = new SoundBankCache(_folder, generatorVersion: "an older build");
+        old.Store(_recipe, [0.5f, -0.5f]);
+        var current = new SoundBankCache(_folder);
+
+        Assert.NotEqual(old.PathFor(_recipe), current.PathFor(_recipe));
+        Assert.False(current.TryLoad(_recipe, out _));
+        Assert.Equal(GeneratedBank.Clip(_recipe.Name), current.GetOrGenerate(_recipe));
+        Assert.False(File.Exists(old.PathFor(_recipe)), "the clip of the older generator was left behind");
+    }
+
     [Fact]
     public void UnusableFolderStillGivesEveryClip()
     {

@@ -47,13 +47,35 @@ public sealed class Xdotool
         Run("mouseup", "1");
     }
 
-    /// <summary>A press long enough for a frame-polled game to see (a bare click can fall between two frames).</summary>
+    /// <summary>A deliberate click: the button held for 150 ms, several frames.</summary>
     public void Press(string window, Vector2 point)
     {
         MoveTo(window, point);
         Run("mousedown", "1");
         Thread.Sleep(150);
         Run("mouseup", "1");
+    }
+
+    /// <summary>Gives the window the keyboard, as clicking into it would.</summary>
+    public void Focus(string window) => Run("windowfocus", "--sync", window);
+
+    /// <summary>Holds keys down (X key names: "w", "Up", "Escape") until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(params string[] keys) => Run(["keydown", .. keys]);
+
+    public void KeyUp(params string[] keys) => Run(["keyup", .. keys]);
+
+    /// <summary>A bare click: press and release sent at once, as a touchpad's tap does, so both land between two frames.</summary>
+    public void Click(string window, Vector2 point)
+    {
+        MoveTo(window, point);
+        Run("click", "1");
+    }
+
+    /// <summary>A key pressed and released at once, to the window given the keyboard focus first.</summary>
+    public void Tap(string window, string key)
+    {
+        Focus(window);
+        Run("key", "--delay", "0", key);
     }
 
     private static string Coord(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);

@@ -27,5 +27,7 @@ public class KeyMapTests
     public void The_game_s_keys_reach_it(KeyboardKey raylib, KeyCode engine)
     {
         Assert.Contains((raylib, engine), KeyMap.Pairs);
+        Assert.True(KeyMap.TryGetEngineKey(raylib, out var code));
+        Assert.Equal(engine, code);
     }
 }

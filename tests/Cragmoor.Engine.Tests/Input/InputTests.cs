@@ -7,25 +7,76 @@ public class InputTests
 {
     public InputTests() => EngineLoop.Reset();
 
-    /// <summary>Per frame: what the host did before it ('p' press, 'r' release, 't' press and release, '-' nothing)
-    /// and the expected held, down, up flags ('H', 'D', 'U' or '.').</summary>
+    private const int Finger = 5;
+    private static readonly string[] Devices = ["key", "mouse", "touch"];
+
+    /// <summary>Per frame: what the host reported before it, in order ('p' press, 'r' release, '-' nothing; "pr" is
+    /// a tap between two frames), and the expected held, down, up flags ('H', 'D', 'U' or '.').</summary>
+    private static readonly (string host, string expected)[] Latches =
+    [
+        ("p - - r -", "HD. H.. H.. ..U ..."),
+        ("pr - -", "HD. ..U ..."),
+        ("p r p - r", "HD. ..U HD. H.. ..U"),
+        ("prpr - - -", "HD. ..U HD. ..U"),
+        ("p rp - r", "HD. ..U HD. ..U"),
+        ("prprprpr - - - -", "HD. ..U HD. ..U ..."),
+    ];
+
+    public static TheoryData<string, string, string> LatchCases()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var device in Devices)
+            foreach (var (host, expected) in Latches) data.Add(device, host, expected);
+        return data;
+    }
+
     [Theory]
-    [InlineData("p - - r -", "HD. H.. H.. ..U ...")]
-    [InlineData("t - -", "HD. ..U ...")]
-    [InlineData("p r p - r", "HD. ..U HD. H.. ..U")]
-    public void KeysGiveDownOnTheFirstFrameAndUpOnTheFrameAfterRelease(string host, string expected)
+    [MemberData(nameof(LatchCases))]
+    public void EveryPressAndReleaseShowsOnAFrameOfItsOwnInOrder(string device, string host, string expected)
     {
         var actions = host.Split(' ');
         var frames = expected.Split(' ');
-        for (var f = 0; f < actions.Length; f++)
+        for (var f = 0; f < frames.Length; f++)
         {
-            if (actions[f] is "p" or "t") Input.SetKey(KeyCode.Space, true);
-            if (actions[f] is "r" or "t") Input.SetKey(KeyCode.Space, false);
+            foreach (var action in f < actions.Length ? actions[f] : "")
+                if (action != '-') Report(device, action == 'p');
             Input.BeginFrame();
-            var seen = $"{(Input.GetKey(KeyCode.Space) ? 'H' : '.')}{(Input.GetKeyDown(KeyCode.Space) ? 'D' : '.')}{(Input.GetKeyUp(KeyCode.Space) ? 'U' : '.')}";
-            Assert.True(frames[f] == seen, $"frame {f}: expected {frames[f]}, saw {seen}");
+            var seen = Read(device);
+            Assert.True(frames[f] == seen, $"{device}, frame {f}: expected {frames[f]}, saw {seen}");
         }
     }
+
+    private static void Report(string device, bool down)
+    {
+        switch (device)
+        {
+            case "key":
+                Input.SetKey(KeyCode.Space, down);
+                break;
+            case "mouse":
+                Input.SetMouseButton(1, down);
+                break;
+            default:
+                Input.SetTouches(down ? [new Touch(Finger, new Vector2(40f, 30f))] : []);
+                break;
+        }
+    }
+
+    private static string Read(string device)
+    {
+        if (device == "key") return Flags(Input.GetKey(KeyCode.Space), Input.GetKeyDown(KeyCode.Space), Input.GetKeyUp(KeyCode.Space));
+        if (device == "mouse") return Flags(Input.GetMouseButton(1), Input.GetMouseButtonDown(1), Input.GetMouseButtonUp(1));
+        var touch = Input.touches.Where(t => t.fingerId == Finger).ToArray();
+        Assert.True(touch.Length <= 1, "a finger shows once a frame");
+        return touch.Length == 0 ? "..." : touch[0].phase switch
+        {
+            TouchPhase.Began => "HD.",
+            TouchPhase.Ended => "..U",
+            _ => "H..",
+        };
+    }
+
+    private static string Flags(bool held, bool down, bool up) => $"{(held ? 'H' : '.')}{(down ? 'D' : '.')}{(up ? 'U' : '.')}";
 
     [Fact]
     public void MouseButtonsMovementAndScrollBelongToOneFrame()
@@ -70,6 +121,22 @@ public class InputTests
         Frame(new Touch(3, new Vector2(12f, 10f)));
         Frame();
         Assert.Equal(["3:Began", $"3:Moved{new Vector2(2f, 0f)},8:Began", "3:Stationary,8:Ended", "3:Ended"], phases);
+    }
+
+    [Fact]
+    public void AFingerThatCameAndWentBetweenTwoFramesBeginsWhereItTouchedAndEndsWhereItLifted()
+    {
+        Input.SetTouches([new Touch(2, new Vector2(10f, 10f))]);
+        Input.SetTouches([new Touch(2, new Vector2(16f, 18f))]);
+        Input.SetTouches([]);
+        Input.BeginFrame();
+        var began = Assert.Single(Input.touches);
+        Input.BeginFrame();
+        var ended = Assert.Single(Input.touches);
+        Input.BeginFrame();
+        Assert.Equal((TouchPhase.Began, new Vector2(10f, 10f)), (began.phase, began.position));
+        Assert.Equal((TouchPhase.Ended, new Vector2(16f, 18f), new Vector2(6f, 8f)), (ended.phase, ended.position, ended.deltaPosition));
+        Assert.Equal(0, Input.touchCount);
     }
 
     [Theory]

@@ -138,6 +138,49 @@ public class PointerTests : CanvasTest
         Assert.Equal(0.5f, stick.Horizontal, 3);
     }
 
+    /// <summary>0 frames held: the press and the release both come before one frame (a 5 ms click, a touchpad's tap).</summary>
+    [Theory]
+    [InlineData("mouse", 0)]
+    [InlineData("mouse", 9)]
+    [InlineData("touch", 0)]
+    [InlineData("touch", 9)]
+    public void AClickOrTapBetweenTwoFramesWorksTheButtonAndTheStickAsAHeldOneDoes(string device, int framesHeld)
+    {
+        var button = UIFactory.CreateButton(canvas.transform, "b", "", Vector2.Zero, new Vector2(100f, 100f), new Vector2(100f), Color.white);
+        var stick = UIFactory.CreateJoystick(canvas.transform, "stick", Vector2.Zero, new Vector2(400f, 200f), 200f, Color.gray, Color.white);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        Tap(device, At(100f, 100f), framesHeld);
+        var stickPressedFrames = Tap(device, At(450f, 200f), framesHeld, stick);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(Math.Max(framesHeld, 1), stickPressedFrames);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
+    /// <summary>Presses, holds for some frames, releases and runs on; returns on how many frames the stick was held.</summary>
+    private static int Tap(string device, Vector2 point, int framesHeld, Joystick? stick = null)
+    {
+        var pressedFrames = 0;
+        void Report(bool down)
+        {
+            if (device == "mouse") Input.SetMouse(point, down);
+            else Input.SetTouches(down ? [new Touch(7, point)] : []);
+        }
+        void Frame()
+        {
+            Input.BeginFrame();
+            UIEventSystem.ProcessInput();
+            if (stick is { isPressed: true }) pressedFrames++;
+        }
+        Report(true);
+        for (var f = 0; f < framesHeld; f++) Frame();
+        Report(false);
+        for (var f = 0; f < 3; f++) Frame();
+        return pressedFrames;
+    }
+
     [Fact]
     public void HostInputReachesTheUIThroughProcessInput()
     {

@@ -26,12 +26,12 @@ internal sealed class FrontSandbox : IDisposable
 
     public LinkRecorder links { get; } = new();
 
-    private readonly List<(LogLevel level, string message)> _lines = new();
+    public List<(LogLevel level, string message)> lines { get; } = new();
 
-    /// <summary>The lines of one level so far. Lines also come from worker threads (the analytics service's start-up check).</summary>
-    public IReadOnlyList<string> Messages(LogLevel level)
+    // The analytics service's start-up check logs from another thread.
+    public IEnumerable<string> Messages(LogLevel level)
     {
-        lock (_lines) return _lines.Where(l => l.level == level).Select(l => l.message).ToList();
+        lock (lines) return lines.Where(l => l.level == level).Select(l => l.message).ToList();
     }
 
     /// <summary>Registers scenes in build order (index = position) and loads the first.</summary>
@@ -71,7 +71,7 @@ internal sealed class FrontSandbox : IDisposable
 
     private void OnWritten(LogLevel level, string message)
     {
-        lock (_lines) _lines.Add((level, message));
+        lock (lines) lines.Add((level, message));
     }
 
     internal sealed class LinkRecorder : IUrlOpener

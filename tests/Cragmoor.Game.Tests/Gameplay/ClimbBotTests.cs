@@ -12,7 +12,7 @@ public class ClimbBotTests
     public void HangingFromTwoRockHoldsStaysStill()
     {
         using var f = new GameplayFixture();
-        f.HangAt(f.baseY + 8f);
+        f.HangAt(f.baseY + 5f);
         f.Run(6f);
         Assert.Equal(SurfaceType.Rock, f.left.grabbedSurface?.Type);
         Assert.Equal(SurfaceType.Rock, f.right.grabbedSurface?.Type);

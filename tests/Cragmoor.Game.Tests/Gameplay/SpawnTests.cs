@@ -2,6 +2,8 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Gameplay.UI;
+using Quorlith.Cragmoor.Core.UI;
 
 namespace Cragmoor.Game.Tests.Gameplay;
 
@@ -58,6 +60,22 @@ public class SpawnTests : IDisposable
     }
 
     [Fact]
+    public void AFallOffTheCourseIsSavedSoQuittingRightAfterStartsAtTheFoot()
+    {
+        using (var first = new GameplayFixture(dataDir: _dir))
+        {
+            first.HangAt(first.baseY + 8f);
+            first.Run(3f);
+            Assert.False(SaveSystemJ.LoadPlayer()!.isNewGame);
+            first.climber.bodyScript.onFailed!.Invoke();
+            EngineLoop.Quit();
+        }
+        using var second = new GameplayFixture(dataDir: _dir);
+        Assert.True(SaveSystemJ.playerData!.isNewGame);
+        Assert.Equal(PlayerData.StartPosition.Y - second.parts.spawner._startWaterDepth, second.torso.position.Y, 3);
+    }
+
+    [Fact]
     public void ADamagedSaveFileStartsAFreshClimbAndIsKeptAside()
     {
         File.WriteAllBytes(Path.Combine(_dir, SaveSystemJ.FileName), [0x7f, 0x00, 0x13, 0x37]);
@@ -85,6 +103,30 @@ public class SpawnTests : IDisposable
         Assert.Equal(PlayerData.StartPosition.Y, f.torso.position.Y, 3);
         Assert.Equal(PlayerSpawn.NewGameCameraPosition, f.parts.camera.transform.position);
         Assert.True(f.parts.follower.clampBottomPosition);
+    }
+
+    // The run's clock is not saved: a climb resumed from a saved pose has no whole run time to set a best with.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyAClimbTimedFromTheFootSetsABestTime(bool fresh)
+    {
+        if (!fresh)
+        {
+            using var first = new GameplayFixture(dataDir: _dir);
+            first.HangAt(first.baseY + 8f);
+            first.Run(3f);
+            EngineLoop.Quit();
+        }
+        using var f = new GameplayFixture(dataDir: _dir);
+        new GameObject("Clock").AddComponent<GameTimer>();
+        var handler = new GameObject("Finish").AddComponent<RunFinishHandler>();
+        handler._body = f.climber.bodyScript;
+        handler._spawner = f.parts.spawner;
+        f.Run(2f);
+        f.climber.bodyScript.onFinishPoint!.Invoke();
+        Assert.Equal(fresh, f.parts.spawner.placedFresh);
+        Assert.Equal(fresh, RunRecords.bestTime is not null);
     }
 
     [Fact]

@@ -47,6 +47,12 @@ public class SurfaceGripTests : IDisposable
     [Theory]
     [InlineData("Rock", true)]
     [InlineData("Concrete", true)]
+    [InlineData("Metal", true)]
+    [InlineData("Snow", true)]
+    [InlineData("Foliage", true)]
+    [InlineData("Wet", true)]
+    [InlineData("Mushroom", true)]
+    [InlineData("Cloud", true)]
     [InlineData("Ice", false)]
     [InlineData("Moss", false)]
     public void OneHandHoldsOnGripKindsAndLetsGoOnSlipperyOnes(string kind, bool holds)
@@ -65,5 +71,17 @@ public class SurfaceGripTests : IDisposable
             Assert.False(climber.arm_Right.isDynamicFriction, $"{kind}: still sliding");
         }
         else Assert.True(dropped > 1f, $"{kind}: hand slipped only {dropped:0.00}");
+    }
+
+    [Theory]
+    [InlineData("Rock", true)]
+    [InlineData("Ice", true)]
+    [InlineData("RunningWater", false)]
+    public void AHandCountsAsHoldingOnlyWhereTheSurfaceBearsAPull(string kind, bool held)
+    {
+        var arm = HangFromWall(kind).arm_Right;
+        EngineLoop.Run(0.3f, 1f / 60f);
+        Assert.Equal(kind, arm.grabbedSurface?.Type.ToString());
+        Assert.Equal(held ? kind : null, arm.HeldSurface?.Type.ToString());
     }
 }

@@ -67,6 +67,35 @@ public class CourseDataTests
         Assert.Contains("piece 1", e.Message);
     }
 
+    // The members after a full grip table; each row damages the file in one way a hand edit or a broken write could.
+    [Theory]
+    [InlineData(""" "pieces": null """, "'pieces' is missing")]
+    [InlineData(""" "zones": null, "water": null """, "'zones' is missing")]
+    [InlineData(""" "sections": null """, "'sections' is missing")]
+    [InlineData(""" "pieces": [{"surface": "Rock"}, null] """, "entry 1 of 'pieces'")]
+    [InlineData(""" "pieces": [{"shape": "polygon", "points": [[0,0],null,[1,1]]}] """, "three")]
+    [InlineData(""" "pieces": [{"shape": "polygon", "points": [[0,0],[1,0],[1]]}] """, "three")]
+    [InlineData(""" "pieces": [{"w": 0}] """, "positive width")]
+    [InlineData(""" "pieces": [{"shape": "circle", "radius": -1}] """, "positive radius")]
+    [InlineData(""" "pieces": [{"motion": "hinge", "mass": 0}] """, "positive mass")]
+    [InlineData(""" "water": [{"x": 1, "y": 2, "w": -3, "h": 1}] """, "water 0 needs a positive width")]
+    [InlineData(""" "zones": [{"tag": "Failed", "w": 4, "h": 0}] """, "zone 0 needs a positive width")]
+    public void ADamagedCourseIsRefusedSayingWhere(string members, string message)
+    {
+        var table = string.Join(",", Enum.GetNames<SurfaceType>().Select(n => $$"""{"type": "{{n}}"}"""));
+        var json = $$"""{"surfaces": [{{table}}], {{members}}}""";
+        var e = Assert.Throws<InvalidDataException>(() => CourseLoader.Parse(json));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"surfaces\": [")]
+    [InlineData("{\"surfaces\": null}")]
+    [InlineData("null")]
+    public void AFileThatIsNoCourseIsRefused(string json) =>
+        Assert.Throws<InvalidDataException>(() => CourseLoader.Parse(json));
+
     [Fact]
     public void GrowingAnOutlineMovesEveryEdgeOutByTheSameAmount()
     {

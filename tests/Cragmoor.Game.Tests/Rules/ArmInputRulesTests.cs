@@ -98,44 +98,63 @@ public class ArmInputRulesTests : IDisposable
         Assert.Equal(downBefore, other.controllerTriggerDown);
     }
 
-    [Fact]
-    public void AHeldTriggerKeepsTheHandOnWhileTheStickIsPushed()
+    // A pushed stick lets its hand go unless the grab key is held; with the grab setting inverted, only while it is.
+    [Theory]
+    [InlineData(false, 0.8f, true)]
+    [InlineData(false, 0f, false)]
+    [InlineData(true, 0.8f, false)]
+    [InlineData(true, 0f, true)]
+    public void ThePushedStickLetsGoAsTheGrabKeyAndItsSettingSay(bool inverted, float trigger, bool holds)
     {
         ListeningNextToRock();
-        Input.SetAxis("GrabRt", 0.8f);
+        _rig.right.SetInvertGrab(inverted);
+        Input.SetAxis("GrabRt", trigger);
         RuleScene.Frame();
+        Assert.NotNull(_rig.right.grabbedSurface);
         _rig.rightStick.SetInput(new Vector2(0f, 1f));
         RuleScene.Frame(3);
-        Assert.True(_rig.right.isGrabbing);
-        Assert.NotNull(_rig.right.grabbedSurface);
-        Input.SetAxis("GrabRt", 0f);
+        Assert.Equal(holds, _rig.right.isGrabbing);
+        Assert.Equal(holds, _rig.right.grabbedSurface is not null);
+
+        Input.SetAxis("GrabRt", trigger > 0f ? 0f : 0.8f);
         RuleScene.Frame();
         Assert.Null(_rig.right.grabbedSurface);
     }
 
-    [Fact]
-    public void AHandInWaterIsNotMadeToGrabByAStickAtRest()
+    // In open water the stick strokes: a hand with nothing to hold keeps its wish to grab, whatever the stick.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHandInWaterWithNothingToHoldIsNeitherGrabbedNorLetGoByItsStick(bool wish)
     {
-        _rig.right.AddFrictionSurface(Holds.Make(SurfaceType.Rock));
         _rig.right.AddFrictionSurface(Holds.Make(SurfaceType.Water, 0, 0f, 0f));
         _rig.right.listenToInput = true;
+        _rig.right.isGrabbing = wish;
+        _rig.rightStick.SetInput(wish ? new Vector2(0f, 1f) : Vector2.Zero);
         RuleScene.Frame(3);
         Assert.True(_rig.right.isInWater);
-        Assert.False(_rig.right.isGrabbing);
-        Assert.Null(_rig.right.grabbedSurface);
+        Assert.Equal(wish, _rig.right.isGrabbing);
+        Assert.Equal(wish ? new Vector2(0f, 1f) : Vector2.Zero, _rig.right.mouseAxis);
     }
 
-    [Fact]
-    public void AHandInWaterIsNotLetGoByAPushedStick()
+    // A hand in a shallow basin touches the water and the rock under it: the rock is taken and let go as anywhere.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHandInAShallowBasinTakesHoldAtRestAndLetsGoWhenPushed(bool waterFirst)
     {
+        var water = Holds.Make(SurfaceType.Water, 0, 0f, 0f);
+        if (waterFirst) _rig.right.AddFrictionSurface(water);
         var rock = ListeningNextToRock();
+        if (!waterFirst) _rig.right.AddFrictionSurface(water);
         RuleScene.Frame();
-        _rig.right.AddFrictionSurface(Holds.Make(SurfaceType.Water, 0, 0f, 0f));
-        _rig.rightStick.SetInput(new Vector2(0f, 1f));
-        RuleScene.Frame(3);
-        Assert.True(_rig.right.isGrabbing);
+        Assert.True(_rig.right.isInWater);
         Assert.Same(rock, _rig.right.grabbedSurface);
-        Assert.Equal(new Vector2(0f, 1f), _rig.right.mouseAxis);
+
+        _rig.rightStick.SetInput(new Vector2(0f, 1f));
+        RuleScene.Frame();
+        Assert.False(_rig.right.isGrabbing);
+        Assert.Null(_rig.right.grabbedSurface);
     }
 
     [Fact]

@@ -67,4 +67,25 @@ public class CoursePickupRulesTests : IDisposable
         Assert.False(EngineObject.IsAlive(_crate.gameObject));
         Assert.Empty(EngineObject.FindObjectsOfType<ClimbingSurface>());
     }
+
+    // Let go and taken again within two seconds, the crate still goes when its first timer ends: the hand must
+    // not stay joined to the empty space where it was.
+    [Fact]
+    public void AHandHoldingTheCrateWhenItVanishesLetsGo()
+    {
+        Release();
+        _scene.rightStick.SetInput(new Vector2(0f, 1f));
+        RuleScene.Frame();
+        _scene.rightStick.SetInput(Vector2.Zero);
+        RuleScene.Run(0.3f);
+        Assert.Same(_crate, _scene.right.grabbedSurface);
+
+        RuleScene.Run(1.9f);
+        Assert.False(EngineObject.IsAlive(_crate.gameObject));
+        Assert.Null(_scene.right.grabbedSurface);
+        Assert.False(_scene.right.fixedJoint.enabled);
+        Assert.Null(_scene.right.fixedJoint.connectedBody);
+        Assert.Null(_scene.right.frictionJoint.connectedBody);
+        Assert.Equal(0f, _scene.right.frictionJoint.maxForce);
+    }
 }

@@ -135,6 +135,25 @@ public class FollowerCameraRulesTests : IDisposable
         Assert.Equal(-2f + 1.75f, CameraAt.Y, 4);
     }
 
+    // At the capped falling speed the soft follow alone trails the climber by more than half the view.
+    [Theory]
+    [InlineData(-25f, 4f)]
+    [InlineData(-12f, 4f)]
+    public void ALongFallKeepsTheTorsoOnScreen(float vy, float seconds)
+    {
+        var halfView = 10f * MathF.Tan(30f * Mathf.Deg2Rad);
+        CameraAt = new Vector3(CameraScene.At.X, CameraScene.Aim.Y + 1.75f, -10f);
+        for (var t = 0f; t < seconds; t += 1f / 60f)
+        {
+            var y = CameraScene.At.Y + vy * t;
+            foreach (var rb in new[] { _scene.climber!.arm_Left.hand, _scene.climber.arm_Right.hand, _scene.torso })
+                rb.position = new Vector2(CameraScene.At.X, y + (rb == _scene.torso ? 0f : 0.9f));
+            _scene.Falling(vy);
+            Follower.UpdateCameraPosition(1f / 60f);
+            Assert.True(CameraAt.Y - y < halfView * 0.9f, $"after {t:0.00} s the torso is {CameraAt.Y - y:0.0} below the view's middle");
+        }
+    }
+
     [Fact]
     public void TheWindStartsAboveFiveFollowsTheSpeedAndStopsBelowFive()
     {

@@ -28,8 +28,9 @@ public class SurfaceChoiceRulesTests : IDisposable
     [InlineData(new[] { "Rock:2:420", "Wood:2:360" }, 0, false)]
     [InlineData(new[] { "Rock:2:400", "Concrete:2:400" }, 0, false)]
     [InlineData(new[] { "Concrete:2:400", "Rock:2:400", "Rock:1:900" }, 0, false)]
-    [InlineData(new[] { "Water:0:0", "Rock:2:420" }, -1, true)]
-    [InlineData(new[] { "Rock:2:420", "Water:0:0", "MetalStiff:3:500" }, 0, true)]
+    [InlineData(new[] { "Water:0:0", "Rock:2:420" }, 1, true)]
+    [InlineData(new[] { "Rock:2:420", "Water:0:0", "MetalStiff:3:500" }, 2, true)]
+    [InlineData(new[] { "Water:0:0" }, -1, true)]
     [InlineData(new[] { "Rock:2:420", "Null:5:0" }, -1, false)]
     [InlineData(new[] { "Null:0:0", "Rock:2:420" }, 1, false)]
     [InlineData(new[] { "RunningWater:0:0" }, 0, false)]
@@ -43,31 +44,25 @@ public class SurfaceChoiceRulesTests : IDisposable
     }
 
     [Fact]
-    public void WaterEnteredFirstKeepsAWillingHandFromGrabbing()
+    public void InWaterAWillingHandStillTakesChangesAndLeavesHolds()
     {
         Arm.isGrabbing = true;
         Arm.AddFrictionSurface(Holds.Make(SurfaceType.Water, 0, 0f, 0f));
-        Arm.AddFrictionSurface(Holds.Make(SurfaceType.Rock));
+        var rock = Holds.Make(SurfaceType.Rock);
+        Arm.AddFrictionSurface(rock);
+        Assert.Same(rock, Arm.grabbedSurface);
+        var better = Holds.Make(SurfaceType.MetalStiff, 3);
+        Arm.AddFrictionSurface(better);
+        Assert.Same(better, Arm.grabbedSurface);
+        Assert.Equal(0, rock.isGrabbed);
+
+        Arm.RemoveFrictionSurface(rock);
+        Arm.RemoveFrictionSurface(better);
         Assert.True(Arm.isInWater);
         Assert.Null(Arm.activeSurface);
         Assert.Null(Arm.grabbedSurface);
-    }
-
-    [Fact]
-    public void WaterEnteredAfterTheHoldNeitherGrabsNorReleases()
-    {
-        var rock = Holds.Make(SurfaceType.Rock);
-        Arm.isGrabbing = true;
-        Arm.AddFrictionSurface(rock);
-        var better = Holds.Make(SurfaceType.MetalStiff, 3);
-        Arm.AddFrictionSurface(Holds.Make(SurfaceType.Water, 0, 0f, 0f));
-        Arm.AddFrictionSurface(better);
-        Assert.Same(rock, Arm.grabbedSurface);
-        Arm.RemoveFrictionSurface(rock);
-        Assert.True(Arm.isInWater);
-        Assert.Null(Arm.activeSurface);
-        Assert.Same(rock, Arm.grabbedSurface);
         Assert.Equal(0, better.isGrabbed);
+        Assert.Equal(-1f, Arm.cursorDirection);
     }
 
     [Fact]

@@ -82,6 +82,20 @@ public sealed class AdPauseTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_during_the_countdown_keeps_the_controls_hidden_until_the_game_resumes()
+    {
+        StartTimer(60f);
+        UiSandbox.RunUntil(57f);
+        GameEventHandler.GamePaused();
+        UiSandbox.RunUntil(61f);
+        Assert.False(noticeShown);
+        Assert.False(_controls.activeSelf);
+
+        GameEventHandler.GameUnPaused();
+        Assert.True(_controls.activeSelf);
+    }
+
+    [Fact]
     public void Hiding_the_notice_early_stops_its_countdown_and_showing_it_again_starts_from_3()
     {
         _panel.ShowWithAnimation();

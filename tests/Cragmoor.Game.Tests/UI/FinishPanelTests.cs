@@ -13,6 +13,8 @@ public sealed class FinishPanelTests : IDisposable
     private readonly PauseScreen _screen = new();
     private readonly FinishPanel _panel;
     private readonly Text _time;
+    private readonly Text _best;
+    private readonly Text _highest;
     private readonly NewClimbButton _newClimb;
     private int _requests;
 
@@ -25,6 +27,10 @@ public sealed class FinishPanelTests : IDisposable
         _panel._panel = card;
         _time = UIFactory.CreateText(card.transform, "Time", "", new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(200f, 60f));
         _panel._timeText = _time;
+        _best = UIFactory.CreateText(card.transform, "Best", "", new Vector2(0.5f), new Vector2(-100f, 0f), new Vector2(180f, 40f));
+        _panel._bestTimeText = _best;
+        _highest = UIFactory.CreateText(card.transform, "Highest", "", new Vector2(0.5f), new Vector2(100f, 0f), new Vector2(180f, 40f));
+        _panel._highestText = _highest;
         _newClimb = PauseScreen.MakeButton<NewClimbButton>(card.transform, "NewClimb", new Vector2(0.5f), new Vector2(0f, -80f));
         _newClimb._panel = _panel;
         _panel.Hide();
@@ -69,5 +75,40 @@ public sealed class FinishPanelTests : IDisposable
         Assert.True(_screen.open.Target!.IsInteractable());
         UiSandbox.Run(1f);
         Assert.Equal("00:01", _screen.timerLabel.text);
+    }
+
+    // Each row: seconds climbed, the height stood at on the way, then what the panel shows for best and highest.
+    [Fact]
+    public void The_finish_shows_the_best_time_so_far_and_the_highest_point_ever_reached()
+    {
+        (float seconds, float standAt, string best, string highest)[] runs =
+        [
+            (42.5f, 20.4f, "00:42 new!", "20m"),
+            (50.2f, 7f, "00:42", "20m"),
+            (30.2f, 31f, "00:30 new!", "31m"),
+        ];
+        foreach (var (seconds, standAt, best, highest) in runs)
+        {
+            _screen.StandAt(standAt);
+            UiSandbox.Run(seconds);
+            ReachFinish();
+            UiSandbox.Run(0.5f);
+            Assert.Equal(best, _best.text);
+            Assert.Equal(highest, _highest.text);
+            UiSandbox.Click(_newClimb);
+        }
+        Assert.Equal(30.2f, RunRecords.bestTime!.Value, 1);
+        Assert.Equal(31, RunRecords.highestPoint);
+        Assert.True(PlayerPrefs.HasKey(RunRecords.BestTimeKey));
+    }
+
+    [Fact]
+    public void Before_any_finish_there_is_no_best_time_and_a_stored_one_that_makes_no_sense_is_ignored()
+    {
+        Assert.Null(RunRecords.bestTime);
+        PlayerPrefs.SetFloat(RunRecords.BestTimeKey, -4f);
+        Assert.Null(RunRecords.bestTime);
+        PlayerPrefs.SetInt(RunRecords.HighestPointKey, -9);
+        Assert.Equal(0, RunRecords.highestPoint);
     }
 }

@@ -28,6 +28,22 @@ public sealed class HeightReadoutTests : IDisposable
         Assert.Equal(float.Parse(shown[..^1], System.Globalization.CultureInfo.InvariantCulture), _screen.height.Value);
     }
 
+    // The climb starts 4 below the world's zero, in a pool: the readout counts from there and stays 0 below it.
+    [Theory]
+    [InlineData(-5.6f, "0m")]
+    [InlineData(-4f, "0m")]
+    [InlineData(-2.6f, "1m")]
+    [InlineData(1f, "5m")]
+    [InlineData(120.4f, "124m")]
+    public void The_label_counts_from_where_the_climb_starts(float y, string shown)
+    {
+        _screen.height.startHeight = -4f;
+        _screen.StandAt(y);
+        UiSandbox.Run(0.05f);
+
+        Assert.Equal(shown, _screen.heightLabel.text);
+    }
+
     [Fact]
     public void The_label_holds_while_the_game_is_paused_and_follows_again_after()
     {

@@ -40,13 +40,14 @@ public sealed class GameplayHud : MonoBehaviour
         var canvas = UIFactory.CreateCanvas("GameplayHud", 10);
         var hud = canvas.gameObject.AddComponent<GameplayHud>();
         var open = hud.PauseButton(controls.transform);
-        hud.Readouts(canvas.transform);
-        var close = hud.PauseMenu(canvas.transform, parts);
+        hud.Readouts(canvas.transform, parts);
+        var close = hud.PauseMenu(canvas.transform, parts, out var options);
         AdPause(canvas.transform, controls);
         Finish(canvas.transform, parts, open);
         var hotkey = canvas.gameObject.AddComponent<PauseHotkey>();
         hotkey._openButton = open.GetComponent<Button>();
         hotkey._closeButton = close;
+        hotkey._backButton = options._closeButton;
         return hud;
     }
 
@@ -75,10 +76,12 @@ public sealed class GameplayHud : MonoBehaviour
         return image.gameObject.AddComponent<OpenPausePanelButton>();
     }
 
-    private void Readouts(Transform hud)
+    private void Readouts(Transform hud, GameplaySceneParts parts)
     {
         var height = Readout(hud, "Height", "HEIGHT", new Vector2(0f, 1f), new Vector2(112f, -56f));
-        height.gameObject.AddComponent<PlayerHeightSensor>()._scoreText = height;
+        var sensor = height.gameObject.AddComponent<PlayerHeightSensor>();
+        sensor._scoreText = height;
+        sensor.startHeight = parts.course.StartY;
         _height = height;
         var timer = Readout(hud, "RunTime", "TIME", new Vector2(0.5f, 1f), new Vector2(0f, -56f));
         timer.text = "00:00";
@@ -96,14 +99,18 @@ public sealed class GameplayHud : MonoBehaviour
     }
 
     /// <summary>The pause menu over a dimmed screen; returns the resume button.</summary>
-    private Button PauseMenu(Transform hud, GameplaySceneParts parts)
+    private Button PauseMenu(Transform hud, GameplaySceneParts parts, out OptionsPanel options)
     {
-        var (panel, card) = Panel<PausePanel>(hud, "PausePanel", new Vector2(440f, 440f), 0.55f);
-        Label(card, "Title", "Paused", new Vector2(0f, 158f), new Vector2(400f, 60f), 46, Ink);
-        var resume = MenuButton<ClosePausePanelButton>(card, "Resume", "Resume", 72f, Accent);
-        MenuButton<RestartGameButton>(card, "Restart", "Restart", -6f, Plain);
-        MenuButton<ExitGameButton>(card, "Exit", "Exit to menu", -84f, Plain);
-        MenuButton<OpenNewsButton>(card, "News", "News channel", -162f, Link);
+        var (panel, card) = Panel<PausePanel>(hud, "PausePanel", new Vector2(440f, 520f), 0.55f);
+        Label(card, "Title", "Paused", new Vector2(0f, 198f), new Vector2(400f, 60f), 46, Ink);
+        var resume = MenuButton<ClosePausePanelButton>(card, "Resume", "Resume", 112f, Accent);
+        var openOptions = MenuButton<OpenOptionsButton>(card, "Options", "Options", 34f, Plain);
+        MenuButton<RestartGameButton>(card, "Restart", "Restart", -44f, Plain);
+        MenuButton<ExitGameButton>(card, "Exit", "Exit to menu", -122f, Plain);
+        MenuButton<OpenNewsButton>(card, "News", "News channel", -200f, Link);
+        options = OptionsPanelLayout.Build(hud);
+        openOptions._options = options;
+        openOptions._returnTo = panel;
         parts.pause._panel = panel;
         _pausePanel = panel;
         _resumeButton = resume.GetComponent<UIRect>();
@@ -128,15 +135,20 @@ public sealed class GameplayHud : MonoBehaviour
 
     private static void Finish(Transform hud, GameplaySceneParts parts, OpenPausePanelButton pauseButton)
     {
-        var (panel, card) = Panel<FinishPanel>(hud, "FinishPanel", new Vector2(460f, 310f), 0.35f);
-        Label(card, "Title", "Summit reached!", new Vector2(0f, 102f), new Vector2(420f, 56f), 40, Accent);
-        Label(card, "Caption", "TIME", new Vector2(0f, 46f), new Vector2(200f, 22f), 16, Caption);
-        panel._timeText = Label(card, "Time", "", new Vector2(0f, 2f), new Vector2(300f, 70f), 60, Ink);
-        MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -92f, Accent)._panel = panel;
+        var (panel, card) = Panel<FinishPanel>(hud, "FinishPanel", new Vector2(460f, 390f), 0.35f);
+        Label(card, "Title", "Summit reached!", new Vector2(0f, 142f), new Vector2(420f, 56f), 40, Accent);
+        Label(card, "Caption", "TIME", new Vector2(0f, 86f), new Vector2(200f, 22f), 16, Caption);
+        panel._timeText = Label(card, "Time", "", new Vector2(0f, 42f), new Vector2(300f, 70f), 60, Ink);
+        Label(card, "BestCaption", "BEST TIME", new Vector2(-105f, -12f), new Vector2(200f, 22f), 16, Caption);
+        panel._bestTimeText = Label(card, "Best", "", new Vector2(-105f, -44f), new Vector2(200f, 40f), 30, Ink);
+        Label(card, "HighestCaption", "HIGHEST EVER", new Vector2(105f, -12f), new Vector2(200f, 22f), 16, Caption);
+        panel._highestText = Label(card, "Highest", "", new Vector2(105f, -44f), new Vector2(200f, 40f), 30, Ink);
+        MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -132f, Accent)._panel = panel;
         var handler = hud.gameObject.AddComponent<RunFinishHandler>();
         handler._panel = panel;
         handler._pauseButton = pauseButton;
         handler._body = parts.climber.bodyScript;
+        handler._spawner = parts.spawner;
         // "New climb" places the climber at the start of a fresh climb.
         panel.newClimbRequested += parts.progress.StartNewClimb;
     }

@@ -17,8 +17,8 @@ public sealed class GameplayTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("scene", GameplayScene.SceneName);
         Telemetry.Telemetry.Publish("height", torso.Y - parts.course.StartY);
         Telemetry.Telemetry.Publish("torso", torso);
-        Telemetry.Telemetry.Publish("leftGrip", climber.arm_Left.grabbedSurface?.Type.ToString() ?? "");
-        Telemetry.Telemetry.Publish("rightGrip", climber.arm_Right.grabbedSurface?.Type.ToString() ?? "");
+        Telemetry.Telemetry.Publish("leftGrip", climber.arm_Left.HeldSurface?.Type.ToString() ?? "");
+        Telemetry.Telemetry.Publish("rightGrip", climber.arm_Right.HeldSurface?.Type.ToString() ?? "");
         Telemetry.Telemetry.Publish("inWater", climber.bodyScript.isInWater);
         Telemetry.Telemetry.Publish("paused", parts.pause.IsPaused);
         var chest = Camera.main?.WorldToScreenPoint(torso + new System.Numerics.Vector3(0f, 0.55f, -0.8f));

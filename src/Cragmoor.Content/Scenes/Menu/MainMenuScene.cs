@@ -2,12 +2,14 @@ using System.Numerics;
 using Cragmoor.Content.Scenes.Gameplay;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Front;
+using Quorlith.Cragmoor.Core.UI;
+using Quorlith.Cragmoor.Core.UI.Panels;
 
 namespace Cragmoor.Content.Scenes.Menu;
 
 /// <summary>
 /// The main menu as the window shows it: the title over the dawn crags, a column of choices (Play, or
-/// Continue and New climb when a climb is saved, and Quit), the sound control, the outside links, the
+/// Continue and New climb when a climb is saved, Options and Quit), the sound control, the outside links, the
 /// version, and the loading panel that covers it all once the game starts.
 /// </summary>
 public static class MainMenuScene
@@ -22,10 +24,13 @@ public static class MainMenuScene
         FrontEnd.Title(canvas.transform, "Hand over hand, all the way up.");
         var telemetry = menu.gameObject.AddComponent<MenuTelemetry>();
         telemetry.menu = menu;
-        BuildChoices(canvas.transform, menu, telemetry);
+        OptionsPanel? options = null;
+        BuildChoices(canvas.transform, menu, telemetry, () => options?.Open());
         BuildSoundControl(canvas.transform, menu, telemetry);
         BuildLinks(canvas.transform, menu);
         BuildVersion(canvas.transform);
+        options = OptionsPanelLayout.Build(canvas.transform);
+        canvas.gameObject.AddComponent<PauseHotkey>()._backButton = options._closeButton;
         MenuLoadingPanel.Build(canvas.transform, menu);
     }
 
@@ -48,7 +53,7 @@ public static class MainMenuScene
         return menu;
     }
 
-    private static void BuildChoices(Transform canvas, MainMenu menu, MenuTelemetry telemetry)
+    private static void BuildChoices(Transform canvas, MainMenu menu, MenuTelemetry telemetry, Action openOptions)
     {
         var column = MenuWidgets.Element(canvas, "Choices", new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(MenuStyle.ButtonWidth, 300f));
         var stack = column.AddComponent<StackLayout>();
@@ -58,6 +63,7 @@ public static class MainMenuScene
         telemetry.continueClimb = Choice(column.transform, menu, "Continue", "Continue", size, true, menu.ContinueClimb);
         telemetry.newClimb = Choice(column.transform, menu, "NewClimb", "New climb", size, false, menu.NewClimb);
         telemetry.play = Choice(column.transform, menu, "Play", "Play", size, true, menu.SceneLoad);
+        telemetry.options = Choice(column.transform, menu, "Options", "Options", size, false, openOptions);
         telemetry.quit = Choice(column.transform, menu, "Quit", "Quit", size, false, menu.Quit);
         menu.ContinueButton = telemetry.continueClimb.transform.parent!.gameObject;
         menu.NewClimbButton = telemetry.newClimb.transform.parent!.gameObject;

@@ -10,6 +10,7 @@ public sealed class MenuTelemetry : MonoBehaviour
     public Button? play;
     public Button? continueClimb;
     public Button? newClimb;
+    public Button? options;
     public Button? quit;
     public Button? soundOn;
     public Button? soundOff;
@@ -20,6 +21,7 @@ public sealed class MenuTelemetry : MonoBehaviour
         PublishPlace("playButton", play);
         PublishPlace("continueButton", continueClimb);
         PublishPlace("newClimbButton", newClimb);
+        PublishPlace("optionsButton", options);
         PublishPlace("quitButton", quit);
         PublishPlace("soundOnButton", soundOn);
         PublishPlace("soundOffButton", soundOff);

@@ -23,6 +23,9 @@ public class PlayerSpawn : MonoBehaviour
     public float _startWaterDepth;
     public ClimberPhysicsControl? _currentPlayer;
 
+    /// <summary>The climber placed last started a fresh climb from the foot (not a saved pose).</summary>
+    public bool placedFresh { get; private set; }
+
     protected override void Awake()
     {
         SaveSystemJ.InitSaveSystem();
@@ -43,6 +46,7 @@ public class PlayerSpawn : MonoBehaviour
     public void SetPlayer(PlayerData playerData)
     {
         _currentPlayer = player;
+        placedFresh = playerData.isNewGame;
         foreach (var arm in new[] { player.arm_Left, player.arm_Right })
         {
             arm.leftJoystick = _leftJoystick;

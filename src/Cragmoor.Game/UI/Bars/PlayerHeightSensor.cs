@@ -4,7 +4,10 @@ using Quorlith.Cragmoor.Core.UI;
 
 namespace Quorlith.Cragmoor.Core.Gameplay.UI;
 
-/// <summary>The height label: the climber's height in whole metres, never below 0, held while the game is paused.</summary>
+/// <summary>
+/// The height label: the climber's height above where the climb starts, in whole metres, never below 0, held
+/// while the game is paused.
+/// </summary>
 public class PlayerHeightSensor : MonoBehaviour
 {
     public static PlayerHeightSensor? Instance { get; internal set; }
@@ -14,7 +17,11 @@ public class PlayerHeightSensor : MonoBehaviour
 
     public Text? _scoreText;
 
+    /// <summary>The world height the readout counts from: where a fresh climb places the torso (the scene sets it).</summary>
+    public float startHeight;
+
     private float _shown = float.NaN;
+    private float _recorded = float.NegativeInfinity;
 
     protected override void Awake() => Instance = this;
 
@@ -30,8 +37,13 @@ public class PlayerHeightSensor : MonoBehaviour
     public void UpdateScore()
     {
         if (Body.Instance is null) return;
-        var rounded = MathF.Round(GetPlayerVerticalPosition(), MidpointRounding.ToEven);
+        var rounded = MathF.Round(GetPlayerVerticalPosition() - startHeight, MidpointRounding.ToEven);
         Value = MathF.Max(rounded, 0f);
+        if (Value > _recorded)
+        {
+            _recorded = Value;
+            RunRecords.RecordHeight(Value);
+        }
         ShowHeight();
     }
 

@@ -8,6 +8,10 @@ public class FinishPanel : BasePanel
     /// <summary>Where the run's time is shown.</summary>
     public Text? _timeText;
 
+    /// <summary>Where the best time so far and the highest point ever reached are shown.</summary>
+    public Text? _bestTimeText;
+    public Text? _highestText;
+
     /// <summary>The player asked for a new climb (the panel is already on its way out).</summary>
     public event Action? newClimbRequested;
 
@@ -15,6 +19,15 @@ public class FinishPanel : BasePanel
     {
         if (_timeText is not null) _timeText.text = time;
         ShowWithAnimation();
+    }
+
+    /// <summary>The run's time beside the player's records (a best time already counting this run).</summary>
+    public void ShowRun(string time, float? bestSeconds, bool newBest, int highestMetres)
+    {
+        if (_bestTimeText is not null)
+            _bestTimeText.text = bestSeconds is { } best ? RunRecords.FormatTime(best) + (newBest ? " new!" : "") : "--:--";
+        if (_highestText is not null) _highestText.text = highestMetres.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m";
+        ShowRunTime(time);
     }
 
     public void RequestNewClimb()

@@ -18,6 +18,12 @@ public partial class ArmTouchHandler
     public float cursorDirection = 1f;
     public ParticleSpawner? particleSpawner;
 
+    /// <summary>
+    /// The surface the hand holds on to: the held one when it bears any pull. Running water is taken like any
+    /// surface (its splash and slide sound), but it holds nothing, so a hand in it only slides.
+    /// </summary>
+    public ClimbingSurface? HeldSurface => grabbedSurface is { } s && s.Config.FrictionForceLimit > 0f ? s : null;
+
     private ParticleSpawner? Particles => particleSpawner ??= GetComponent<ParticleSpawner>();
 
     public void AddFrictionSurface(ClimbingSurface surface)
@@ -43,10 +49,12 @@ public partial class ArmTouchHandler
         foreach (var surface in surfaces)
         {
             if (!EngineObject.IsAlive(surface)) continue;
+            // Water is never held, and it does not hide what the hand touches beside it: a hand in a shallow
+            // basin can still take the rim or the floor, and let go of it.
             if (surface.Type == SurfaceType.Water)
             {
                 isInWater = true;
-                return;
+                continue;
             }
             if (activeSurface is null || Outranks(surface, activeSurface)) activeSurface = surface;
         }
@@ -151,6 +159,21 @@ public partial class ArmTouchHandler
             if (surface.dynamicRB is not null) fixedJoint.connectedBody = surface.dynamicRB;
             frictionJoint.connectedBody = null;
         }
+    }
+
+    /// <summary>
+    /// A held surface that was destroyed (a loose crate's timer) gives no trigger exit: the hand lets go as if it
+    /// had slipped off, instead of staying joined to where the surface was, and takes whatever else it touches.
+    /// </summary>
+    private void LetGoOfLostSurface()
+    {
+        if (grabbedSurface is null || EngineObject.IsAlive(grabbedSurface)) return;
+        surfaces.RemoveAll(static s => !EngineObject.IsAlive(s));
+        ReleaseSurface(false, false);
+        frictionJoint.connectedBody = null;
+        fixedJoint.connectedBody = null;
+        cursorDirection = -1f;
+        CheckSurface();
     }
 
     /// <summary>Two holding hands each take three quarters of a surface's limit.</summary>

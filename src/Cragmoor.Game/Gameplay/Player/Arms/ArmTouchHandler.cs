@@ -51,6 +51,8 @@ public partial class ArmTouchHandler : MonoBehaviour
 
     private Joystick? OwnStick => isLeft ? leftJoystick : rightJoystick;
     private Vector2 Origin => transform.position.XY();
+    /// <summary>In water with nothing to hold or let go of: the stick strokes, it neither grabs nor releases.</summary>
+    private bool IsSwimming => isInWater && activeSurface is null && grabbedSurface is null;
     private bool IsGripping => isGrabbing && activeSurface is not null && !activeSurface.isPickup;
 
     protected override void Start()
@@ -90,12 +92,12 @@ public partial class ArmTouchHandler : MonoBehaviour
 
     protected override void Update()
     {
-        // An input step that stops at a hand in water keeps the toggle mark for the next frame.
+        // An input step that stops at a swimming hand keeps the toggle mark for the next frame.
         if (listenToInput && PauseProvider.Instance?.IsPaused != true && !ReadInput(Time.deltaTime)) return;
         toggledThisFrame = false;
     }
 
-    /// <summary>The input step; false when it stopped early because the hand is in water.</summary>
+    /// <summary>The input step; false when it stopped early because the hand swims.</summary>
     private bool ReadInput(float frameTime)
     {
         var stick = OwnStick;
@@ -109,16 +111,18 @@ public partial class ArmTouchHandler : MonoBehaviour
         var touched = stick.IsTouching();
         if (!isGrabbing)
         {
-            if (isInWater) return false;
+            if (IsSwimming) return false;
             if (!touched)
             {
                 isGrabbing = true;
                 GrabActiveSurface(true);
             }
         }
-        if (!toggledThisFrame && !controllerTriggerDown)
+        // The grab key keeps a hand gripping while its stick moves; with the grab setting inverted it is the key
+        // that lets the hand go, and a moving stick alone hauls on the hold.
+        if (!toggledThisFrame && controllerTriggerDown == invertGrab)
         {
-            if (isInWater) return false;
+            if (IsSwimming) return false;
             if (touched)
             {
                 isGrabbing = false;
@@ -131,6 +135,7 @@ public partial class ArmTouchHandler : MonoBehaviour
     protected override void FixedUpdate()
     {
         var dt = Time.fixedDeltaTime;
+        LetGoOfLostSurface();
         AimOwnStick();
         var u = CombinedInput();
         controllerSmoothingH += (u.X - controllerSmoothingH) * Mathf.Clamp01(7f * dt);

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Front;
+
+namespace Quorlith.Cragmoor.Core.UI.Panels;
+
+/// <summary>
+/// The player's settings on one panel, over the main menu or the pause menu: arm speed, camera follow and volume
+/// on sliders, the inverted grab keys and fullscreen on switches. Each change is kept and applied at once
+/// (<see cref="GameSettings"/>); closing writes the settings store and brings back the panel it was opened from.
+/// </summary>
+public class OptionsPanel : BasePanel
+{
+    public Slider? _mouseSpeed;
+    public Slider? _cameraSensitivity;
+    public Slider? _volume;
+    public Toggle? _invertGrab;
+    public Toggle? _fullscreen;
+    public Text? _mouseSpeedValue;
+    public Text? _cameraSensitivityValue;
+    public Text? _volumeValue;
+    /// <summary>The panel's way out; the pause key presses it while the panel is open.</summary>
+    public Button? _closeButton;
+
+    private BasePanel? _returnTo;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    protected override void Awake()
+    {
+        _mouseSpeed?.onValueChanged.AddListener(v => Changed(() => GameSettings.mouseSpeed = v));
+        _cameraSensitivity?.onValueChanged.AddListener(v => Changed(() => GameSettings.cameraSensitivity = (int)MathF.Round(v)));
+        _volume?.onValueChanged.AddListener(v => Changed(() => GameSettings.soundVolume = v));
+        _invertGrab?.onValueChanged.AddListener(on => GameSettings.invertGrab = on);
+        _fullscreen?.onValueChanged.AddListener(on => GameSettings.fullscreen = on);
+        _closeButton?.onClick.AddListener(Close);
+    }
+
+    /// <summary>Shows the stored settings; <paramref name="returnTo"/>, if given, gives way until the panel closes.</summary>
+    public void Open(BasePanel? returnTo = null)
+    {
+        _returnTo = returnTo;
+        Refresh();
+        returnTo?.Hide();
+        ShowWithAnimation();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        PlayerPrefs.Save();
+        HideWithAnimation();
+        _returnTo?.ShowWithAnimation();
+        _returnTo = null;
+    }
+
+    // The window's own key (F11) can change the mode while the panel is open.
+    protected override void Update()
+    {
+        if (_fullscreen is not null && _fullscreen.isOn != Screen.fullScreen) _fullscreen.SetIsOnWithoutNotify(Screen.fullScreen);
+    }
+
+    /// <summary>Sets every control to the stored value, without storing anything.</summary>
+    public void Refresh()
+    {
+        _mouseSpeed?.SetValueWithoutNotify(GameSettings.mouseSpeed);
+        _cameraSensitivity?.SetValueWithoutNotify(GameSettings.cameraSensitivity);
+        _volume?.SetValueWithoutNotify(GameSettings.soundVolume);
+        _invertGrab?.SetIsOnWithoutNotify(GameSettings.invertGrab);
+        _fullscreen?.SetIsOnWithoutNotify(GameSettings.fullscreen);
+        ShowValues();
+    }
+
+    private void Changed(Action store)
+    {
+        store();
+        ShowValues();
+    }
+
+    private void ShowValues()
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (_mouseSpeedValue is not null) _mouseSpeedValue.text = GameSettings.mouseSpeed.ToString("0.00", c);
+        if (_cameraSensitivityValue is not null) _cameraSensitivityValue.text = GameSettings.cameraSensitivity.ToString(c);
+        if (_volumeValue is not null) _volumeValue.text = (GameSettings.soundVolume * 100f).ToString("0", c) + "%";
+    }
+}

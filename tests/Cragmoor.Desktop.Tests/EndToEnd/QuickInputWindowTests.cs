@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Cragmoor.Content.Scenes.Menu;
+using Quorlith.Cragmoor.Core.Front;
+
+namespace Cragmoor.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// A click or key tap whose press and release both arrive between two frames (a touchpad's tap, a quick key)
+/// works in the real window as a held one does: sent by xdotool with no delay at all.
+/// </summary>
+public class QuickInputWindowTests : IClassFixture<DesktopFixture>
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly DesktopFixture _fixture;
+
+    public QuickInputWindowTests(DesktopFixture fixture)
+    {
+        _fixture = fixture;
+    }
+
+    [SkippableFact]
+    public void A_bare_click_on_the_menu_s_Play_starts_the_climb()
+    {
+        var (game, xdo, window) = Start("--scene", MainMenuScene.Name);
+        using (game)
+        {
+            var first = game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("playButton"), Patience, "the main menu");
+            // The next line comes a second later, when the menu's buttons have finished coming in.
+            var menu = game.WaitForTelemetry(l => Frame(l) > Frame(first) && l.Has("playButton"), Patience, "the menu settled");
+            Assert.False(menu.Value("menu.loading").GetBoolean());
+
+            xdo.Click(window, menu.Vector("playButton"));
+
+            game.WaitForTelemetry(l => l.Has("menu.loading") && l.Value("menu.loading").GetBoolean(), Patience, "the loading panel");
+            game.WaitForTelemetry(l => InScene(l, MainMenu.GameplaySceneName), Patience, "the climb");
+        }
+    }
+
+    [SkippableFact]
+    public void A_bare_tap_of_Escape_in_the_climb_opens_the_pause_menu()
+    {
+        var (game, xdo, window) = Start("--scene", MainMenu.GameplaySceneName);
+        using (game)
+        {
+            var running = game.WaitForTelemetry(l => l.Has("pauseButtonScreen") && l.Has("paused"), Patience, "the climb");
+            Assert.False(running.Value("paused").GetBoolean());
+
+            xdo.Tap(window, "Escape");
+
+            var paused = game.WaitForTelemetry(l => l.Value("paused").GetBoolean(), Patience, "the game paused");
+            Assert.True(paused.Value("pausePanel").GetBoolean());
+        }
+    }
+
+    private (GameProcess game, Xdotool xdo, string window) Start(params string[] args)
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
+        var game = _fixture.Launch([.. args, "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data")]);
+        var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
+        return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
+    }
+
+    private static bool InScene(JsonElement line, string scene) => line.GetProperty("scene").GetString() == scene;
+
+    private static int Frame(JsonElement line) => line.GetProperty("frame").GetInt32();
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Level;
+
+namespace Cragmoor.Game.Tests.Gameplay.Bot;
+
+/// <summary>
+/// Plays the gameplay scene with a <see cref="CourseBot"/> until the torso reaches the finish or the time
+/// runs out, and keeps what a coach would write down: when each section was cleared and how often the
+/// climber fell.
+/// </summary>
+public sealed class CourseClimb
+{
+    public const float Frame = 1f / 60f;
+    private const float FallDrop = 1.5f;
+
+    private readonly GameplaySceneParts _parts;
+    private readonly CourseBot _bot;
+    private readonly float[] _clearedAt;
+    private float _best = float.NegativeInfinity;
+    private float _fallTop = float.NegativeInfinity;
+
+    public CourseClimb(GameplaySceneParts parts, int seed = 0)
+    {
+        _parts = parts;
+        _bot = new CourseBot(parts, seed);
+        _clearedAt = Enumerable.Repeat(float.NaN, parts.course.Sections.Count).ToArray();
+        parts.climber.bodyScript.onFinishPoint += () => finished = true;
+    }
+
+    public bool finished { get; private set; }
+    public float time { get; private set; }
+    public int falls { get; private set; }
+    public float fallen { get; private set; }
+    public int moves => _bot.moves;
+    public Vector2 botTarget => _bot.target;
+    public float best => _best;
+
+    /// <summary>The torso's height, from the hips up to its middle: what the player watches.</summary>
+    public float height => _parts.climber.body.transform.position.Y + 0.7f;
+
+    /// <summary>Runs until the finish, or until <paramref name="limit"/> seconds of game time have passed.</summary>
+    public bool Run(float limit)
+    {
+        while (!finished && time < limit) Step();
+        return finished;
+    }
+
+    public void Step()
+    {
+        _bot.Tick(Frame);
+        EngineLoop.Tick(Frame);
+        time += Frame;
+        Track();
+    }
+
+    private void Track()
+    {
+        var y = height;
+        if (y > _best) _best = y;
+        if (y > _fallTop) _fallTop = y;
+        if (_fallTop - y > FallDrop && _parts.climber.body.GetComponent<Rigidbody2D>()!.velocity.Y > -0.5f)
+        {
+            falls++;
+            fallen += _fallTop - y;
+            _fallTop = y;
+        }
+        else if (_fallTop - y <= FallDrop && y < _fallTop - 0.3f)
+        {
+            // A slip of less than a fall: the reference drifts down with the climber.
+        }
+        var sections = _parts.course.Sections;
+        for (var i = 0; i < sections.Count; i++)
+        {
+            if (float.IsNaN(_clearedAt[i]) && (y >= sections[i].ToY || finished)) _clearedAt[i] = time;
+        }
+    }
+
+    /// <summary>The game time at which each section was first cleared (NaN for one never cleared).</summary>
+    public IReadOnlyList<float> clearedAt => _clearedAt;
+
+    /// <summary>The first section not cleared, or null when all were.</summary>
+    public string? Stuck()
+    {
+        for (var i = 0; i < _clearedAt.Length; i++)
+        {
+            if (float.IsNaN(_clearedAt[i])) return _parts.course.Sections[i].Name;
+        }
+        return null;
+    }
+
+    /// <summary>One line per section: its name, when it was cleared and how long it took.</summary>
+    public string Report()
+    {
+        var lines = new List<string>();
+        var previous = 0f;
+        var sections = _parts.course.Sections;
+        for (var i = 0; i < sections.Count; i++)
+        {
+            var at = _clearedAt[i];
+            lines.Add(float.IsNaN(at)
+                ? $"{sections[i].Name,-18} not cleared"
+                : $"{sections[i].Name,-18} cleared at {at,7:0.0} s ({at - previous,6:0.0} s)");
+            if (!float.IsNaN(at)) previous = at;
+        }
+        lines.Add($"best height {_best:0.0}, falls {falls} ({fallen:0.0} m), moves {moves}, time {time:0.0} s, finished {finished}");
+        return string.Join(Environment.NewLine, lines);
+    }
+}
