@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Cragmoor.Engine;
 using Cragmoor.Game.Tests.Gameplay.Bot;
-using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Level;
 
 // The scripted player climbs the shipped course from the foot, headless: per section the game time it took,
@@ -36,12 +36,11 @@ Log.consoleLevel = LogLevel.Error;
 for (var run = firstSeed; run < firstSeed + runs; run++)
 {
     Application.SetPersistentDataPath(dataDir ?? Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
-    EngineLoop.Reset();
-    GameEventHandler.ClearAll();
+    GameStatics.Reset();
     GameRandom.InitState(1 + run);
     GameplaySceneParts? parts = null;
     var course = coursePath is null ? CourseLoader.LoadDefault() : CourseLoader.Load(coursePath);
-    SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(course));
+    SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(course, GameplaySceneOptions.Headless));
     SceneManager.LoadScene(GameplayScene.SceneName);
     EngineLoop.Tick(CourseClimb.Frame);
     if (from is { } y) BotPlacement.HangAt(parts!, y);
@@ -69,7 +68,7 @@ for (var run = firstSeed; run < firstSeed + runs; run++)
         parts!.leftStick.SetInput(Vector2.Zero);
         parts.rightStick.SetInput(Vector2.Zero);
         EngineLoop.Run(2f, CourseClimb.Frame);
-        EngineLoop.Reset();
+        GameStatics.Reset();
     }
     Console.WriteLine($"run {run + 1} ({(run == 0 ? "steady player" : $"unsteady player, seed {run}")}), {watch.Elapsed.TotalSeconds:0.0} s of real time");
     Console.WriteLine(climb.Report());

@@ -12,7 +12,9 @@ internal static class GameRun
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
         var silentAudio = Directory.CreateDirectory(Path.Combine(dataDir, "silent-audio")).FullName;
         File.WriteAllBytes(Path.Combine(silentAudio, "libasound.so.2"), []);
-        var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Cragmoor"))
+        // The demo scene runs in the demo's host; the game's scenes in the game itself.
+        var program = scene == "Demo" ? "CragmoorDemo" : "Cragmoor";
+        var info = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, program))
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -1,46 +1,24 @@
 using System.Diagnostics;
-using System.Numerics;
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
-using Quorlith.Cragmoor.Core.Level;
+using Cragmoor.Headless;
 
 // The whole gameplay scene, headless, on the real course: physics steps per second and bytes allocated per
 // step while a scripted climber reaches with alternate hands. Prints figures; asserts nothing.
 var seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 30f;
-Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
 Log.consoleLevel = LogLevel.Error;
 
-GameplaySceneParts? parts = null;
-EngineLoop.Reset();
-GameEventHandler.ClearAll();
-SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(CourseLoader.LoadDefault()));
-SceneManager.LoadScene(GameplayScene.SceneName);
-
 const float step = 0.02f;
+using var game = new HeadlessGameplay(step, GameRandom.DefaultSeed);
+var climb = new AlternateReach(step);
+var parts = game.parts;
 var steps = (int)(seconds / step);
-var up = new Vector2(0f, 1f);
 
-void Drive(int i)
-{
-    var phase = i / 30 % 4; // 0.6 s per phase: left reaches, rest, right reaches, rest
-    parts!.leftStick.SetInput(phase == 0 ? up : Vector2.Zero);
-    parts.rightStick.SetInput(phase == 2 ? up : Vector2.Zero);
-}
+climb.Climb(game, 200); // warm up: first grabs, caches, JIT
 
-for (var i = 0; i < 200; i++)
-{
-    Drive(i);
-    EngineLoop.Tick(step); // warm up: first grabs, caches, JIT
-}
-
-var startHeight = parts!.climber.body.transform.position.Y;
+var startHeight = parts.climber.body.transform.position.Y;
 var watch = Stopwatch.StartNew();
 var before = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < steps; i++)
-{
-    Drive(i);
-    EngineLoop.Tick(step);
-}
+climb.Climb(game, steps);
 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 watch.Stop();
 
@@ -51,11 +29,12 @@ Console.WriteLine($"physics steps per second (whole frame, one step each): {step
 Console.WriteLine($"microseconds per step: {watch.Elapsed.TotalMilliseconds * 1000 / steps:0.0}");
 Console.WriteLine($"bytes allocated per step: {(double)allocated / steps:0.0}");
 Console.WriteLine($"climbed during the run: {parts.climber.body.transform.position.Y - startHeight:0.0} m");
+Console.WriteLine($"pose hash at the end of the climb: {PoseHash.Of(parts.climber):x16}");
 
 // Hanging still: nothing new is touched, so this is the steady cost of a frame.
-parts.leftStick.SetInput(Vector2.Zero);
-parts.rightStick.SetInput(Vector2.Zero);
-for (var i = 0; i < 100; i++) EngineLoop.Tick(step);
+parts.leftStick.SetInput(System.Numerics.Vector2.Zero);
+parts.rightStick.SetInput(System.Numerics.Vector2.Zero);
+game.Run(100 * step);
 before = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < 500; i++) EngineLoop.Tick(step);
+for (var i = 0; i < 500; i++) game.Tick();
 Console.WriteLine($"bytes allocated per step, hanging still: {(double)(GC.GetAllocatedBytesForCurrentThread() - before) / 500:0.0}");

@@ -7,9 +7,9 @@
 //
 // --wav also writes every clip as a 16-bit WAV file, to listen to.
 using System.Diagnostics;
-using Cragmoor.Desktop.SoundBank;
+using Cragmoor.Content.SoundBank;
 using Quorlith.Cragmoor.Core.Audio;
-using Bank = Cragmoor.Desktop.SoundBank.SoundBank;
+using Bank = Cragmoor.Content.SoundBank.SoundBank;
 
 int runs = OptionValue(args, "--runs") is { } r ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : 5;
 string? wavFolder = OptionValue(args, "--wav");

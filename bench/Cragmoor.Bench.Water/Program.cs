@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 
@@ -35,7 +35,7 @@ Console.WriteLine($"the course's water's share of the frame: {withWater - withou
 
 static (double perTick, int nodes) MicrosecondsPerTick(int steps, Action build)
 {
-    EngineLoop.Reset();
+    GameStatics.Reset();
     build();
     // Long enough for the code to reach its optimised form.
     for (var i = 0; i < 3000; i++) EngineLoop.Tick(step);
@@ -56,9 +56,8 @@ static double BytesPerTick(int steps)
 
 static double GameplayFrame(int frames, bool waterOn)
 {
-    EngineLoop.Reset();
-    GameEventHandler.ClearAll();
-    SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault()));
+    GameStatics.Reset();
+    SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless));
     SceneManager.LoadScene(GameplayScene.SceneName);
     // The climber floats up and takes hold at the lake's edge; then the frame is steady.
     for (var i = 0; i < 300; i++) EngineLoop.Tick(step);

@@ -17,17 +17,29 @@ public partial class LabAnalytics : MonoBehaviour
 
     // The dot, the digits and the space, in that order: what a name may not start with.
     private static readonly char[] LeadingStrip = ['.', '0', '1', '2', '3', '4', '5', '6', '7', '8', '9', ' '];
+    private static readonly TimeSpan InitializationPatience = TimeSpan.FromSeconds(10);
     private static LabAnalytics? _instance;
     private readonly object _listening = new();
 
-    static LabAnalytics()
+    /// <summary>
+    /// A reset engine forgets its objects without destroying them: forget the service with them. Its start-up
+    /// check, still running on a worker, is let finish first, so nothing of the old run subscribes or logs into
+    /// the next one.
+    /// </summary>
+    internal static void ResetState()
     {
-        // A reset engine forgets its objects without destroying them: forget the service with them.
-        EngineLoop.reset += () =>
+        var service = _instance;
+        _instance = null;
+        if (service is null) return;
+        try
         {
-            _instance?.StopListening();
-            _instance = null;
-        };
+            service.initialization?.Wait(InitializationPatience);
+        }
+        catch (AggregateException)
+        {
+            // The check reports its own failures on the log.
+        }
+        service.StopListening();
     }
 
     /// <summary>The registered service; when it is missing or destroyed, the loaded scenes are searched for one.</summary>

@@ -26,11 +26,6 @@ public static class SaveSystemJ
     /// <summary>A file that failed to load and could not be set aside yet: no write may replace it.</summary>
     private static string? _unreadableFile;
 
-    static SaveSystemJ()
-    {
-        EngineLoop.reset += Forget;
-    }
-
     /// <summary>The save file's full path; null until <see cref="InitSaveSystem"/> (or the first load or save) runs.</summary>
     public static string? path { get; private set; }
 
@@ -231,7 +226,7 @@ public static class SaveSystemJ
     private static bool IsFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException or SecurityException;
 
-    private static void Forget()
+    internal static void Forget()
     {
         path = null;
         playerData = null;

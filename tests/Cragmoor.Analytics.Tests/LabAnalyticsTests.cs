@@ -49,7 +49,7 @@ public sealed class LabAnalyticsTests : IDisposable
     {
         for (var i = 0; i < 3; i++)
         {
-            EngineLoop.Reset();
+            AnalyticsStatics.Reset();
             StartService();
         }
 

@@ -16,17 +16,14 @@ public static class FirebaseMessaging
     private static readonly string Token = Convert.ToHexString(RandomNumberGenerator.GetBytes(20));
     private static EventHandler<MessageReceivedEventArgs>? _messageReceived;
 
-    static FirebaseMessaging()
+    /// <summary>A new run: no listeners, nothing waiting.</summary>
+    internal static void ResetState()
     {
-        // A reset engine starts a new run: no listeners, nothing waiting.
-        EngineLoop.reset += () =>
+        lock (Gate)
         {
-            lock (Gate)
-            {
-                _messageReceived = null;
-                Pending.Clear();
-            }
-        };
+            _messageReceived = null;
+            Pending.Clear();
+        }
     }
 
     /// <summary>The token does not change during a run, so each handler is handed it once, when it subscribes.</summary>

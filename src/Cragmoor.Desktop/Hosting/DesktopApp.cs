@@ -1,4 +1,4 @@
-using Cragmoor.Desktop.Scenes;
+using Cragmoor.Content.Scenes;
 using Cragmoor.Engine;
 
 namespace Cragmoor.Desktop.Hosting;
@@ -8,7 +8,8 @@ public static class DesktopApp
 {
     public const string LogFileName = "cragmoor.log";
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <param name="moreScenes">Scenes a harness shows besides the game's own, registered after them.</param>
+    public static int Run(string[] args, TextWriter output, TextWriter error, params (string name, Action<Scene> build)[] moreScenes)
     {
         var (options, problem) = CommandLineParser.Parse(args);
         if (options is null)
@@ -33,18 +34,20 @@ public static class DesktopApp
             error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
             return ExitCodes.NoDisplay;
         }
-        var scene = PrepareScenes(options, error);
+        var scene = PrepareScenes(options, error, moreScenes);
         if (scene is null || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
         return RunWindow(options, scene);
     }
 
     /// <summary>Registers the scenes and picks the first; null (with a message) when the asked one does not exist.</summary>
-    private static string? PrepareScenes(CommandLineOptions options, TextWriter error)
+    private static string? PrepareScenes(CommandLineOptions options, TextWriter error, (string name, Action<Scene> build)[] moreScenes)
     {
         SceneCatalog.RegisterAll();
+        foreach (var (name, build) in moreScenes) SceneManager.Register(name, build);
         var scene = options.sceneName ?? SceneCatalog.DefaultScene;
         if (SceneManager.IndexOf(scene) >= 0) return scene;
-        error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", SceneCatalog.Names())}.");
+        var names = SceneCatalog.Names().Concat(moreScenes.Select(s => s.name));
+        error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", names)}.");
         return null;
     }
 

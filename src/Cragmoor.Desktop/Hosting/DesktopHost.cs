@@ -2,8 +2,9 @@ using Raylib_cs;
 using Cragmoor.Desktop.Audio;
 using Cragmoor.Desktop.Input;
 using Cragmoor.Desktop.Rendering;
-using Cragmoor.Desktop.Telemetry;
+using Cragmoor.Content.Telemetry;
 using Cragmoor.Engine;
+using Telemetry = Cragmoor.Content.Telemetry;
 
 namespace Cragmoor.Desktop.Hosting;
 

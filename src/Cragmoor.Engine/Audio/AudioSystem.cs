@@ -10,11 +10,6 @@ internal static class AudioSystem
     public static readonly List<AudioSource> sources = new();
     private static double _dspTime;
 
-    static AudioSystem()
-    {
-        EngineLoop.reset += Reset;
-    }
-
     public static double dspTime
     {
         get => Volatile.Read(ref _dspTime);
@@ -64,7 +59,7 @@ internal static class AudioSystem
         }
     }
 
-    private static void Reset()
+    internal static void ResetState()
     {
         lock (gate)
         {

@@ -29,10 +29,12 @@ public static class EngineLoop
     /// <summary>Runs once per physics step, after every FixedUpdate: the physics world steps here.</summary>
     internal static Action<float>? physicsStep;
 
-    /// <summary>Runs when the engine is reset (tests, a fresh start): systems drop their state.</summary>
-    public static event Action? reset;
-
-    /// <summary>Forgets every object, routine and timer and restores the clocks; tests start from here.</summary>
+    /// <summary>
+    /// Forgets every object, routine and timer and puts every engine system back as a fresh start finds it,
+    /// in a fixed order: the loop and its clocks, scenes, physics, audio, input, the screen mode, UI, the
+    /// active sets, the main-thread queue, the app's run state, the shared random source. The game's own
+    /// statics are reset by its reset, which starts with this one; tests and tools start from there.
+    /// </summary>
     public static void Reset()
     {
         Objects.Clear();
@@ -46,7 +48,17 @@ public static class EngineLoop
         accumulator.Clear();
         Time.Reset();
         SceneManager.ResetState();
-        reset?.Invoke();
+        PhysicsWorld.ResetState();
+        AudioSystem.ResetState();
+        Input.Reset();
+        Cursor.ResetState();
+        Screen.ResetState();
+        UIEventSystem.ResetState();
+        UITween.ResetState();
+        ActiveSets.ClearAll();
+        MainThreadQueue.ResetState();
+        Application.ResetState();
+        GameRandom.InitState(GameRandom.DefaultSeed);
     }
 
     /// <summary>One frame of <paramref name="realDelta"/> seconds of real time.</summary>

@@ -3,7 +3,10 @@ namespace Cragmoor.Engine;
 /// <summary>The game's shared random source; seedable so headless runs repeat exactly.</summary>
 public static class GameRandom
 {
-    private static Random _random = new(12345);
+    /// <summary>The seed a fresh run starts from.</summary>
+    public const int DefaultSeed = 12345;
+
+    private static Random _random = new(DefaultSeed);
 
     public static void InitState(int seed) => _random = new Random(seed);
 

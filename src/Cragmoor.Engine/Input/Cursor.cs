@@ -3,13 +3,10 @@ namespace Cragmoor.Engine;
 /// <summary>The system pointer's visibility and lock, as game code asks for them; the host applies them each frame.</summary>
 public static class Cursor
 {
-    static Cursor()
+    internal static void ResetState()
     {
-        EngineLoop.reset += () =>
-        {
-            visible = true;
-            lockState = CursorLockMode.None;
-        };
+        visible = true;
+        lockState = CursorLockMode.None;
     }
 
     public static bool visible { get; set; } = true;

@@ -33,7 +33,6 @@ public static class Input
     static Input()
     {
         DefineDefaultAxes();
-        EngineLoop.reset += Reset;
     }
 
     // ---- what game code reads -----------------------------------------------------------------

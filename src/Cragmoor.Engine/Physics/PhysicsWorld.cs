@@ -40,7 +40,6 @@ internal static class PhysicsWorld
         world = CreateWorld(out var a);
         anchor = a;
         EngineLoop.physicsStep = Step;
-        EngineLoop.reset += Reset;
     }
 
     private static World CreateWorld(out Body anchorBody)
@@ -56,7 +55,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Drops every handle into the old world (its objects are gone) and starts an empty one.</summary>
-    private static void Reset()
+    internal static void ResetState()
     {
         foreach (var j in joints) j.DropNative();
         foreach (var c in colliders) c.DropNative();
@@ -70,6 +69,23 @@ internal static class PhysicsWorld
         contacts.Clear();
         layers.Reset();
         Physics2D.ResetSettings();
+        world = CreateWorld(out var a);
+        anchor = a;
+    }
+
+    /// <summary>
+    /// After a scene's objects are destroyed: they leave the world at once, and when nothing that takes part in
+    /// physics outlives the scene, the next one starts in an empty world. Aether orders contacts by the ids its
+    /// broad phase hands out, and a used world hands them out in another order, so without this a reloaded
+    /// scene would step differently from its first load.
+    /// </summary>
+    internal static void SceneUnloaded()
+    {
+        if (world.IsLocked) return;
+        RunDeferred();
+        Housekeeping();
+        if (bodies.Count > 0 || colliders.Count > 0 || joints.Count > 0 || hosts.Count > 0) return;
+        contacts.Clear();
         world = CreateWorld(out var a);
         anchor = a;
     }

@@ -9,10 +9,8 @@ internal static class ActiveSet<T> where T : Component
 {
     private static readonly List<T> Items = new();
 
-    static ActiveSet()
-    {
-        EngineLoop.reset += Items.Clear;
-    }
+    // Every kind in use is known to the engine's reset; a kind never used has nothing to clear.
+    static ActiveSet() => ActiveSets.Track(Items);
 
     public static IReadOnlyList<T> items => Items;
 

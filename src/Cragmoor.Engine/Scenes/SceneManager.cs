@@ -81,6 +81,7 @@ public static class SceneManager
         {
             foreach (var root in old.GetRootGameObjects()) EngineLoop.DestroyImmediate(root);
             old.isLoaded = false;
+            PhysicsWorld.SceneUnloaded();
         }
         var scene = new Scene(name, buildIndex);
         _active = scene;

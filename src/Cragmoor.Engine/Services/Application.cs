@@ -15,13 +15,11 @@ public static class Application
     private static string? _createdDataPath;
     private static string? _version;
 
-    static Application()
+    /// <summary>A fresh run: not quitting, focused. The data folder stays the host's (or the test's) choice.</summary>
+    internal static void ResetState()
     {
-        EngineLoop.reset += () =>
-        {
-            quitRequested = false;
-            isFocused = true;
-        };
+        quitRequested = false;
+        isFocused = true;
     }
 
     public static string productName => "Cragmoor";

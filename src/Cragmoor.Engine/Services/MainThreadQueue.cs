@@ -10,10 +10,7 @@ public static class MainThreadQueue
 {
     private static readonly ConcurrentQueue<Action> Queue = new();
 
-    static MainThreadQueue()
-    {
-        EngineLoop.reset += Queue.Clear;
-    }
+    internal static void ResetState() => Queue.Clear();
 
     /// <summary>Runs <paramref name="action"/> on the main thread at the next frame. Safe from any thread.</summary>
     public static void Post(Action action)

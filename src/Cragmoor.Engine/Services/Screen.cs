@@ -8,10 +8,8 @@ namespace Cragmoor.Engine;
 /// </summary>
 public static class Screen
 {
-    static Screen()
-    {
-        EngineLoop.reset += () => fullScreen = false;
-    }
+    /// <summary>A fresh run asks for a window, not the whole display; the size stays the host's.</summary>
+    internal static void ResetState() => fullScreen = false;
 
     /// <summary>Drawable width in pixels; set by the host when the window opens or changes size.</summary>
     public static int width { get; set; } = 1280;

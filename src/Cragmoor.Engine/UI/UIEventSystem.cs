@@ -17,10 +17,7 @@ public static class UIEventSystem
 
     private static readonly Dictionary<int, PointerState> Pointers = new();
 
-    static UIEventSystem()
-    {
-        EngineLoop.reset += Pointers.Clear;
-    }
+    internal static void ResetState() => Pointers.Clear();
 
     /// <summary>Pixels a pressed pointer must move before it counts as dragging (which cancels a click on another object).</summary>
     public static float dragThreshold { get; set; } = 10f;

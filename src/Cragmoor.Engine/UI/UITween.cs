@@ -13,13 +13,10 @@ public static class UITween
     private static readonly List<ITweenStep> Running = new();
     private static UITweenRunner? _runner;
 
-    static UITween()
+    internal static void ResetState()
     {
-        EngineLoop.reset += () =>
-        {
-            Running.Clear();
-            _runner = null;
-        };
+        Running.Clear();
+        _runner = null;
     }
 
     /// <summary>Tweens and sequences still running.</summary>

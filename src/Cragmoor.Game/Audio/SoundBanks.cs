@@ -35,13 +35,13 @@ public static class SoundBanks
         return file;
     }
 
-    /// <summary>A bank for one component: copies of the entries, each with its clip looked up by name.</summary>
-    public static Sound[] Instantiate(IEnumerable<Sound> bank)
+    /// <summary>A bank for one component: copies of the entries, each with its clip looked up by name in <paramref name="clips"/>.</summary>
+    public static Sound[] Instantiate(IEnumerable<Sound> bank, SoundClips clips)
     {
         return bank.Select(entry =>
         {
             var copy = entry.Copy();
-            copy.clip ??= SoundClips.Get(entry.name);
+            copy.clip ??= clips.Get(entry.name);
             return copy;
         }).ToArray();
     }

@@ -3,12 +3,21 @@ using Cragmoor.Engine;
 namespace Quorlith.Cragmoor.Core.Audio;
 
 /// <summary>
-/// Where the banks get their recordings. The clips are synthesised by the host, so the host sets
-/// <see cref="resolve"/>; headless runs leave it unset and their banks play silently.
+/// Where a scene's banks get their recordings. The clips are synthesised by the host, which hands its lookup
+/// to the scene it builds; headless scenes use <see cref="None"/> and their banks play silently.
 /// </summary>
-public static class SoundClips
+public sealed class SoundClips
 {
-    public static Func<string, AudioClip?>? resolve;
+    private readonly Func<string, AudioClip?> _resolve;
 
-    public static AudioClip? Get(string name) => resolve?.Invoke(name);
+    public SoundClips(Func<string, AudioClip?> resolve)
+    {
+        ArgumentNullException.ThrowIfNull(resolve);
+        _resolve = resolve;
+    }
+
+    /// <summary>No recordings: every name has no clip.</summary>
+    public static SoundClips None { get; } = new(_ => null);
+
+    public AudioClip? Get(string name) => _resolve(name);
 }

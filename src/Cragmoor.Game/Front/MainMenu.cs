@@ -48,11 +48,6 @@ public class MainMenu : MonoBehaviour
 
     private bool _loading;
 
-    static MainMenu()
-    {
-        EngineLoop.reset += () => mainmenu = null;
-    }
-
     /// <summary>True once <see cref="SceneLoad"/> has started the game; later presses change nothing.</summary>
     public bool isLoading => _loading;
 

@@ -17,8 +17,9 @@ public static class ClimberFactory
     public const float HandRadius = 0.1f;
     public const float HandTouchRadius = 0.26f;
 
-    public static ClimberPhysicsControl Create(Vector2 hips, ClimberTuning t, Joystick? leftStick, Joystick? rightStick)
+    public static ClimberPhysicsControl Create(Vector2 hips, ClimberTuning t, Joystick? leftStick, Joystick? rightStick, SoundClips? clips = null)
     {
+        clips ??= SoundClips.None;
         using var _ = EngineLoop.Batch();
         // The root stands at the hips, so a copy placed somewhere puts its torso there.
         var root = new GameObject("Climber") { tag = "Player" };
@@ -37,10 +38,10 @@ public static class ClimberFactory
         Part(torso, "Head", hips + new Vector2(0f, 1.35f));
         var body = torso.AddComponent<Body>();
         body.climberMain = control;
-        torso.AddComponent<PlayerBodySoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Body);
+        torso.AddComponent<PlayerBodySoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Body, clips);
 
-        var left = Arm(root, torso, torsoRb, hips, true, t);
-        var right = Arm(root, torso, torsoRb, hips, false, t);
+        var left = Arm(root, torso, torsoRb, hips, true, t, clips);
+        var right = Arm(root, torso, torsoRb, hips, false, t, clips);
         foreach (var arm in new[] { left, right })
         {
             arm.mainBody = torso;
@@ -83,7 +84,7 @@ public static class ClimberFactory
         return rb;
     }
 
-    private static ArmTouchHandler Arm(GameObject root, GameObject torso, Rigidbody2D torsoRb, Vector2 hips, bool isLeft, ClimberTuning t)
+    private static ArmTouchHandler Arm(GameObject root, GameObject torso, Rigidbody2D torsoRb, Vector2 hips, bool isLeft, ClimberTuning t, SoundClips clips)
     {
         var side = isLeft ? -1f : 1f;
         var shoulder = hips + new Vector2(side * ShoulderHalfWidth, ShoulderHeight);
@@ -134,7 +135,7 @@ public static class ClimberFactory
         handler.strength = t.Strength;
         handler.horizontalStrengthCurve = Curve(t.HorizontalStrength);
         hand.AddComponent<HandTouchHandler>().armScript = handler;
-        arm.AddComponent<PlayerSoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Arm);
+        arm.AddComponent<PlayerSoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Arm, clips);
         arm.AddComponent<ParticleSpawner>();
         return handler;
     }

@@ -16,23 +16,12 @@ public static class GameplayScene
     public const string LeftStickName = "LeftJoystick";
     public const string RightStickName = "RightJoystick";
 
-    /// <summary>Called with every piece built, to give it its look (the host's generated textures).</summary>
-    public static Action<GameObject, CoursePiece, SurfaceRecord>? decorate;
-
-    /// <summary>Called once the scene's objects exist, to add what only a window needs (UI, backdrop).</summary>
-    public static Action<GameplaySceneParts>? dress;
-
-    /// <summary>
-    /// Makes the gameplay controls: the object that groups them (hidden while paused) and the two sticks.
-    /// Headless scenes get bare sticks; the window host gives them their on-screen look.
-    /// </summary>
-    public static Func<(GameObject group, Joystick left, Joystick right)>? createControls;
-
-    public static GameplaySceneParts Build(CourseData course, ClimberTuning? tuning = null)
+    public static GameplaySceneParts Build(CourseData course, GameplaySceneOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         // Course data made in code gets the same checks as a file, before anything is built from it.
         CourseLoader.Validate(course, course.Name);
-        tuning ??= new ClimberTuning();
+        var tuning = options.tuning ?? new ClimberTuning();
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
 
@@ -47,15 +36,15 @@ public static class GameplayScene
         var follower = camera.AddComponent<FollowerCamera>();
         Front.GameSettings.ApplyCamera(follower);
 
-        var builder = new CourseBuilder(course) { decorate = decorate };
+        var builder = new CourseBuilder(course) { decorate = options.decorate };
         var courseRoot = builder.Build();
         var effects = EffectTemplates.Create();
-        WaterBuilder.Build(course, builder.configs, effects);
+        WaterBuilder.Build(course, builder.configs, effects, options.clips);
 
-        var (controls, left, right) = createControls?.Invoke() ?? BareControls();
+        var (controls, left, right) = options.createControls?.Invoke() ?? BareControls();
 
         var start = new Vector2(course.StartX, course.StartY);
-        var climber = ClimberFactory.Create(start, tuning, left, right);
+        var climber = ClimberFactory.Create(start, tuning, left, right, options.clips);
 
         var pause = new GameObject("PauseProvider").AddComponent<PauseProvider>();
         pause._gameplayUserInterface = controls;
@@ -68,7 +57,7 @@ public static class GameplayScene
         spawner._rightJoystick = right;
         var bubbles = spawnObject.AddComponent<AudioSource>();
         bubbles.playOnAwake = false;
-        bubbles.clip = Audio.SoundClips.Get("SpawnBubbles");
+        bubbles.clip = options.clips.Get("SpawnBubbles");
         spawner._startWaterDepth = WaterBuilder.StartDepth(course);
         effects.Equip(climber, spawner);
 
@@ -81,7 +70,7 @@ public static class GameplayScene
         progress.spawner = spawner;
 
         var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder, spawner, progress);
-        dress?.Invoke(parts);
+        options.dress?.Invoke(parts);
         return parts;
     }
 

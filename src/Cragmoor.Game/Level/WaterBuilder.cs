@@ -23,14 +23,16 @@ public static class WaterBuilder
     public const float WaterfallFade = 6f;
     public const float WaterfallSoundWidth = 8f;
 
-    public static GameObject Build(CourseData course, IReadOnlyDictionary<SurfaceType, SurfaceConfig> configs, EffectTemplates effects)
+    public static GameObject Build(CourseData course, IReadOnlyDictionary<SurfaceType, SurfaceConfig> configs, EffectTemplates effects,
+        SoundClips? clips = null)
     {
+        clips ??= SoundClips.None;
         using var _ = EngineLoop.Batch();
         var root = new GameObject(RootName);
         var look = new WaterLook(root.transform);
-        foreach (var volume in course.Water) BuildVolume(root.transform, volume, configs[SurfaceType.Water], look, effects);
+        foreach (var volume in course.Water) BuildVolume(root.transform, volume, configs[SurfaceType.Water], look, effects, clips);
         foreach (var piece in course.Pieces)
-            if (piece.Surface == nameof(SurfaceType.RunningWater)) BuildWaterfallSound(root.transform, piece);
+            if (piece.Surface == nameof(SurfaceType.RunningWater)) BuildWaterfallSound(root.transform, piece, clips);
         return root;
     }
 
@@ -47,7 +49,8 @@ public static class WaterBuilder
         .OrderByDescending(w => w.Top)
         .FirstOrDefault();
 
-    private static void BuildVolume(Transform parent, WaterVolume volume, SurfaceConfig config, WaterLook look, EffectTemplates effects)
+    private static void BuildVolume(Transform parent, WaterVolume volume, SurfaceConfig config, WaterLook look, EffectTemplates effects,
+        SoundClips clips)
     {
         var go = new GameObject(RootName) { tag = Body.WaterTag, layer = ClimberLayers.Course };
         go.transform.SetParent(parent, false);
@@ -65,11 +68,11 @@ public static class WaterBuilder
         var floor = go.AddComponent<WaterFloorScript>();
         floor.bubblesFollow = effects.bubbleTrail;
         floor.particleKillCol = box;
-        go.AddComponent<SoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Water);
+        go.AddComponent<SoundManager>().sounds = SoundBanks.Instantiate(SoundBanks.Default.Water, clips);
     }
 
     /// <summary>A waterfall's roar, at full volume along the fall and fading out beyond its ends, heard only near it.</summary>
-    private static void BuildWaterfallSound(Transform parent, CoursePiece piece)
+    private static void BuildWaterfallSound(Transform parent, CoursePiece piece, SoundClips clips)
     {
         var go = new GameObject("WaterfallSound");
         go.transform.SetParent(parent, false);
@@ -78,7 +81,7 @@ public static class WaterBuilder
         box.size = new Vector2(WaterfallSoundWidth, piece.H + 2f * WaterfallFade);
         box.isTrigger = true;
         var source = go.AddComponent<AudioSource>();
-        source.clip = SoundClips.Get(WaterfallClip);
+        source.clip = clips.Get(WaterfallClip);
         source.loop = true;
         source.volume = WaterfallVolume;
         var fader = go.AddComponent<SoundYFaderScript>();

@@ -16,7 +16,7 @@ public class AdPauseTimer : MonoBehaviour
     public const float CountdownLength = 4f;
     public const string ShownEvent = "Show_interstitialAd_byTime";
 
-    public static AdPauseTimer? Instance { get; private set; }
+    public static AdPauseTimer? Instance { get; internal set; }
 
     /// <summary>Seconds from one notice to the next; more than <see cref="CountdownLength"/>.</summary>
     public float _delay = 60f;

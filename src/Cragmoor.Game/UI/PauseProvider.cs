@@ -7,7 +7,7 @@ namespace Quorlith.Cragmoor.Core.UI;
 /// <summary>Holds the paused state of the game screen: swaps the gameplay controls out and halts all audio.</summary>
 public class PauseProvider : MonoBehaviour
 {
-    public static PauseProvider? Instance { get; private set; }
+    public static PauseProvider? Instance { get; internal set; }
 
     public PausePanel? _panel;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Cragmoor.Engine;
+using Quorlith.Modules.Analytics;
 using Quorlith.Modules.Analytics.Firebase;
 
 namespace Cragmoor.Analytics.Tests.Support;
@@ -14,7 +15,7 @@ internal sealed class AnalyticsSandbox : IDisposable
 
     public AnalyticsSandbox()
     {
-        EngineLoop.Reset();
+        AnalyticsStatics.Reset();
         folder = Directory.CreateTempSubdirectory("cragmoor-analytics-").FullName;
         Application.SetPersistentDataPath(folder);
         Log.written += OnWritten;
@@ -61,7 +62,7 @@ internal sealed class AnalyticsSandbox : IDisposable
     public void Dispose()
     {
         Log.written -= OnWritten;
-        EngineLoop.Reset();
+        AnalyticsStatics.Reset();
         FirebaseApp.LogLevel = FirebaseLogLevel.Info;
         Application.SetPersistentDataPath(null);
         Directory.Delete(folder, true);

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Cragmoor.Desktop.Scenes.Demo;
+using Cragmoor.Demo;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The built game in a real window under X: it runs the demo, draws it, reports telemetry, and reacts to a
+/// The built window host in a real window under X: it runs the demo, draws it, reports telemetry, and reacts to a
 /// pointer as a player would use it. Skipped, with the reason, where no display can be had.
 /// </summary>
 public class DemoWindowTests : IClassFixture<DesktopFixture>
@@ -23,7 +23,7 @@ public class DemoWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
         var shot = Path.Combine(_fixture.NewFolder("shots"), "last.png");
 
-        using var game = _fixture.Launch("--scene", "Demo", "--frames", "300", "--fixed-frame-time", "0.0166667", "--screenshot", shot, "--telemetry");
+        using var game = _fixture.LaunchDemo("--frames", "300", "--fixed-frame-time", "0.0166667", "--screenshot", shot, "--telemetry");
         var code = game.WaitForExit(Patience);
 
         Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
@@ -88,7 +88,7 @@ public class DemoWindowTests : IClassFixture<DesktopFixture>
     {
         Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
-        var game = _fixture.Launch("--scene", "Demo", "--frames", "6000", "--telemetry");
+        var game = _fixture.LaunchDemo("--frames", "6000", "--telemetry");
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
         return (game, xdo, xdo.FindWindow("Cragmoor", Patience));
     }

@@ -12,7 +12,7 @@ public sealed class DesktopFixture : IDisposable
     {
         var silentAudio = Directory.CreateDirectory(Path.Combine(_root, "silent-audio")).FullName;
         File.WriteAllBytes(Path.Combine(silentAudio, "libasound.so.2"), []);
-        var existing = Environment.GetEnvironmentVariable("LD_LIBRARY_PATH");
+        var existing = System.Environment.GetEnvironmentVariable("LD_LIBRARY_PATH");
         libraryPath = string.IsNullOrEmpty(existing) ? silentAudio : silentAudio + Path.PathSeparator + existing;
     }
 
@@ -23,13 +23,19 @@ public sealed class DesktopFixture : IDisposable
     /// <summary>A fresh folder under the fixture's scratch root.</summary>
     public string NewFolder(string name) => Directory.CreateDirectory(Path.Combine(_root, name + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
 
-    public GameProcess Launch(params string[] args) => GameProcess.Start(args, new Dictionary<string, string?>
+    public GameProcess Launch(params string[] args) => GameProcess.Start(args, Environment());
+
+    /// <summary>The window host with the demo scene, started in it.</summary>
+    public GameProcess LaunchDemo(params string[] args) =>
+        GameProcess.Start(["--scene", "Demo", .. args], Environment(), GameProcess.demoExecutable);
+
+    private Dictionary<string, string?> Environment() => new()
     {
         ["DISPLAY"] = display.display,
         ["WAYLAND_DISPLAY"] = null,
         ["LD_LIBRARY_PATH"] = libraryPath,
         ["CRAGMOOR_DATA_DIR"] = NewFolder("data"),
-    });
+    };
 
     public void Dispose()
     {

@@ -30,6 +30,9 @@ public sealed class GameProcess : IDisposable
 
     public static string executable => Path.Combine(AppContext.BaseDirectory, "Cragmoor");
 
+    /// <summary>The same window host with the demo scene added (the demo does not ship in the game).</summary>
+    public static string demoExecutable => Path.Combine(AppContext.BaseDirectory, "CragmoorDemo");
+
     /// <summary>Every telemetry line read so far, in order.</summary>
     public IReadOnlyList<JsonElement> telemetry
     {
@@ -46,7 +49,7 @@ public sealed class GameProcess : IDisposable
     public string standardOutput => string.Join('\n', _output);
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    /// <param name="program">Another build of the game to start (an unpacked package); the built one by default.</param>
+    /// <param name="program">The executable to start (the demo host, an unpacked package); the built game by default.</param>
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? program = null)
     {
         var info = new ProcessStartInfo(program ?? executable)

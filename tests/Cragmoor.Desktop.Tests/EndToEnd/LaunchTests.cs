@@ -3,9 +3,12 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// <summary>What the executable does before any window opens; needs no display.</summary>
 public class LaunchTests
 {
-    private static (int code, string output, string error) RunToEnd(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    private static (int code, string output, string error) RunToEnd(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunToEnd(GameProcess.executable, environment, args);
+
+    private static (int code, string output, string error) RunToEnd(string program, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        using var game = GameProcess.Start(args, environment);
+        using var game = GameProcess.Start(args, environment, program);
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
         return (code, string.Join('\n', game.telemetry), game.standardError);
     }
@@ -49,13 +52,17 @@ public class LaunchTests
         }
     }
 
-    [Fact]
-    public void An_unknown_scene_is_refused_with_the_list_of_scenes()
+    // The demo belongs to the harness that runs it, not to the game's list of scenes.
+    [Theory]
+    [InlineData(false, "Scenes: StartUp, Splash, MainMenu, Gameplay.")]
+    [InlineData(true, "Scenes: StartUp, Splash, MainMenu, Gameplay, Demo.")]
+    public void An_unknown_scene_is_refused_with_the_list_of_scenes(bool demoHost, string list)
     {
-        var (code, _, error) = RunToEnd(new Dictionary<string, string?> { ["DISPLAY"] = ":0" }, "--scene", "Nowhere");
+        var program = demoHost ? GameProcess.demoExecutable : GameProcess.executable;
+        var (code, _, error) = RunToEnd(program, new Dictionary<string, string?> { ["DISPLAY"] = ":0" }, "--scene", "Nowhere");
 
         Assert.Equal(2, code);
         Assert.Contains("no scene named 'Nowhere'", error, StringComparison.Ordinal);
-        Assert.Contains("Demo", error, StringComparison.Ordinal);
+        Assert.Contains(list, error, StringComparison.Ordinal);
     }
 }

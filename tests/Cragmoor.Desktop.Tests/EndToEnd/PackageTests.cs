@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Cragmoor.Desktop.Scenes.Menu;
-using Cragmoor.Desktop.Scenes.StartUp;
+using Cragmoor.Content.Scenes.Menu;
+using Cragmoor.Content.Scenes.StartUp;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Front;

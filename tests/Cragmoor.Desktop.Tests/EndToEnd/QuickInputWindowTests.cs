@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Cragmoor.Desktop.Scenes.Menu;
+using Cragmoor.Content.Scenes.Menu;
 using Quorlith.Cragmoor.Core.Front;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;

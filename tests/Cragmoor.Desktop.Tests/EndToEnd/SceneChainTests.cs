@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
-using Cragmoor.Desktop.Scenes;
-using Cragmoor.Desktop.Scenes.Menu;
-using Cragmoor.Desktop.Scenes.StartUp;
+using Cragmoor.Content;
+using Cragmoor.Content.Scenes;
+using Cragmoor.Content.Scenes.Menu;
+using Cragmoor.Content.Scenes.StartUp;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Front;
@@ -35,7 +36,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
     public SceneChainTests(DesktopFixture fixture)
     {
         _fixture = fixture;
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         _data = fixture.NewFolder("chain");
         Engine.Application.SetPersistentDataPath(_data);
         SceneCatalog.RegisterAll();
@@ -43,7 +44,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Engine.Application.SetPersistentDataPath(null);
     }
 
@@ -189,7 +190,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         Engine.Application.SetPersistentDataPath(data);
         SaveSystemJ.playerData = new PlayerData { isNewGame = false, position = [3f, 6f] };
         SaveSystemJ.SaveToFile();
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Engine.Application.SetPersistentDataPath(_data);
     }
 }

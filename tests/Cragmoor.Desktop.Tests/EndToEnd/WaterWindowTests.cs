@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Cragmoor.Content;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
-using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 
@@ -95,7 +95,7 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
             hand_r_pos = [at.X + 0.1f, at.Y + 1.5f],
         };
         SaveSystemJ.SaveToFile();
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Application.SetPersistentDataPath(null);
     }
 
@@ -104,12 +104,11 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
     {
         var copy = Directory.CreateTempSubdirectory("cragmoor-splash-").FullName;
         File.Copy(Path.Combine(data, SaveSystemJ.FileName), Path.Combine(copy, SaveSystemJ.FileName));
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        ContentStatics.Reset();
         Application.SetPersistentDataPath(copy);
         try
         {
-            SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault()));
+            SceneManager.Register(GameplayScene.SceneName, _ => GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless));
             SceneManager.LoadScene(GameplayScene.SceneName);
             for (var frame = 1; frame <= 600; frame++)
             {
@@ -120,7 +119,7 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
         }
         finally
         {
-            EngineLoop.Reset();
+            ContentStatics.Reset();
             Application.SetPersistentDataPath(null);
             Directory.Delete(copy, true);
         }

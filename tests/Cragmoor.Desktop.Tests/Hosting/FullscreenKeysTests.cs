@@ -1,3 +1,4 @@
+using Cragmoor.Content;
 using Cragmoor.Desktop.Hosting;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Front;
@@ -11,13 +12,13 @@ public sealed class FullscreenKeysTests : IDisposable
 
     public FullscreenKeysTests()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Application.SetPersistentDataPath(_dir);
     }
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
         Application.SetPersistentDataPath(null);
         Directory.Delete(_dir, true);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Content;
 using Cragmoor.Desktop.Input;
 using Cragmoor.Engine;
 
@@ -53,7 +54,7 @@ public class StickAssignmentTests
 {
     public StickAssignmentTests()
     {
-        EngineLoop.Reset();
+        ContentStatics.Reset();
     }
 
     private static Joystick Stick(string name) => new GameObject(name).AddComponent<Joystick>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
@@ -21,7 +22,7 @@ internal sealed class ArmSoundRig
 
     public ArmSoundRig(IEnumerable<Sound>? bank = null)
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         GameRandom.InitState(7);
         Physics2D.gravity = Vector2.Zero;
         var entries = bank?.ToList() ?? TestBanks.Steady(SoundBanks.Default.Arm);

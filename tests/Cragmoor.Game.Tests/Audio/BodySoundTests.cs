@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Gameplay;
 using static Cragmoor.Game.Tests.Audio.TestBanks;
@@ -15,7 +16,7 @@ public class BodySoundTests
 
     public BodySoundTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         GameRandom.InitState(3);
         Physics2D.gravity = Vector2.Zero;
         using (EngineLoop.Batch())

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Audio;
 
 namespace Cragmoor.Game.Tests.Audio;
@@ -15,7 +16,7 @@ public class HeightFaderTests
 
     public HeightFaderTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Physics2D.gravity = Vector2.Zero;
         using (EngineLoop.Batch())
         {

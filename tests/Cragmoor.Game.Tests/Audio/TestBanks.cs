@@ -18,18 +18,10 @@ internal static class TestBanks
     })];
 
     /// <summary>A component's bank with a one-second silent clip behind every name.</summary>
-    public static Sound[] Make(IEnumerable<Sound> bank)
-    {
-        SoundClips.resolve = name => AudioClip.Create(name, new float[ClipRate], 1, ClipRate);
-        try
-        {
-            return SoundBanks.Instantiate(bank);
-        }
-        finally
-        {
-            SoundClips.resolve = null;
-        }
-    }
+    public static Sound[] Make(IEnumerable<Sound> bank) => SoundBanks.Instantiate(bank, Silent);
+
+    /// <summary>A one-second silent clip behind every name.</summary>
+    public static SoundClips Silent { get; } = new(name => AudioClip.Create(name, new float[ClipRate], 1, ClipRate));
 
     public static void StopAll(SoundBankPlayer player)
     {

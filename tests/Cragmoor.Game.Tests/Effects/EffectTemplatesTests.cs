@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cragmoor.Engine;
 using Cragmoor.Game.Tests.Gameplay;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Effects;
 using Quorlith.Cragmoor.Core.Gameplay;
 
@@ -9,7 +10,7 @@ namespace Cragmoor.Game.Tests.Effects;
 /// <summary>The effect templates: kept idle, copied alive, gone when done; where the game hands them out; bubbles that pop at the surface.</summary>
 public class EffectTemplatesTests
 {
-    public EffectTemplatesTests() => EngineLoop.Reset();
+    public EffectTemplatesTests() => GameStatics.Reset();
 
     [Fact]
     public void TemplatesNeitherRunNorShowButEachCopyPlaysOnceAndGoes()

@@ -16,7 +16,7 @@ public class ParticleSpawnerTests
 
     public ParticleSpawnerTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         _effects = EffectTemplates.Create();
         var arm = new GameObject("Arm");
         _arm = arm.AddComponent<ArmTouchHandler>();

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.UI;
@@ -11,8 +12,7 @@ public class GameEventHandlerTests
 
     public GameEventHandlerTests()
     {
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        GameStatics.Reset();
     }
 
     private void Paused() => _log.Add("paused");

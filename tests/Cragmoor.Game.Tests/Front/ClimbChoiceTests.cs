@@ -81,7 +81,7 @@ public class ClimbChoiceTests : IDisposable
                 break;
         }
         // The menu reads the file afresh, as it would at the next start of the app.
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(_sandbox.folder);
     }
 }

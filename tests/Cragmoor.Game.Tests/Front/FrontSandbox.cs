@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 
 namespace Cragmoor.Game.Tests.Front;
 
@@ -14,7 +15,7 @@ internal sealed class FrontSandbox : IDisposable
 
     public FrontSandbox()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         folder = Directory.CreateTempSubdirectory("cragmoor-front-").FullName;
         Application.SetPersistentDataPath(folder);
         Application.urlOpener = links;
@@ -62,7 +63,7 @@ internal sealed class FrontSandbox : IDisposable
     {
         Log.written -= OnWritten;
         Application.urlOpener = _opener;
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         try { Directory.Delete(folder, true); }
         catch (IOException) { }

@@ -26,12 +26,7 @@ public class ClimbBotTests
     {
         using var f = new GameplayFixture();
         var startY = f.torso.position.Y;
-        var leftTurn = true;
-        var climbed = f.RunUntil(() => f.torso.position.Y - startY >= 10f, 60f, every: 1.2f, step: () =>
-        {
-            f.Sticks(leftTurn ? Up : Vector2.Zero, leftTurn ? Vector2.Zero : Up);
-            leftTurn = !leftTurn;
-        }, rest: () => f.Sticks(Vector2.Zero, Vector2.Zero));
+        var climbed = f.Climb(() => f.torso.position.Y - startY >= 10f, 60f);
         Assert.True(climbed, $"reached only {f.torso.position.Y - startY:0.0} m");
     }
 

@@ -1,22 +1,22 @@
 using System.Numerics;
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
+using Cragmoor.Headless;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 using Xunit;
 
 namespace Cragmoor.Game.Tests.Gameplay;
 
-/// <summary>The real gameplay scene on the real course, headless, stepped at a fixed frame time.</summary>
+/// <summary>The real gameplay scene on the real course, headless, stepped at a fixed frame time from seed 1.</summary>
 internal sealed class GameplayFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
-    private readonly string _dataDir;
-    private readonly bool _ownsDataDir;
+    public const int Seed = 1;
+    private readonly HeadlessGameplay _game;
 
-    public string dataDir => _dataDir;
+    public string dataDir => _game.dataDir;
 
-    public GameplaySceneParts parts { get; }
+    public GameplaySceneParts parts => _game.parts;
     public ClimberPhysicsControl climber => parts.climber;
     public Rigidbody2D torso => climber.bodyScript.GetComponent<Rigidbody2D>()!;
     public ArmTouchHandler left => climber.arm_Left;
@@ -27,20 +27,11 @@ internal sealed class GameplayFixture : IDisposable
 
     public GameplayFixture(ClimberTuning? tuning = null, string? dataDir = null)
     {
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
-        GameRandom.InitState(1);
-        _ownsDataDir = dataDir is null;
-        _dataDir = dataDir ?? Directory.CreateTempSubdirectory("cragmoor-test-").FullName;
-        Application.SetPersistentDataPath(_dataDir);
-        GameplaySceneParts? built = null;
-        SceneManager.Register(GameplayScene.SceneName, _ => built = GameplayScene.Build(CourseLoader.LoadDefault(), tuning));
-        SceneManager.LoadScene(GameplayScene.SceneName);
-        parts = built!;
+        _game = new HeadlessGameplay(Frame, Seed, tuning, dataDir);
         EngineLoop.Tick(Frame);
     }
 
-    public void Run(float seconds) => EngineLoop.Run(seconds, Frame);
+    public void Run(float seconds) => _game.Run(seconds);
 
     /// <summary>Steps frames until the condition holds or the time runs out; true if it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
@@ -53,21 +44,9 @@ internal sealed class GameplayFixture : IDisposable
         return condition();
     }
 
-    /// <summary>
-    /// Drives the sticks in a rhythm: every <paramref name="every"/> seconds <paramref name="step"/> sets them,
-    /// and after half of that <paramref name="rest"/> lets them go; stops early once the condition holds.
-    /// </summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds, float every, Action step, Action rest)
-    {
-        for (var t = 0f; t < maxSeconds; t += every)
-        {
-            step();
-            if (RunUntil(condition, every * 0.5f)) return true;
-            rest();
-            if (RunUntil(condition, every * 0.5f)) return true;
-        }
-        return condition();
-    }
+    /// <summary>The scripted climb (alternate hands reaching up) until the condition holds or the time runs out; true if it held.</summary>
+    public bool Climb(Func<bool> condition, float maxSeconds) =>
+        new AlternateReach(Frame).ClimbUntil(_game, condition, (int)MathF.Round(maxSeconds / Frame));
 
     public void Sticks(Vector2 leftInput, Vector2 rightInput)
     {
@@ -112,12 +91,5 @@ internal sealed class GameplayFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        EngineLoop.Reset();
-        Application.SetPersistentDataPath(null);
-        if (!_ownsDataDir) return;
-        try { Directory.Delete(_dataDir, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 }

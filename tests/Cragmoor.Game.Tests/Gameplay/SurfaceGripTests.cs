@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 using Quorlith.Cragmoor.Core.Level;
@@ -14,14 +14,13 @@ public class SurfaceGripTests : IDisposable
 
     public SurfaceGripTests()
     {
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(_dir);
     }
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         Directory.Delete(_dir, true);
     }

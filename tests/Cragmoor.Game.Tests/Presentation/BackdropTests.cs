@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
 
@@ -8,7 +9,7 @@ public class BackdropTests
 {
     private static readonly CourseData Course = CourseLoader.LoadDefault();
 
-    public BackdropTests() => EngineLoop.Reset();
+    public BackdropTests() => GameStatics.Reset();
 
     private static Transform[] Ranges(GameObject backdrop) =>
         backdrop.transform.children.Where(t => t.gameObject.name.StartsWith("Range", StringComparison.Ordinal)).ToArray();

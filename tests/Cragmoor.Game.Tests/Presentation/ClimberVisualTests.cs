@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
@@ -15,7 +16,7 @@ public class ClimberVisualTests
 
     public ClimberVisualTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
         _climber = ClimberFactory.Create(new Vector2(0f, 5f), new ClimberTuning(), null, null);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 using Quorlith.Cragmoor.Core.Level;
@@ -12,7 +13,7 @@ public class CourseDecoratorTests
     private static readonly CourseData Course = CourseLoader.LoadDefault();
     private readonly CourseDecorator _decorator = new(new SurfaceLooks());
 
-    public CourseDecoratorTests() => EngineLoop.Reset();
+    public CourseDecoratorTests() => GameStatics.Reset();
 
     private static SurfaceRecord Record(string kind) => Course.Surfaces.Single(s => s.Type == kind);
 

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
 
@@ -17,7 +18,7 @@ public class SkyColorTests
         ],
     };
 
-    public SkyColorTests() => EngineLoop.Reset();
+    public SkyColorTests() => GameStatics.Reset();
 
     [Theory]
     [InlineData(10f, 1f, 0f, 0f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Presentation;
 
 namespace Cragmoor.Game.Tests.Presentation;
@@ -11,7 +12,7 @@ public class StaticBatcherTests
     private readonly Material _ice = new("Ice") { transparent = true };
     private readonly GameObject _root = new("Course");
 
-    public StaticBatcherTests() => EngineLoop.Reset();
+    public StaticBatcherTests() => GameStatics.Reset();
 
     private ShapeRenderer Piece(Material material, Vector3 at, Transform? parent = null, ShapeKind kind = ShapeKind.Box)
     {

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
@@ -11,7 +12,7 @@ public class SurfaceLooksTests
 
     private static SurfaceRecord Record(SurfaceType kind) => Course.Surfaces.Single(s => s.Type == kind.ToString());
 
-    public SurfaceLooksTests() => EngineLoop.Reset();
+    public SurfaceLooksTests() => GameStatics.Reset();
 
     [Fact]
     public void EveryKindLooksDifferentFromEveryOther()

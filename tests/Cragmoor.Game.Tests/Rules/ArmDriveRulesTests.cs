@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 
@@ -13,7 +14,7 @@ public class ArmDriveRulesTests : IDisposable
 
     public ArmDriveRulesTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         _rig = new WiredArms();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 
@@ -12,7 +13,7 @@ public class ClimberControlRulesTests : IDisposable
 
     public ClimberControlRulesTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         _scene = new RigScene(Vector2.Zero);
     }
 

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 
@@ -11,7 +12,7 @@ public class ClimbingSurfaceRulesTests : IDisposable
 
     public ClimbingSurfaceRulesTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         _rig = new WiredArms();
     }
 

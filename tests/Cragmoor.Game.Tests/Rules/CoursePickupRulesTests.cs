@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 
@@ -15,7 +16,7 @@ public class CoursePickupRulesTests : IDisposable
 
     public CoursePickupRulesTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         var course = CourseLoader.LoadDefault();
         var piece = course.Pieces.Single(p => p.AnalyticsName == "loose-crate");
         Assert.Equal("pickup", piece.Motion);

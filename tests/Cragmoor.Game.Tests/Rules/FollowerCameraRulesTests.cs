@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 
 namespace Cragmoor.Game.Tests.Rules;
@@ -12,7 +13,7 @@ public class FollowerCameraRulesTests : IDisposable
 
     public FollowerCameraRulesTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Log.written += Record;
         _scene = new CameraScene(withClimber: true);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 
@@ -14,7 +15,7 @@ public class GripStateRulesTests : IDisposable
 
     public GripStateRulesTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         _rig = new WiredArms();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 
 namespace Cragmoor.Game.Tests.Rules;
@@ -11,7 +12,7 @@ public class RigTorsoRulesTests : IDisposable
 
     public RigTorsoRulesTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         _scene = new RigScene(Vector2.Zero);
     }
 

@@ -1,5 +1,5 @@
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core;
 
 namespace Cragmoor.Game.Tests.Rules;
 
@@ -14,8 +14,7 @@ internal abstract class RuleScene : IDisposable
 
     protected RuleScene()
     {
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        GameStatics.Reset();
         _dataDir = Directory.CreateTempSubdirectory("cragmoor-rules-").FullName;
         Application.SetPersistentDataPath(_dataDir);
     }
@@ -33,7 +32,7 @@ internal abstract class RuleScene : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }

@@ -128,7 +128,7 @@ public sealed class PlayerRecordOperationTests : IDisposable
     public void SavePlayer_before_the_module_is_started_starts_it_and_keeps_the_file_counters()
     {
         _sandbox.WritePlain("{\"position\": [0, 0], \"hand_r_pos\": [1, 1], \"hand_l_pos\": [-1, 1], \"clears\": 6}");
-        EngineLoop.Reset();
+        GameStatics.Reset();
 
         SaveSystemJ.SavePlayer(Rig(new Vector2(1f, 2f), 0f, new Vector2(1.5f, 3f), new Vector2(0.5f, 3f)));
 

@@ -16,7 +16,7 @@ internal sealed class SaveSandbox : IDisposable
 
     public SaveSandbox()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         folder = Directory.CreateTempSubdirectory("cragmoor-save-").FullName;
         Application.SetPersistentDataPath(folder);
         Log.written += OnWritten;
@@ -26,7 +26,10 @@ internal sealed class SaveSandbox : IDisposable
 
     public string savePath => Path.Combine(folder, SaveSystemJ.FileName);
 
-    public IReadOnlyList<string> Messages(LogLevel level) => _lines.Where(l => l.level == level).Select(l => l.message).ToList();
+    public IReadOnlyList<string> Messages(LogLevel level)
+    {
+        lock (_lines) return _lines.Where(l => l.level == level).Select(l => l.message).ToList();
+    }
 
     public string[] Files(string pattern) => Directory.GetFiles(folder, pattern).Order(StringComparer.Ordinal).ToArray();
 
@@ -50,10 +53,13 @@ internal sealed class SaveSandbox : IDisposable
     public void Dispose()
     {
         Log.written -= OnWritten;
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         Directory.Delete(folder, true);
     }
 
-    private void OnWritten(LogLevel level, string message) => _lines.Add((level, message));
+    private void OnWritten(LogLevel level, string message)
+    {
+        lock (_lines) _lines.Add((level, message));
+    }
 }

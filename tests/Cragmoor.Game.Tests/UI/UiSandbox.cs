@@ -1,5 +1,5 @@
 using Cragmoor.Engine;
-using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core;
 
 namespace Cragmoor.Game.Tests.UI;
 
@@ -16,8 +16,7 @@ internal sealed class UiSandbox : IDisposable, IUrlOpener
 
     public UiSandbox()
     {
-        EngineLoop.Reset();
-        GameEventHandler.ClearAll();
+        GameStatics.Reset();
         AudioListener.pause = false;
         Screen.SetSize(1280, 720);
         Application.SetPersistentDataPath(_folder);

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Utils;
 
 namespace Cragmoor.Game.Tests.Utils;
@@ -9,7 +10,7 @@ public sealed class TimeUtilsTests : IDisposable
 
     public TimeUtilsTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Log.written += OnWritten;
     }
 

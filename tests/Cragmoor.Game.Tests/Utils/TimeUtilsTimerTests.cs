@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Utils;
 
 namespace Cragmoor.Game.Tests.Utils;
@@ -7,7 +8,7 @@ public sealed class TimeUtilsTimerTests
 {
     public TimeUtilsTimerTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         // The clock's carry is tested with frames longer than the engine lets a stalled frame be.
         Time.maximumDeltaTime = 1f;
     }

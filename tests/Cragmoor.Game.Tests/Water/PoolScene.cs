@@ -1,8 +1,8 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Effects;
-using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 
@@ -20,24 +20,17 @@ internal sealed class PoolScene : IDisposable
 
     public PoolScene(WaterVolume volume, Vector2? climberHips = null)
     {
-        GameEventHandler.ClearAll();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(_dataDir);
         var course = new CourseData { Surfaces = [new SurfaceRecord { Type = "Water" }], Water = [volume] };
-        SoundClips.resolve = name => AudioClip.Create(name, new float[1000], 1, 1000);
-        try
+        var clips = new SoundClips(name => AudioClip.Create(name, new float[1000], 1, 1000));
+        using (EngineLoop.Batch())
         {
-            using (EngineLoop.Batch())
-            {
-                Physics2D.gravity = new Vector2(0f, -30f);
-                ClimberLayers.Configure();
-                effects = EffectTemplates.Create();
-                WaterBuilder.Build(course, CourseLoader.Configs(course), effects);
-                if (climberHips is { } hips) climber = ClimberFactory.Create(hips, new ClimberTuning(), null, null);
-            }
-        }
-        finally
-        {
-            SoundClips.resolve = null;
+            Physics2D.gravity = new Vector2(0f, -30f);
+            ClimberLayers.Configure();
+            effects = EffectTemplates.Create();
+            WaterBuilder.Build(course, CourseLoader.Configs(course), effects, clips);
+            if (climberHips is { } hips) climber = ClimberFactory.Create(hips, new ClimberTuning(), null, null, clips);
         }
         water = EngineObject.FindObjectOfType<Water>()!;
         floor = water.GetComponent<WaterFloorScript>()!;
@@ -75,7 +68,7 @@ internal sealed class PoolScene : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         try { Directory.Delete(_dataDir, true); }
         catch (IOException) { }

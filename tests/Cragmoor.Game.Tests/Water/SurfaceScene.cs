@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 
 namespace Cragmoor.Game.Tests.WaterTests;
@@ -28,5 +29,5 @@ internal sealed class SurfaceScene : IDisposable
     /// <summary>Exactly one physics step.</summary>
     public void StepOnce() => EngineLoop.Tick(Step);
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => GameStatics.Reset();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Cragmoor.Engine;
 using Cragmoor.Game.Tests.Audio;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Effects;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
@@ -14,7 +15,7 @@ public class WaterFloorTests
     // A pool 4 wide and 4 deep with its surface at y = 0.
     private static readonly WaterVolume Pool = new() { X = 0f, Y = -2f, W = 4f, H = 4f };
 
-    public WaterFloorTests() => EngineLoop.Reset();
+    public WaterFloorTests() => GameStatics.Reset();
 
     [Theory]
     // centre of mass, velocity: push

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 
 namespace Cragmoor.Game.Tests.WaterTests;
@@ -7,7 +8,7 @@ namespace Cragmoor.Game.Tests.WaterTests;
 /// <summary>The simulated surface: its nodes, the springs and ripples, the spreading of waves, splashes and the meshes.</summary>
 public class WaterSurfaceTests
 {
-    public WaterSurfaceTests() => EngineLoop.Reset();
+    public WaterSurfaceTests() => GameStatics.Reset();
 
     [Theory]
     [InlineData(2.5f, 12)] // a half rounds to the even neighbour

@@ -10,7 +10,7 @@ namespace Quorlith.Cragmoor.Core.Gameplay.UI;
 /// </summary>
 public class GameTimer : MonoBehaviour
 {
-    public static GameTimer? Instance { get; private set; }
+    public static GameTimer? Instance { get; internal set; }
 
     /// <summary>Seconds the run has lasted.</summary>
     public float Value;

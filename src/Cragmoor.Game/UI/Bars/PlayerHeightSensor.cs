@@ -10,7 +10,7 @@ namespace Quorlith.Cragmoor.Core.Gameplay.UI;
 /// </summary>
 public class PlayerHeightSensor : MonoBehaviour
 {
-    public static PlayerHeightSensor? Instance { get; private set; }
+    public static PlayerHeightSensor? Instance { get; internal set; }
 
     /// <summary>The height last shown, in whole metres.</summary>
     public float Value;

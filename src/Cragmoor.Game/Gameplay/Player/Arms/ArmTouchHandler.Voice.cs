@@ -22,10 +22,8 @@ public partial class ArmTouchHandler
     /// <summary>When the current slide began; 0 while no slide is being timed.</summary>
     public float slideTime;
 
-    // The cues live as long as the program; an engine reset starts the clock again, so they start again too.
-    static ArmTouchHandler() => EngineLoop.reset += ResetVoiceTimers;
-
-    private static void ResetVoiceTimers()
+    // The cues live as long as the program; a reset starts the clock again, so they start again too.
+    internal static void ResetVoiceTimers()
     {
         lastVoiceChargeTime = lastVoiceGrabTime = lastVoiceFallTime = lastVoiceSlideTime = 0f;
         fallSoundTriggered = bigFallSoundTriggered = false;

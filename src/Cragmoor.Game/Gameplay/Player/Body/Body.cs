@@ -14,7 +14,7 @@ public class Body : MonoBehaviour
     private const float WaterAngularDrag = 5f;
     private const float DryAngularDrag = 2f;
 
-    public static Body? Instance { get; private set; }
+    public static Body? Instance { get; internal set; }
 
     public Vector2 forceOnBody;
     public bool isInWater;

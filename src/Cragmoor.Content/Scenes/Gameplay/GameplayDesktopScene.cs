@@ -1,0 +1,52 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Level;
+using Quorlith.Cragmoor.Core.Presentation;
+
+namespace Cragmoor.Content.Scenes.Gameplay;
+
+/// <summary>The gameplay scene as the window shows it: the course's looks, the backdrop, the drawn climber and the on-screen sticks.</summary>
+public static class GameplayDesktopScene
+{
+    public const string Name = GameplayScene.SceneName;
+    private const float StickDiameter = 220f;
+
+    // Textures are generated once per run and shared by every load of the scene.
+    private static readonly Lazy<CourseDecorator> Decorator = new(() => new CourseDecorator(new SurfaceLooks()));
+
+    private static readonly Quorlith.Cragmoor.Core.Audio.SoundClips Clips = new(GeneratedClips.Get);
+
+    /// <summary>What the window adds to the scene: the looks, the on-screen sticks, the HUD and the generated clips.</summary>
+    public static GameplaySceneOptions Options => new()
+    {
+        decorate = Decorator.Value.Decorate,
+        createControls = CreateControls,
+        dress = Dress,
+        clips = Clips,
+    };
+
+    public static void Build(Scene scene) => GameplayScene.Build(CourseLoader.LoadDefault(), Options);
+
+    private static (GameObject, Joystick, Joystick) CreateControls()
+    {
+        var canvas = UIFactory.CreateCanvas("GameplayControls");
+        var back = new Color(1f, 1f, 1f, 0.18f);
+        var handle = new Color(1f, 1f, 1f, 0.55f);
+        var left = UIFactory.CreateJoystick(canvas.transform, GameplayScene.LeftStickName, new Vector2(0f, 0f),
+            new Vector2(190f, 190f), StickDiameter, back, handle, StickLook.Disc);
+        var right = UIFactory.CreateJoystick(canvas.transform, GameplayScene.RightStickName, new Vector2(1f, 0f),
+            new Vector2(-190f, 190f), StickDiameter, back, handle, StickLook.Disc);
+        return (canvas.gameObject, left, right);
+    }
+
+    private static void Dress(GameplaySceneParts parts)
+    {
+        StaticBatcher.Combine(parts.courseRoot, Backdrop.Build(parts.course));
+        parts.camera.AddComponent<SkyTint>().course = parts.course;
+        parts.climber.gameObject.AddComponent<ClimberVisual>();
+        parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
+        GameplayHud.Build(parts);
+        var wind = parts.camera.GetComponent<AudioSource>();
+        if (wind is not null) wind.clip = GeneratedClips.Get("FallingWind");
+    }
+}

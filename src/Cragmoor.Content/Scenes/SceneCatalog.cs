@@ -1,0 +1,36 @@
+using Cragmoor.Content.Scenes.Gameplay;
+using Cragmoor.Content.Scenes.Menu;
+using Cragmoor.Content.Scenes.StartUp;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Content.Scenes;
+
+/// <summary>
+/// Every scene the executable can show, registered by name in build order: the start-up scene is index 0 and
+/// loads index 1, the splash, which opens the main menu, which starts the climb.
+/// </summary>
+public static class SceneCatalog
+{
+    public const string DefaultScene = StartUpScene.Name;
+
+    private static readonly (string name, Action<Scene> build)[] Scenes =
+    [
+        (StartUpScene.Name, StartUpScene.Build),
+        (SplashScene.Name, SplashScene.Build),
+        (MainMenuScene.Name, MainMenuScene.Build),
+        (GameplayDesktopScene.Name, BuildGameplay),
+    ];
+
+    public static void RegisterAll()
+    {
+        foreach (var (name, build) in Scenes) SceneManager.Register(name, build);
+    }
+
+    public static IEnumerable<string> Names() => Scenes.Select(s => s.name);
+
+    private static void BuildGameplay(Scene scene)
+    {
+        GameplayDesktopScene.Build(scene);
+        GameplaySkin.Add();
+    }
+}

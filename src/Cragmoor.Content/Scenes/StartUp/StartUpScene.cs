@@ -1,0 +1,35 @@
+using System.Numerics;
+using Cragmoor.Content.Scenes.Menu;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
+using Quorlith.Modules.Analytics;
+
+namespace Cragmoor.Content.Scenes.StartUp;
+
+/// <summary>
+/// The first scene of the app (build index 0): the studio's name on a dark screen while the frame-rate
+/// settings apply, and the analytics service, made here once so it lives for the whole run.
+/// </summary>
+public static class StartUpScene
+{
+    public const string Name = "StartUp";
+    public const float StartDelay = 0.6f;
+    public static readonly Color Background = new(0.05f, 0.07f, 0.11f);
+
+    public static void Build(Scene scene)
+    {
+        var analytics = new GameObject("LabAnalytics");
+        analytics.AddComponent<LabAnalytics>();
+        analytics.AddComponent<AppLifecycleEvents>();
+        EngineObject.DontDestroyOnLoad(analytics);
+
+        var canvas = UIFactory.CreateCanvas("StartUpCanvas");
+        canvas.gameObject.AddComponent<ExpandToFit>();
+        UIFactory.CreatePanel(canvas.transform, "Background", Background).raycastTarget = false;
+        var studio = MenuWidgets.Label(canvas.transform, "Studio", Engine.Application.companyName.ToUpperInvariant(), new Vector2(0.5f),
+            Vector2.Zero, new Vector2(600f, 60f), 40, MenuStyle.Tagline, false);
+        studio.gameObject.AddComponent<PopIn>().fromScale = 0.94f;
+
+        new GameObject("BootstrapStartScreen").AddComponent<BootstrapStartScreen>()._startDelay = StartDelay;
+    }
+}

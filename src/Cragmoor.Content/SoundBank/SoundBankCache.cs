@@ -1,0 +1,168 @@
+using System.Buffers.Binary;
+
+namespace Cragmoor.Content.SoundBank;
+
+/// <summary>
+/// Generated clips kept on disk between runs, one file per clip, named by clip and by a hash
+/// of its recipe and the generator's version: a changed recipe or changed synthesis code
+/// simply misses and is remade.
+/// A file that is missing, cut short or damaged is regenerated and rewritten; the cache
+/// never fails a start-up, at worst it costs the generation time.
+/// </summary>
+/// <remarks>
+/// File layout, little-endian: "CRSB", format version, sample rate, sample count (int32
+/// each), FNV-1a of the payload (uint64), then the samples as float32.
+/// </remarks>
+public sealed class SoundBankCache
+{
+    private const int FormatVersion = 1;
+    private const int HeaderBytes = 24;
+    private static ReadOnlySpan<byte> Magic => "CRSB"u8;
+
+    /// <param name="generatorVersion">the code the clips come from; <see cref="SoundBank.GeneratorVersion"/> unless a test stands in another</param>
+    public SoundBankCache(string folder, string? generatorVersion = null)
+    {
+        Folder = folder;
+        GeneratorVersion = generatorVersion ?? SoundBank.GeneratorVersion;
+    }
+
+    public string Folder { get; }
+
+    public string GeneratorVersion { get; }
+
+    /// <exception cref="ArgumentException">the catalogue has no clip of that name</exception>
+    public float[] Get(string name)
+    {
+        if (!SoundBankCatalog.TryGet(name, out var recipe))
+        {
+            throw new ArgumentException($"no sound named '{name}' in the catalogue", nameof(name));
+        }
+
+        return GetOrGenerate(recipe);
+    }
+
+    /// <param name="maxParallel">most clips read or made at once; all cores when null</param>
+    public IReadOnlyDictionary<string, float[]> GetAll(int? maxParallel = null) =>
+        SoundBank.ProduceAll(GetOrGenerate, maxParallel);
+
+    public float[] GetOrGenerate(SoundClipRecipe recipe)
+    {
+        if (TryLoad(recipe, out var cached))
+        {
+            return cached;
+        }
+
+        var samples = SoundBank.Generate(recipe);
+        Store(recipe, samples);
+        return samples;
+    }
+
+    public string PathFor(SoundClipRecipe recipe) =>
+        Path.Combine(Folder, $"{recipe.Name}-{Key(recipe):x16}.pcm");
+
+    public bool TryLoad(SoundClipRecipe recipe, out float[] samples)
+    {
+        samples = [];
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(PathFor(recipe));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        return TryDecode(bytes, out samples);
+    }
+
+    /// <summary>Writes through a temporary file, so a reader never sees half a clip.</summary>
+    public void Store(SoundClipRecipe recipe, float[] samples)
+    {
+        string path = PathFor(recipe);
+        string temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllBytes(temporary, Encode(samples));
+            File.Move(temporary, path, overwrite: true);
+            RemoveStale(recipe.Name, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+        }
+    }
+
+    private ulong Key(SoundClipRecipe recipe) =>
+        StableHash.Of($"{GeneratorVersion}|{SoundBank.SampleRate}|{recipe.Fingerprint}");
+
+    private static byte[] Encode(float[] samples)
+    {
+        var bytes = new byte[HeaderBytes + (4 * samples.Length)];
+        var payload = bytes.AsSpan(HeaderBytes);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(payload[(4 * i)..], samples[i]);
+        }
+
+        Magic.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), FormatVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), SoundBank.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), samples.Length);
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(16), StableHash.Of(payload));
+        return bytes;
+    }
+
+    private static bool TryDecode(ReadOnlySpan<byte> bytes, out float[] samples)
+    {
+        samples = [];
+        if (bytes.Length < HeaderBytes
+            || !bytes[..4].SequenceEqual(Magic)
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != FormatVersion
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]) != SoundBank.SampleRate)
+        {
+            return false;
+        }
+
+        var payload = bytes[HeaderBytes..];
+        int count = BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]);
+        if (count < 0 || (long)count * 4 != payload.Length
+            || BinaryPrimitives.ReadUInt64LittleEndian(bytes[16..]) != StableHash.Of(payload))
+        {
+            return false;
+        }
+
+        samples = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadSingleLittleEndian(payload[(4 * i)..]);
+        }
+
+        return true;
+    }
+
+    /// <summary>Clips of older recipes would otherwise pile up with every change.</summary>
+    private void RemoveStale(string name, string current)
+    {
+        foreach (string file in Directory.EnumerateFiles(Folder, $"{name}-*.pcm"))
+        {
+            if (!string.Equals(file, current, StringComparison.Ordinal))
+            {
+                TryDelete(file);
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file another process holds open is left for a later run to remove.
+        }
+    }
+}

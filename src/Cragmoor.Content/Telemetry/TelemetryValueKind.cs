@@ -1,0 +1,10 @@
+namespace Cragmoor.Content.Telemetry;
+
+public enum TelemetryValueKind
+{
+    Number,
+    Flag,
+    Text,
+    Vector2,
+    Vector3,
+}

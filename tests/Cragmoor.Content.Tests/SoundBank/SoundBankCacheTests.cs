@@ -1,0 +1,108 @@
+using Cragmoor.Content.SoundBank;
+
+namespace Cragmoor.Content.Tests.SoundBank;
+
+public sealed class SoundBankCacheTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"cragmoor-cache-{Guid.NewGuid():N}");
+    private readonly SoundClipRecipe _recipe = GeneratedBank.Recipe("GrabWood2");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string> Damages() => ["empty", "truncated", "flipped sample", "wrong magic", "wrong count", "header only"];
+
+    [Fact]
+    public void WholeBankRoundTripsThroughTheFolder()
+    {
+        var written = new SoundBankCache(_folder).GetAll();
+        Assert.Equal(SoundBankCatalog.Entries.Count, Directory.GetFiles(_folder, "*.pcm").Length);
+
+        var reread = new SoundBankCache(_folder);
+        Assert.All(SoundBankCatalog.Entries, r =>
+        {
+            Assert.True(reread.TryLoad(r, out var samples));
+            Assert.Equal(GeneratedBank.Clip(r.Name), samples);
+            Assert.Equal(samples, written[r.Name]);
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamagedFileIsRegeneratedAndRepaired(string damage)
+    {
+        var cache = new SoundBankCache(_folder);
+        cache.GetOrGenerate(_recipe);
+        string path = cache.PathFor(_recipe);
+        File.WriteAllBytes(path, Damage(File.ReadAllBytes(path), damage));
+
+        Assert.False(cache.TryLoad(_recipe, out _));
+        Assert.Equal(GeneratedBank.Clip(_recipe.Name), cache.GetOrGenerate(_recipe));
+        Assert.True(cache.TryLoad(_recipe, out var repaired));
+        Assert.Equal(GeneratedBank.Clip(_recipe.Name), repaired);
+    }
+
+    [Fact]
+    public void ChangedRecipeMissesAndReplacesTheOldFile()
+    {
+        var cache = new SoundBankCache(_folder);
+        cache.GetOrGenerate(_recipe);
+        var changed = _recipe with { Pitch = _recipe.Pitch * 1.1 };
+
+        Assert.False(cache.TryLoad(changed, out _));
+        Assert.NotEqual(GeneratedBank.Clip(_recipe.Name), cache.GetOrGenerate(changed));
+        Assert.False(File.Exists(cache.PathFor(_recipe)), "the clip of the old recipe was left behind");
+    }
+
+    /// <summary>Clips made by other synthesis code (another build of the generator) are not served; they are remade and replaced.</summary>
+    [Fact]
+    public void ClipsOfAnotherGeneratorMissAndAreReplaced()
+    {
+        var old = new SoundBankCache(_folder, generatorVersion: "an older build");
+        old.Store(_recipe, [0.5f, -0.5f]);
+        var current = new SoundBankCache(_folder);
+
+        Assert.NotEqual(old.PathFor(_recipe), current.PathFor(_recipe));
+        Assert.False(current.TryLoad(_recipe, out _));
+        Assert.Equal(GeneratedBank.Clip(_recipe.Name), current.GetOrGenerate(_recipe));
+        Assert.False(File.Exists(old.PathFor(_recipe)), "the clip of the older generator was left behind");
+    }
+
+    [Fact]
+    public void UnusableFolderStillGivesEveryClip()
+    {
+        File.WriteAllText(_folder, "a file where the folder should be");
+        try
+        {
+            var cache = new SoundBankCache(_folder);
+            Assert.Equal(GeneratedBank.Clip(_recipe.Name), cache.Get(_recipe.Name));
+        }
+        finally
+        {
+            File.Delete(_folder);
+        }
+    }
+
+    private static byte[] Damage(byte[] file, string damage) => damage switch
+    {
+        "empty" => [],
+        "truncated" => file[..(file.Length / 2)],
+        "flipped sample" => Flip(file, file.Length - 7),
+        "wrong magic" => Flip(file, 0),
+        "wrong count" => Flip(file, 12),
+        "header only" => file[..24],
+        _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+    };
+
+    private static byte[] Flip(byte[] file, int index)
+    {
+        var copy = (byte[])file.Clone();
+        copy[index] ^= 0x5A;
+        return copy;
+    }
+}
