@@ -49,4 +49,50 @@ public class HumanoidBodyTests
         var e = forearm.position.XY() - shoulder;
         Assert.Equal(left ? 1f : -1f, MathF.Sign(d.X * e.Y - d.Y * e.X));
     }
+
+    [Fact]
+    public void ASkinRecoloursEveryPartOfItsSlot()
+    {
+        var skin = ClimberColors.Skins[2];
+        _body.ApplyColors(skin);
+        Color Of(HumanBodyBones bone, string slot) =>
+            Bone(bone).GetComponentsInChildren<MeshRenderer>().Single(r => r.gameObject.name == $"{bone} {slot}").sharedMaterial!.color;
+        Assert.Equal(skin.Shirt, Of(HumanBodyBones.Chest, "Shirt"));
+        Assert.Equal(skin.Shirt, Of(HumanBodyBones.LeftUpperArm, "Shirt"));
+        Assert.Equal(skin.Trousers, Of(HumanBodyBones.RightLowerLeg, "Trousers"));
+        Assert.Equal(skin.Skin, Of(HumanBodyBones.RightHand, "Skin"));
+        Assert.Equal(skin.Hair, Of(HumanBodyBones.Head, "Hair"));
+    }
+
+    [Fact]
+    public void AWonHatIsDrawnOnTheHead()
+    {
+        Assert.False(_climber.hat!.activeInHierarchy);
+        _climber.SpawnHat(false);
+        EngineLoop.Tick(Frame);
+        var head = Bone(HumanBodyBones.Head).position;
+        var hat = _climber.hat.transform.position;
+        Assert.True(hat.Y > head.Y && Vector2.Distance(hat.XY(), head.XY()) < 0.45f, $"hat at {hat}, head at {head}");
+        Assert.True(hat.Z < head.Z, "the hat is drawn in front of the head");
+        Assert.NotEmpty(_climber.hat.GetComponentsInChildren<ShapeRenderer>());
+    }
+
+    [Fact]
+    public void TheAnimationAndIKPassOfAFrameAllocatesNothing()
+    {
+        for (var i = 0; i < 5; i++) _animator.Evaluate();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _animator.Evaluate();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void TheShippedPosesGiveEveryLayerTheAnimationDrives()
+    {
+        int[] driven = [1, 2, 3, 4, 5, 6, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 20];
+        foreach (var layer in driven) Assert.NotNull(_animator.GetLayerClip(layer));
+        var error = Assert.Throws<InvalidDataException>(() =>
+            ClimberPoses.Parse("""{ "layers": [ { "index": 1, "name": "Grip", "bones": [ { "bone": "Tail", "x": 1 } ] } ] }""", "poses"));
+        Assert.Contains("Tail", error.Message);
+    }
 }
