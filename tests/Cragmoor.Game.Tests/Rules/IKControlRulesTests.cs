@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
 
 namespace Cragmoor.Game.Tests.Rules;
@@ -165,11 +166,13 @@ public class IKControlRulesTests
     public void TheProbeMeasuresTheFaceBehindTheHandAndKeepsTheLastValueOverNothing()
     {
         using var s = new HumanoidScene();
-        var rock = new GameObject("Rock");
-        rock.transform.position = new Vector3(5f, 1.5f, 0f);
-        var box = rock.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(2f, 2f);
-        box.depth = 1.2f;
+        var course = CourseLoader.LoadDefault();
+        var rock = new CourseData
+        {
+            Surfaces = course.Surfaces,
+            Pieces = [new CoursePiece { Surface = "Rock", Shape = "box", X = 5f, Y = 1.5f, W = 2f, H = 2f, Depth = 1.2f, Solid = true }],
+        };
+        new CourseBuilder(rock).Build();
         s.ik.target_R.position = new Vector3(5f, 1.5f, HumanoidBody.HandTargetZ);
         s.Grip(false, HumanoidScene.Surface());
         RuleScene.Frame();
