@@ -85,22 +85,21 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         foreach (var key in new[] { "leftHandScreen", "rightHandScreen" })
         {
             var at = last.Vector(key);
-            Assert.True(NearColour(image, at, skin, 3, 0.35f), $"no skin-coloured hand at the physical hand ({key} {at})");
+            Assert.True(NearColour(image, at, skin, 3), $"no skin-coloured hand at the physical hand ({key} {at})");
         }
     }
 
-    /// <summary>Whether some pixel within <paramref name="radius"/> of <paramref name="at"/> is close to the colour, allowing for light and shade.</summary>
-    private static bool NearColour(PngImage image, Vector2 at, Engine.Color colour, int radius, float tolerance)
+    /// <summary>Whether some lit pixel within <paramref name="radius"/> of <paramref name="at"/> has the colour's proportions (light and shade aside).</summary>
+    private static bool NearColour(PngImage image, Vector2 at, Engine.Color colour, int radius)
     {
         for (var dy = -radius; dy <= radius; dy++)
         for (var dx = -radius; dx <= radius; dx++)
         {
             var (r, g, b, _) = image[(int)at.X + dx, (int)at.Y + dy];
-            // Compare hue by the colour's proportions, so a shaded hand still counts.
             var sum = r + g + b + 1e-3f;
             var want = colour.r + colour.g + colour.b;
             var d = MathF.Abs(r / sum - colour.r / want) + MathF.Abs(g / sum - colour.g / want) + MathF.Abs(b / sum - colour.b / want);
-            if (d < tolerance * 0.3f && sum > 150f) return true;
+            if (d < 0.1f && sum > 150f) return true;
         }
         return false;
     }
