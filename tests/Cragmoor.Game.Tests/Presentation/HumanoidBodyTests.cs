@@ -51,6 +51,18 @@ public class HumanoidBodyTests
     }
 
     [Fact]
+    public void TheSkeletonIsDrawnAtTheTorsosInterpolatedPoseNotItsLastStep()
+    {
+        var alpha = EngineLoop.interpolationAlpha;
+        Assert.InRange(alpha, 0.05f, 0.95f);
+        var torso = _climber.body.GetComponent<Rigidbody2D>()!;
+        Assert.True(Vector2.Distance(torso.position, torso.interpolatedPosition(alpha)) > 1e-3f, "the fixture does not move");
+        var root = _animator.skeletonRoot!;
+        Assert.True(Vector2.Distance(torso.interpolatedPosition(alpha), root.position.XY()) < 1e-4f);
+        Assert.Equal(HumanoidBody.SkeletonZ, root.position.Z, 1e-4f);
+    }
+
+    [Fact]
     public void ASkinRecoloursEveryPartOfItsSlot()
     {
         var skin = ClimberColors.Skins[2];

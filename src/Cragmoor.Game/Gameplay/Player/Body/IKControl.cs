@@ -10,7 +10,7 @@ namespace Quorlith.Cragmoor.Core.Gameplay;
 /// a look-at point; after all frame updates the hand bones are snapped onto the goals. The head looks where
 /// a flying climber goes, or at the hand that matters.
 /// </summary>
-public class IKControl : MonoBehaviour, IAnimatorIK
+public partial class IKControl : MonoBehaviour, IAnimatorIK
 {
     public const string TwistRight = "twistR";
     public const string TwistLeft = "twistL";
@@ -102,26 +102,6 @@ public class IKControl : MonoBehaviour, IAnimatorIK
         if (lookObj is not null) lookObj.position = look.position;
     }
 
-    public void CalculateLook(float delta)
-    {
-        if (rb is null) return;
-        var v = rb.velocity;
-        Vector3 target;
-        if (v.Length() > 2f && !armLeft.isGrabbing && !armRight.isGrabbing)
-        {
-            target = transform.position + defaultLookTarget + new Vector3(v.X / 5f, v.Y / 5f, 0f);
-        }
-        else
-        {
-            ChooseLookSide();
-            target = (isLookRight ? armRight.hand.position : armLeft.hand.position).XY0();
-        }
-        var t = Mathf.Clamp01(7f * delta);
-        previousLookTarget += (target + new Vector3(0f, 0f, 0.5f) - previousLookTarget) * t;
-        target_Look.position = previousLookTarget;
-        previousLookTarget = target_Look.position;
-    }
-
     /// <summary>After all frame updates: each visible hand lands on its goal, the forearm taking half the move.</summary>
     protected override void LateUpdate()
     {
@@ -130,48 +110,6 @@ public class IKControl : MonoBehaviour, IAnimatorIK
         if (animator?.GetBoneTransform(HumanBodyBones.RightMiddleIntermediate) is { } r) middleFingerPos_R = r.position;
         if (animator?.GetBoneTransform(HumanBodyBones.LeftMiddleIntermediate) is { } l) middleFingerPos_L = l.position;
     }
-
-    private void ChooseLookSide()
-    {
-        var now = Time.time;
-        var rightOnly = armRight.isGrabbing && !armLeft.isGrabbing;
-        var leftOnly = armLeft.isGrabbing && !armRight.isGrabbing;
-        if (rightOnly)
-        {
-            grabL = false;
-            if (!grabR)
-            {
-                grabR = true;
-                timeOfSwitch = now;
-                isLookRight = true;
-            }
-            else if (now - timeOfSwitch > 1.5f || armLeft.hand.position.Y > armRight.hand.position.Y || ReachOut(armLeft) < -0.9f)
-            {
-                isLookRight = false;
-            }
-        }
-        else if (leftOnly)
-        {
-            grabR = false;
-            if (!grabL)
-            {
-                grabL = true;
-                timeOfSwitch = now;
-                isLookRight = false;
-            }
-            else if (now - timeOfSwitch > 1.5f || armLeft.hand.position.Y < armRight.hand.position.Y || ReachOut(armRight) > 0.9f)
-            {
-                isLookRight = true;
-            }
-        }
-    }
-
-    /// <summary>
-    /// How far across the hand is from its arm's origin, in reaches (right positive). The hands hang under the
-    /// climber's root, which stays where the climber was built, so the offset is taken from the arm instead.
-    /// </summary>
-    private static float ReachOut(ArmTouchHandler arm) =>
-        (arm.hand.position.X - arm.transform.position.X) / arm.armDistance;
 
     private void SetHand(Transform target, ArmTouchHandler arm, Transform? goal, HumanBodyBones shoulderBone, HandSide side)
     {
