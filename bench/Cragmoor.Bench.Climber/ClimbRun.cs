@@ -79,7 +79,7 @@ internal sealed class ClimbRun
         return hit ? hit.point.X : throw new InvalidOperationException($"no wall at {y} on side {side}");
     }
 
-    /// <summary>Off: no layers, no IK and the shoulder motors left off, as the climber was before it had a body.</summary>
+    /// <summary>Off: no layers, no IK and the shoulder motors left off; the rig is otherwise the same.</summary>
     public void SetAnimated(bool on)
     {
         animation.enabled = on;

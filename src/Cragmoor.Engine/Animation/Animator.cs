@@ -33,11 +33,6 @@ public sealed partial class Animator : Behaviour
 
     public int layerCount => _clips.Length;
 
-    /// <summary>Frames evaluated so far (the IK pass ran this often).</summary>
-    public int evaluations { get; private set; }
-
-    public static IReadOnlyList<Animator> active => ActiveSet<Animator>.items;
-
     public void Bind(HumanBodyBones bone, Transform transform)
     {
         _bones[Index(bone)] = transform;
@@ -94,7 +89,6 @@ public sealed partial class Animator : Behaviour
     /// <summary>One frame of the animator: placement, layers, the IK callbacks, then the goals.</summary>
     public void Evaluate()
     {
-        evaluations++;
         PlaceSkeleton();
         Pose();
         foreach (var listener in Listeners()) listener.OnAnimatorIK(0);

@@ -163,7 +163,7 @@ public class IKControlRulesTests
     }
 
     [Fact]
-    public void TheProbeMeasuresTheFaceBehindTheHandAndKeepsTheLastValueOverNothing()
+    public void TheProbeMeasuresTheFaceBehindTheHandAndOverNothingKeepsItWhileTheTiltEases()
     {
         using var s = new HumanoidScene();
         var course = CourseLoader.LoadDefault();
@@ -183,8 +183,12 @@ public class IKControlRulesTests
             Assert.Equal(s.ik.handSurfaceDistance_R, material.GetFloat(IKControl.HandDistanceRight));
 
         var kept = s.ik.handSurfaceDistance_R;
+        var tilted = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        s.ik.previousRotation_R = tilted;
+        s.Grip(false, null);
         s.ik.target_R.position = new Vector3(-5f, 1.5f, HumanoidBody.HandTargetZ);
         RuleScene.Frame();
         Assert.Equal(kept, s.ik.handSurfaceDistance_R);
+        Assert.True(Rotations.Angle(Quaternion.Identity, s.ik.previousRotation_R) < Rotations.Angle(Quaternion.Identity, tilted) * 0.7f, "the tilt does not turn back toward the identity");
     }
 }
