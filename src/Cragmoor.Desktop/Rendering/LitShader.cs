@@ -14,8 +14,10 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogStart;
     private readonly int _fogEnd;
     private readonly int _emission;
+    private readonly int _handContact;
     private readonly SurfaceUniforms _surface;
     private float? _emissionHeld;
+    private Vector3? _handContactHeld;
 
     public LitShader()
     {
@@ -28,6 +30,7 @@ internal sealed class LitShader : IDisposable
         _fogStart = Location("fogStart");
         _fogEnd = Location("fogEnd");
         _emission = Location("emission");
+        _handContact = Location("handContact");
         _surface = new SurfaceUniforms(shader);
         SetSurface(true, Vector2.One, Vector2.Zero);
     }
@@ -61,6 +64,23 @@ internal sealed class LitShader : IDisposable
         _emissionHeld = emission;
         _surface.Set(uvScale, uvOffset);
     }
+
+    /// <summary>
+    /// Per draw: the hands' distances to the surface behind them, for a material that carries them (the
+    /// climber's body); the shader darkens the side of a palm that nears the surface.
+    /// </summary>
+    public void SetHandContact(Engine.Material? material)
+    {
+        var value = material is not null && material.HasFloat(HandDistanceRight)
+            ? new Vector3(material.GetFloat(HandDistanceRight), material.GetFloat(HandDistanceLeft), 1f)
+            : Vector3.Zero;
+        if (_handContactHeld == value) return;
+        Set(_handContact, value);
+        _handContactHeld = value;
+    }
+
+    public const string HandDistanceRight = "_HandDistance_R";
+    public const string HandDistanceLeft = "_HandDistance_L";
 
     public void Dispose() => Raylib.UnloadShader(shader);
 

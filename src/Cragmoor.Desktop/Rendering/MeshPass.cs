@@ -160,7 +160,11 @@ internal sealed unsafe class MeshPass : IDisposable
         var uvOffset = material?.mainTextureOffset ?? Vector2.Zero;
         var flat = material is { lit: false } && _flat.isReady;
         if (flat) _flat.SetSurface(uvScale, uvOffset);
-        else _lit.SetSurface(material is null || material.lit, uvScale, uvOffset);
+        else
+        {
+            _lit.SetSurface(material is null || material.lit, uvScale, uvOffset);
+            _lit.SetHandContact(material);
+        }
         ref var target = ref flat ? ref _flatMaterial : ref _material;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = CameraView.ToRaylib(color);
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = material?.mainTexture is { } t ? _textures.Get(t, frame).texture : _white;

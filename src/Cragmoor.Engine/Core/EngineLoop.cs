@@ -76,6 +76,7 @@ public static class EngineLoop
             RunUpdates();
             scheduler.Resume(Coroutine.WaitKind.NextFrame);
             scheduler.RunTimers();
+            Animator.EvaluateAll();
             RunLateUpdates();
             scheduler.Resume(Coroutine.WaitKind.EndOfFrame);
             ProcessDestroys();

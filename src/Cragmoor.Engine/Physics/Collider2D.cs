@@ -82,6 +82,12 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    /// <summary>
+    /// How thick the collider stands along the view axis, centred on its object's z, for rays cast in 3D
+    /// (<see cref="Physics.Raycast"/>); 0 is a flat sheet at that z. Contacts and triggers ignore it.
+    /// </summary>
+    public float depth { get; set; }
+
     /// <summary>The body this collider moves with: the nearest live one on its object or above, or null.</summary>
     public Rigidbody2D? attachedRigidbody => owner ?? FindRigidbody();
 

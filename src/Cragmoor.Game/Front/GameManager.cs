@@ -10,7 +10,7 @@ public class GameManager : MonoBehaviour
 
     public GameObject? Enviroment;
     /// <summary>The drawn climber whose colours are the skin.</summary>
-    public ClimberVisual? skinnedMeshRenderer;
+    public HumanoidBody? skinnedMeshRenderer;
     public ClimberColors[] materials = [.. ClimberColors.Skins];
 
     protected override void Awake()

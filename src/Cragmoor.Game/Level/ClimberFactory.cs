@@ -7,7 +7,8 @@ namespace Quorlith.Cragmoor.Core.Level;
 
 /// <summary>
 /// Builds the climber's rig: a torso with a head, two arms hinged at the shoulders with a reach-limited
-/// joint to each hand, the hands' grip joints and touch triggers, the two cursor bodies, and the legs.
+/// joint to each hand, the hands' grip joints and touch triggers, the two cursor bodies, the legs, and the
+/// visible humanoid body that the IK keeps on them.
 /// Positions are given for the hips (the torso's origin); the torso's centre of mass sits 0.69 above them.
 /// </summary>
 public static class ClimberFactory
@@ -59,6 +60,7 @@ public static class ClimberFactory
         Legs(root, torso, torsoRb, hips, control, t);
         control.hat = Hidden(torso, "Hat", hips + new Vector2(0f, 1.6f));
         control.cape = Hidden(torso, "Cape", hips + new Vector2(0f, 0.6f));
+        ClimberHumanoid.Attach(control);
         return control;
     }
 
@@ -91,8 +93,10 @@ public static class ClimberFactory
         var arm = Part(root, isLeft ? "ArmLeft" : "ArmRight", shoulder);
         var armRb = Body(arm, t.ArmMass);
         arm.AddComponent<CircleCollider2D>().radius = 0.08f;
-        var shoulderHinge = arm.AddComponent<HingeJoint2D>();
-        shoulderHinge.connectedBody = torsoRb;
+        // The shoulder hinge sits on the torso, whose animation drives its motor.
+        var shoulderHinge = torso.AddComponent<HingeJoint2D>();
+        shoulderHinge.anchor = new Vector2(side * ShoulderHalfWidth, ShoulderHeight);
+        shoulderHinge.connectedBody = armRb;
 
         var handAt = shoulder + new Vector2(side * 0.38f, 0.85f);
         var hand = Part(root, "Hand", handAt);

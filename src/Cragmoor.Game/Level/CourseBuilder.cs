@@ -65,7 +65,8 @@ public sealed class CourseBuilder
         {
             var solid = new GameObject("Solid") { layer = ClimberLayers.Course };
             solid.transform.SetParent(go.transform, false);
-            AddShape(solid, piece, 0f);
+            // As thick as it is drawn, so a ray cast along the view meets its front face.
+            AddShape(solid, piece, 0f).depth = piece.Depth;
         }
         var surface = go.AddComponent<ClimbingSurface>();
         surface.Config = _configs[kind];

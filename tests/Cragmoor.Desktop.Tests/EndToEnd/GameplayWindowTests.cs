@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quorlith.Cragmoor.Core.Presentation;
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -43,6 +45,51 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         ClimbInTheWindow.PullUp(xdo, window, ready, 24);
         var climbed = game.WaitForTelemetry(l => l.Number("height") > start + 3.0, TimeSpan.FromSeconds(5), "a climb of 3 m");
         Assert.True(climbed.Number("height") > start + 3.0);
+    }
+
+    [SkippableFact]
+    public void A_screenshot_of_one_hand_holding_while_the_other_reaches_shows_the_hands_where_the_physical_hands_are()
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
+        var shot = Path.Combine(_fixture.NewFolder("shots"), "reach.png");
+        using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "1500", "--screenshot", shot, "--telemetry", "--data-dir", _fixture.NewFolder("data"));
+        var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
+        var window = xdo.FindWindow("Cragmoor", Patience);
+        var ready = game.WaitForTelemetry(l => l.Has("rightStickScreen") && l.Value("leftGrip").GetString() != "" && l.Value("rightGrip").GetString() != "", Patience, "both hands holding");
+        var stick = ready.Vector("rightStickScreen");
+        var reach = (float)ready.Number("rightStickRadius") * 0.9f;
+        // The right stick pushed up and held until the game ends: that hand lets go and reaches while the left holds.
+        xdo.Hold(window, stick, stick - new Vector2(0f, reach));
+        var code = game.WaitForExit(Patience);
+        xdo.Release();
+        Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
+
+        var last = game.telemetry[^1];
+        Assert.NotEqual("", last.Value("leftGrip").GetString());
+        Assert.Equal("", last.Value("rightGrip").GetString());
+        var image = PngImage.Load(shot);
+        var skin = ClimberColors.Default.Skin;
+        foreach (var key in new[] { "leftHandScreen", "rightHandScreen" })
+        {
+            var at = last.Vector(key);
+            Assert.True(NearColour(image, at, skin, 3), $"no skin-coloured hand at the physical hand ({key} {at})");
+        }
+    }
+
+    /// <summary>Whether some lit pixel within <paramref name="radius"/> of <paramref name="at"/> has the colour's proportions (light and shade aside).</summary>
+    private static bool NearColour(PngImage image, Vector2 at, Engine.Color colour, int radius)
+    {
+        for (var dy = -radius; dy <= radius; dy++)
+        for (var dx = -radius; dx <= radius; dx++)
+        {
+            var (r, g, b, _) = image[(int)at.X + dx, (int)at.Y + dy];
+            var sum = r + g + b + 1e-3f;
+            var want = colour.r + colour.g + colour.b;
+            var d = MathF.Abs(r / sum - colour.r / want) + MathF.Abs(g / sum - colour.g / want) + MathF.Abs(b / sum - colour.b / want);
+            if (d < 0.1f && sum > 150f) return true;
+        }
+        return false;
     }
 
     private static int DistinctColours(PngImage image)

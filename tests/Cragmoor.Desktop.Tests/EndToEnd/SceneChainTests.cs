@@ -72,7 +72,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         RunUntilScene(MainMenu.GameplaySceneName, MainMenu.LoadingDelay + 1f);
         EngineLoop.Tick(Frame);
 
-        var visual = EngineObject.FindObjectOfType<ClimberVisual>()!;
+        var visual = EngineObject.FindObjectOfType<HumanoidBody>()!;
         Assert.Same(ClimberColors.Skins[2], visual.colors);
         Assert.Single(EngineObject.FindObjectsOfType<LabAnalytics>());
         Assert.Equal(1, PlayerPrefs.GetInt(LabAnalytics.SessionKey));
@@ -96,7 +96,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         EngineLoop.Run(0.5f, Frame);
 
         Assert.Equal(MainMenu.GameplaySceneName, SceneManager.GetActiveScene().name);
-        Assert.Single(EngineObject.FindObjectsOfType<ClimberVisual>());
+        Assert.Single(EngineObject.FindObjectsOfType<HumanoidBody>());
         Assert.Single(EngineObject.FindObjectsOfType<LabAnalytics>());
         Assert.Equal(1, PlayerPrefs.GetInt(LabAnalytics.SessionKey));
     }

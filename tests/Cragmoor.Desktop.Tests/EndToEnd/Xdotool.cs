@@ -35,6 +35,14 @@ public sealed class Xdotool
     /// <summary>Press at <paramref name="from"/>, move in small steps to <paramref name="to"/>, hold, release.</summary>
     public void Drag(string window, Vector2 from, Vector2 to, TimeSpan hold)
     {
+        Hold(window, from, to);
+        Thread.Sleep(hold);
+        Release();
+    }
+
+    /// <summary>Press at <paramref name="from"/> and move in small steps to <paramref name="to"/>, keeping the button down until <see cref="Release"/>.</summary>
+    public void Hold(string window, Vector2 from, Vector2 to)
+    {
         MoveTo(window, from);
         Run("mousedown", "1");
         const int steps = 12;
@@ -43,9 +51,9 @@ public sealed class Xdotool
             Thread.Sleep(20);
             MoveTo(window, Vector2.Lerp(from, to, i / (float)steps));
         }
-        Thread.Sleep(hold);
-        Run("mouseup", "1");
     }
+
+    public void Release() => Run("mouseup", "1");
 
     /// <summary>A deliberate click: the button held for 150 ms, several frames.</summary>
     public void Press(string window, Vector2 point)

@@ -23,7 +23,7 @@ public class GameplayFrontTests : IDisposable
         if (stored is { } s) PlayerPrefs.SetInt(GameManager.SelectedMaterialKey, s);
         var scenery = new GameObject("Scenery");
         scenery.SetActive(false);
-        var visual = new GameObject("Climber").AddComponent<ClimberVisual>();
+        var visual = new GameObject("Climber").AddComponent<HumanoidBody>();
         GameManager manager;
 
         using (EngineLoop.Batch())

@@ -43,7 +43,6 @@ public static class GameplayDesktopScene
     {
         StaticBatcher.Combine(parts.courseRoot, Backdrop.Build(parts.course));
         parts.camera.AddComponent<SkyTint>().course = parts.course;
-        parts.climber.gameObject.AddComponent<ClimberVisual>();
         parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
         GameplayHud.Build(parts);
         var wind = parts.camera.GetComponent<AudioSource>();

@@ -13,7 +13,7 @@ public static class GameplaySkin
     public static GameManager Add()
     {
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
-        manager.skinnedMeshRenderer = EngineObject.FindObjectOfType<ClimberVisual>();
+        manager.skinnedMeshRenderer = EngineObject.FindObjectOfType<HumanoidBody>();
         manager.Enviroment = GameObject.Find(EnvironmentName);
         return manager;
     }

@@ -16,6 +16,7 @@ uniform vec3 fogColor;
 uniform float fogStart;
 uniform float fogEnd;
 uniform float emission;        // 1 draws the surface at full colour, unlit and unfogged
+uniform vec3 handContact;      // the right and left hands' distances to the surface behind them; z is 1 on materials that carry them
 
 out vec4 finalColor;
 
@@ -23,6 +24,17 @@ void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 n = normalize(fragNormal);
+    if (handContact.z > 0.5)
+    {
+        // The body marks its palms in the vertex alpha (0.5 right, 0.25 left, 1 elsewhere); the side of a palm
+        // facing the cliff (game +z, here -z) darkens as the hand comes within a few centimetres of it.
+        float tag = fragColor.a;
+        float d = tag < 0.375 ? handContact.y : handContact.x;
+        float palm = 1.0 - step(0.75, tag);
+        float close = 1.0 - smoothstep(0.0, 0.12, d);
+        base.rgb *= 1.0 - 0.55 * palm * close * clamp(-n.z, 0.0, 1.0);
+        base.a = texture(texture0, fragTexCoord).a * colDiffuse.a;
+    }
     vec3 toEye = normalize(viewPosition - fragPosition);
     // Culling is off and meshes come in either winding, so facing is judged by the normal: light the side seen.
     if (dot(n, toEye) < 0.0) n = -n;

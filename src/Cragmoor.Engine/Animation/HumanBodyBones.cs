@@ -1,0 +1,36 @@
+namespace Cragmoor.Engine;
+
+/// <summary>The humanoid bones an <see cref="Animator"/> can map, by their humanoid names.</summary>
+public enum HumanBodyBones
+{
+    Hips,
+    Spine,
+    Chest,
+    Neck,
+    Head,
+    LeftShoulder,
+    RightShoulder,
+    LeftUpperArm,
+    RightUpperArm,
+    LeftLowerArm,
+    RightLowerArm,
+    LeftHand,
+    RightHand,
+    LeftThumbProximal,
+    LeftThumbDistal,
+    LeftMiddleProximal,
+    LeftMiddleIntermediate,
+    LeftMiddleDistal,
+    RightThumbProximal,
+    RightThumbDistal,
+    RightMiddleProximal,
+    RightMiddleIntermediate,
+    RightMiddleDistal,
+    LeftUpperLeg,
+    RightUpperLeg,
+    LeftLowerLeg,
+    RightLowerLeg,
+    LeftFoot,
+    RightFoot,
+    LastBone,
+}
