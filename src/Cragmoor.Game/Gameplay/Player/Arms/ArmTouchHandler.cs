@@ -16,6 +16,42 @@ public partial class ArmTouchHandler : MonoBehaviour
     public const string InvertGrabKey = "InvertGrab";
     private const float TriggerThreshold = 0.3f;
 
+    // Input step.
+    private const float DefaultMouseSpeed = 0.5f;
+    private const float CursorDirectionRelaxRate = 8f;
+
+    // Drive step: the aim offset and the combined sticks.
+    private const float OwnStickAim = 0.1f;
+    private const float AimDecay = 0.5f;
+    private const float StickSmoothingRate = 7f;
+    private const float GripAimGain = 0.02f;
+    private const float GripAimGainAtFullStick = 0.02f;
+    private const float GripSideStickSink = 0.015f;
+    private const float FreeAimGain = 0.01f;
+    private const float FreeAimGainAtFullStick = 0.03f;
+
+    // Upward brake.
+    private const float BrakeRiseSpeed = 1f;
+    private const float BrakeTargetSpeed = -1f;
+    private const float BrakeStrength = 2f;
+
+    // Hand drive: the horizontal factor, the shaped target and the grip's force scale.
+    private const float MinHorizontalFactor = 0.025f;
+    private const float ShapedGain = 0.8f;
+    private const float ShapedVertical = 0.9f;
+    private const float ShapedSmoothingRateX = 3f;
+    private const float ShapedSmoothingRateY = 10f;
+    private const float GripForceFloor = 0.1f;
+    private const float GripForceSpan = 0.9f;
+
+    // Lift weight by what the other hand does, then by the arm's motion and water.
+    private const float LiftOtherFree = 10f;
+    private const float LiftOtherHolds = 10f / 3f;
+    private const float LiftOtherGripsNothing = 8f;
+    private const float LiftRising = 0.95f;
+    private const float LiftFalling = 0.85f;
+    private const float LiftInWater = 0.5f;
+
     public bool isLeft;
     public ArmTouchHandler otherArm = null!;
     public Rigidbody2D gameCursor = null!;
@@ -42,7 +78,7 @@ public partial class ArmTouchHandler : MonoBehaviour
     public float controllerSmoothingH;
     public float controllerSmoothingV;
     public bool toggledThisFrame;
-    public float mouseSpeed = 0.5f;
+    public float mouseSpeed = DefaultMouseSpeed;
     public bool invertGrab;
     public Joystick? leftJoystick;
     public Joystick? rightJoystick;
@@ -80,7 +116,7 @@ public partial class ArmTouchHandler : MonoBehaviour
     public void LoadPlayerPrefs()
     {
         if (PlayerPrefs.HasKey(MouseSpeedKey)) mouseSpeed = PlayerPrefs.GetFloat(MouseSpeedKey);
-        else PlayerPrefs.SetFloat(MouseSpeedKey, 0.5f);
+        else PlayerPrefs.SetFloat(MouseSpeedKey, DefaultMouseSpeed);
 
         if (!PlayerPrefs.HasKey(InvertGrabKey))
         {
@@ -102,7 +138,7 @@ public partial class ArmTouchHandler : MonoBehaviour
     {
         var stick = OwnStick;
         mouseAxis = stick is null ? Vector2.Zero : new Vector2(stick.Horizontal, stick.Vertical);
-        cursorDirection += (1f - cursorDirection) * Mathf.Clamp01(8f * frameTime);
+        cursorDirection += (1f - cursorDirection) * Mathf.Clamp01(CursorDirectionRelaxRate * frameTime);
 
         var trigger = Input.GetAxis(isLeft ? "GrabLt" : "GrabRt");
         if (trigger > TriggerThreshold) controllerTriggerDown = true;
@@ -138,19 +174,19 @@ public partial class ArmTouchHandler : MonoBehaviour
         LetGoOfLostSurface();
         AimOwnStick();
         var u = CombinedInput();
-        controllerSmoothingH += (u.X - controllerSmoothingH) * Mathf.Clamp01(7f * dt);
-        controllerSmoothingV += (u.Y - controllerSmoothingV) * Mathf.Clamp01(7f * dt);
+        controllerSmoothingH += (u.X - controllerSmoothingH) * Mathf.Clamp01(StickSmoothingRate * dt);
+        controllerSmoothingV += (u.Y - controllerSmoothingV) * Mathf.Clamp01(StickSmoothingRate * dt);
         var s = MathF.Min(controllerSmoothingH * controllerSmoothingH + controllerSmoothingV * controllerSmoothingV, 1f);
 
         if (IsGripping)
         {
-            var k = 0.02f + 0.02f * s;
+            var k = GripAimGain + GripAimGainAtFullStick * s;
             mouseInput -= u * k;
-            mouseInput.Y -= 0.015f * MathF.Abs(controllerSmoothingH);
+            mouseInput.Y -= GripSideStickSink * MathF.Abs(controllerSmoothingH);
         }
         else
         {
-            var k = 0.01f + 0.03f * s;
+            var k = FreeAimGain + FreeAimGainAtFullStick * s;
             mouseInput += u * k;
         }
         if (grabbedSurface is null) mouseInput *= cursorDirection;
@@ -169,8 +205,8 @@ public partial class ArmTouchHandler : MonoBehaviour
 
     private void AimOwnStick()
     {
-        if (mouseAxis != Vector2.Zero) mouseInput = mouseAxis * 0.1f * mouseSpeed;
-        else mouseInput *= 0.5f;
+        if (mouseAxis != Vector2.Zero) mouseInput = mouseAxis * OwnStickAim * mouseSpeed;
+        else mouseInput *= AimDecay;
     }
 
     /// <summary>Both sticks together, for both arms, whether or not input is being listened to.</summary>
@@ -197,9 +233,9 @@ public partial class ArmTouchHandler : MonoBehaviour
     {
         if (!isGrabbing || activeSurface is null) return;
         var vy = body.velocity.Y;
-        if (vy <= 1f || (p.Y - handPos.Y) / dt <= -1f) return;
+        if (vy <= BrakeRiseSpeed || (p.Y - handPos.Y) / dt <= BrakeTargetSpeed) return;
         if (otherArm.isGrabbing && otherArm.activeSurface is not null) return;
-        body.AddForce(new Vector2(0f, -2f * vy / dt));
+        body.AddForce(new Vector2(0f, -BrakeStrength * vy / dt));
     }
 
     /// <summary>The hand drive of one physics step: a velocity servo on the hand, and the lift while it grips.</summary>
@@ -207,7 +243,7 @@ public partial class ArmTouchHandler : MonoBehaviour
     {
         var origin = Origin;
         var handPos = hand.position;
-        var h = Mathf.Clamp(1f - MathF.Abs(handPos.X - origin.X) / armDistance, 0.025f, 1f);
+        var h = Mathf.Clamp(1f - MathF.Abs(handPos.X - origin.X) / armDistance, MinHorizontalFactor, 1f);
         var c = horizontalStrengthCurve.Evaluate(h);
         var a = ((handPos.Y - origin.Y) / armDistance + 1f) * 0.5f;
         var gripping = IsGripping;
@@ -229,8 +265,8 @@ public partial class ArmTouchHandler : MonoBehaviour
         var bothHold = isGrabbing && grabbedSurface is not null && otherArm.isGrabbing && otherArm.grabbedSurface is not null;
         if (!bothHold)
         {
-            f.X *= 0.1f + 0.9f * Mathf.Clamp01(c);
-            f.Y *= 0.1f + 0.9f * Mathf.Clamp01(aPrime);
+            f.X *= GripForceFloor + GripForceSpan * Mathf.Clamp01(c);
+            f.Y *= GripForceFloor + GripForceSpan * Mathf.Clamp01(aPrime);
         }
         var lift = aPrime * LiftWeight() * Physics2D.gravity;
         body.AddForce(-f - lift);
@@ -240,7 +276,7 @@ public partial class ArmTouchHandler : MonoBehaviour
 
     private Vector2 ShapedTarget(Vector2 targetVelocity, float a, float dt)
     {
-        var v = new Vector2(targetVelocity.X * (3f - 2f * a) * 0.8f, targetVelocity.Y * 0.9f * 0.8f);
+        var v = new Vector2(targetVelocity.X * (3f - 2f * a) * ShapedGain, targetVelocity.Y * ShapedVertical * ShapedGain);
         v = Mathf.ClampMagnitude(v, maxTargetVelocity);
         var otherHandY = otherArm.hand.position.Y;
         var otherOriginY = otherArm.transform.position.Y;
@@ -249,8 +285,8 @@ public partial class ArmTouchHandler : MonoBehaviour
         var m = v.Length();
         var d = m > 0.00001f ? v / m : Vector2.Zero;
         var desired = d * m * m / maxTargetVelocity;
-        var x = handTargetPrevious.X + (desired.X - handTargetPrevious.X) * Mathf.Clamp01(3f * dt);
-        var y = handTargetPrevious.Y + (desired.Y - handTargetPrevious.Y) * Mathf.Clamp01(10f * dt);
+        var x = handTargetPrevious.X + (desired.X - handTargetPrevious.X) * Mathf.Clamp01(ShapedSmoothingRateX * dt);
+        var y = handTargetPrevious.Y + (desired.Y - handTargetPrevious.Y) * Mathf.Clamp01(ShapedSmoothingRateY * dt);
         x = Utils.HelperFunctions.ClosestTo(x, desired.X, 0f);
         y = Utils.HelperFunctions.ClosestTo(y, desired.Y, 0f);
         handTargetPrevious = new Vector2(x, y);
@@ -261,11 +297,11 @@ public partial class ArmTouchHandler : MonoBehaviour
     private float LiftWeight()
     {
         float g;
-        if (!otherArm.isGrabbing) g = 10f;
-        else if (otherArm.grabbedSurface is not null) g = 10f / 3f;
-        else g = 8f;
-        g *= body.velocity.Y >= 0f ? 0.95f : 0.85f;
-        if (bodyScript.isInWater) g *= 0.5f;
+        if (!otherArm.isGrabbing) g = LiftOtherFree;
+        else if (otherArm.grabbedSurface is not null) g = LiftOtherHolds;
+        else g = LiftOtherGripsNothing;
+        g *= body.velocity.Y >= 0f ? LiftRising : LiftFalling;
+        if (bodyScript.isInWater) g *= LiftInWater;
         return g;
     }
 
