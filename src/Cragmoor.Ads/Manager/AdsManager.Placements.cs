@@ -11,6 +11,9 @@ public partial class AdsManager
     public const string AttentionTitle = "Attention";
     public const string WatchFullAdMessage = "Watch the full ad to receive your reward.";
 
+    /// <summary>How many reload rounds have run since the manager woke.</summary>
+    public int reloads { get; private set; }
+
     private bool Removed => NoAdsPurchased();
     private bool AllRemoved => NoAdsPurchased() && NoCPPurchased();
 
@@ -170,6 +173,7 @@ public partial class AdsManager
             if (!max.IsHighAppOpenAdAvailable() && !removed) max.LoadHighAppOpenAd();
         }
         co = null;
+        reloads++;
     }
 
     /// <summary>Banners come back every <see cref="bannerRefreshTime"/> seconds of game time, rounded up to whole seconds.</summary>

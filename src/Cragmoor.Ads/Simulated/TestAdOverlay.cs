@@ -16,12 +16,13 @@ public sealed class TestAdOverlay : MonoBehaviour
     public const string CloseButtonName = "CloseAd";
 
     private static TestAdOverlay? _instance;
-    private static readonly Color Cover = new(0.08f, 0.09f, 0.12f, 0.97f);
+    private static readonly Color Cover = new(0.08f, 0.09f, 0.12f);
     private static readonly Color Ink = new(0.95f, 0.96f, 0.98f);
 
     private Canvas _canvas = null!;
     private int _drawnVersion = -1;
     private readonly List<GameObject> _drawn = new();
+    private readonly List<(SimulatedBanner banner, UIRect view)> _banners = new();
     private Text? _countdown;
     private GameObject? _close;
 
@@ -45,6 +46,9 @@ public sealed class TestAdOverlay : MonoBehaviour
     /// <summary>Screen-pixel rectangle of the close control while it is offered; null otherwise.</summary>
     public Rect? closeRect => _close is { activeSelf: true } c ? c.GetComponent<UIRect>()!.GetScreenRect() : null;
 
+    /// <summary>The banners as drawn, with their screen-pixel rectangles.</summary>
+    public IReadOnlyList<(SimulatedBanner banner, UIRect view)> drawnBanners => _banners;
+
     protected override void Update()
     {
         FitCanvas();
@@ -65,9 +69,15 @@ public sealed class TestAdOverlay : MonoBehaviour
         _drawnVersion = version;
         foreach (var go in _drawn) Destroy(go);
         _drawn.Clear();
+        _banners.Clear();
         _countdown = null;
         _close = null;
-        foreach (var banner in AdScreen.VisibleBanners()) _drawn.Add(DrawBanner(banner));
+        foreach (var banner in AdScreen.VisibleBanners())
+        {
+            var view = DrawBanner(banner);
+            _drawn.Add(view);
+            _banners.Add((banner, view.GetComponent<UIRect>()!));
+        }
         if (AdScreen.fullScreenAd is { } ad) _drawn.Add(DrawFullScreen(ad));
     }
 

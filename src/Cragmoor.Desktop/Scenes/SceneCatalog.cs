@@ -1,3 +1,4 @@
+using Cragmoor.Desktop.Scenes.AdTest;
 using Cragmoor.Desktop.Scenes.Demo;
 using Cragmoor.Desktop.Scenes.Gameplay;
 using Cragmoor.Desktop.Scenes.Menu;
@@ -21,6 +22,7 @@ public static class SceneCatalog
         (MainMenuScene.Name, MainMenuScene.Build),
         (GameplayDesktopScene.Name, BuildGameplay),
         (DemoScene.Name, DemoScene.Build),
+        (AdTestScene.Name, AdTestScene.Build),
     ];
 
     public static void RegisterAll()

@@ -3,6 +3,7 @@ using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.UI.Panels;
 using Quorlith.Modules.Analytics;
 using Quorlith.Modules.Analytics.Common;
+using Quorlith.NuvexAds;
 
 namespace Quorlith.Cragmoor.Core.UI;
 
@@ -54,11 +55,12 @@ public class AdPauseTimer : MonoBehaviour
         }
     }
 
-    // The interstitial request joins the analytics call here; a failure of either must not end the cycle.
-    private static void RequestAd()
+    // A failure of the request or of its analytics call must not end the cycle.
+    public static void RequestAd()
     {
         try
         {
+            AdsManager.Instance?.ShowAds();
             LabAnalytics.Instance?.LogEvent(ShownEvent);
         }
         catch (Exception)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Modules.Analytics;
+using Quorlith.NuvexAds;
 
 namespace Quorlith.Cragmoor.Core.Gameplay;
 
@@ -45,6 +46,9 @@ public class Body : MonoBehaviour
     {
     }
 
+    /// <summary>Asks for an interstitial; the ads manager decides whether one shows.</summary>
+    public void ShowAds() => AdsManager.Instance?.ShowAds();
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.CompareTag(WaterTag))
@@ -56,11 +60,13 @@ public class Body : MonoBehaviour
         if (other.CompareTag(FinishTag))
         {
             onFinishPoint?.Invoke();
+            ShowAds();
             LabAnalytics.Instance?.LogEvent("LevelComplete");
         }
         if (other.CompareTag(FailedTag))
         {
             onFailed?.Invoke();
+            ShowAds();
             LabAnalytics.Instance?.LogEvent("LevelFailed");
         }
     }
