@@ -16,7 +16,6 @@ public partial class AdsConfigLoader : MonoBehaviour
     public const string KEY_IOS = "iOS";
     public const string KEY_ANDROID = "Android";
     public const string Separator = "X:X";
-    public const float DownloadTimeoutSeconds = 10f;
     public const long DescriptorMaxBytes = 256 * 1024;
 
     private static readonly string[] NotIdentifiers = [nameof(AdIdsData.DisableAdsVersion), nameof(AdIdsData.DisableCPAds)];
@@ -26,6 +25,9 @@ public partial class AdsConfigLoader : MonoBehaviour
     public AdsConfigAndroid adsConfigAndroid = new();
     public TextResource? iOSIdsTextFile;
     public TextResource? androidIdsTextFile;
+
+    /// <summary>Seconds the descriptor download may take before it counts as failed.</summary>
+    public float downloadTimeoutSeconds = 10f;
 
     private string? AdIdsJson;
 
@@ -44,8 +46,8 @@ public partial class AdsConfigLoader : MonoBehaviour
         }
     }
 
-    /// <summary>The descriptor download while it runs, for whoever wants to wait on it.</summary>
-    public Coroutine? download { get; private set; }
+    /// <summary>True once the descriptor download has ended, whatever its outcome.</summary>
+    public bool downloadFinished { get; private set; }
 
     protected override void Awake()
     {
@@ -61,7 +63,7 @@ public partial class AdsConfigLoader : MonoBehaviour
             LoadIds();
             return;
         }
-        download = StartCoroutine(DownloadAdIdsFile());
+        StartCoroutine(DownloadAdIdsFile());
     }
 
     public void LoadIds()
@@ -103,8 +105,9 @@ public partial class AdsConfigLoader : MonoBehaviour
 
     public IEnumerator DownloadAdIdsFile()
     {
-        var request = WebRequest.Get(AdIdsJson ?? "", DownloadTimeoutSeconds, DescriptorMaxBytes);
+        var request = WebRequest.Get(AdIdsJson ?? "", downloadTimeoutSeconds, DescriptorMaxBytes);
         yield return request;
+        downloadFinished = true;
         if (!request.success)
         {
             LoadIds();
