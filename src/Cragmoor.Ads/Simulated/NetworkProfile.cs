@@ -45,6 +45,18 @@ public sealed class NetworkProfile
         return profile;
     }
 
+    /// <summary>No network ever fills: a run without ads (automation that drives the game itself).</summary>
+    public static NetworkProfile NeverFill()
+    {
+        var profile = new NetworkProfile();
+        foreach (var name in new[] { AdMob, Max, LevelPlay })
+        {
+            var formats = Formats(0, 0, 0);
+            profile.networks[name] = formats;
+        }
+        return profile;
+    }
+
     private static Dictionary<string, FormatProfile> Formats(double fill, double latency, double ecpm)
     {
         var formats = new Dictionary<string, FormatProfile>(StringComparer.Ordinal);

@@ -97,7 +97,7 @@ public sealed class TestAdOverlay : MonoBehaviour
         var strip = UIFactory.CreateImage(transform, "Banner " + banner.network.name, anchor, offset, new Vector2(banner.width, banner.height), NetworkColor(banner.network.name));
         var native = banner.format == AdFormat.NativeBanner;
         var title = native ? "Native test ad" : "Test banner";
-        var text = $"{banner.network.name} · {title} · {banner.width}×{banner.height}\nunit {banner.unitId}";
+        var text = $"{banner.network.name} - {title} - {banner.width} x {banner.height}\nunit {banner.unitId}";
         var label = UIFactory.CreateText(strip.transform, "Label", text, new Vector2(0.5f), Vector2.Zero, new Vector2(banner.width - 8, banner.height - 4),
             native ? 18 : Math.Clamp(banner.height / 4, 10, 16));
         label.color = Ink;
@@ -116,8 +116,9 @@ public sealed class TestAdOverlay : MonoBehaviour
         Line(cover.transform, "Format", FormatName(ad.format) + " test ad", 0.56f, 30);
         Line(cover.transform, "Unit", "unit " + ad.unitId, 0.40f, 22);
         if (ad.isRewarded) _countdown = Line(cover.transform, "Countdown", "", 0.30f, 28);
-        var close = UIFactory.CreateButton(cover.transform, CloseButtonName, "Close ×", new Vector2(1f, 1f), new Vector2(-80, -40), new Vector2(130, 48),
+        var close = UIFactory.CreateButton(cover.transform, CloseButtonName, "Close  X", new Vector2(1f, 1f), new Vector2(-80, -40), new Vector2(130, 48),
             new Color(0.2f, 0.22f, 0.27f));
+        if (close.GetComponentInChildren<Text>() is { } caption) caption.color = Ink;
         close.onClick.AddListener(ad.Close);
         _close = close.gameObject;
         _close.SetActive(false);

@@ -50,6 +50,7 @@ public static class AdTestScene
             var position = new Vector2((i % 2 == 0 ? -1 : 1) * 135f, 200f - i / 2 * 58f);
             var button = UIFactory.CreateButton(canvas.transform, label, label, new Vector2(0.5f, 0.5f), position, ButtonSize, new Color(0.25f, 0.45f, 0.8f));
             button.onClick.AddListener(click);
+            if (button.GetComponentInChildren<Text>() is { } caption) caption.color = Color.white;
             buttons.Add((label, button));
         }
         panel.NativeButton = buttons.First(b => b.name == "native").button.GetComponent<Image>();
