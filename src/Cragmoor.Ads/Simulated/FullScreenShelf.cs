@@ -14,7 +14,7 @@ public sealed class FullScreenShelf
     {
         this.format = format;
         _network = network;
-        events = new NetworkFormatEvents();
+        events = new NetworkFormatEvents(format);
     }
 
     private readonly Func<SimulatedNetwork> _network;
@@ -32,7 +32,7 @@ public sealed class FullScreenShelf
         }
         var network = _network();
         var plan = network.PlanLoad(format, key);
-        var relay = events.For(key);
+        var relay = events.For(key, network.name);
         SimulatedNetwork.Raise(plan.latency, () =>
         {
             lock (_gate)
@@ -59,7 +59,7 @@ public sealed class FullScreenShelf
         {
             if (_ready.Remove(key, out ad) && !ad.canShow) ad = null;
         }
-        var relay = events.For(key);
+        var relay = events.For(key, _network().name);
         if (ad is null)
         {
             SimulatedNetwork.Raise(0, () => relay.OnFailedToShow(new SimulatedError(SimulatedError.NotReady, "No ad is ready for this unit.")));

@@ -11,7 +11,7 @@ public sealed class NetworkFormatEvents
     public event Action<string>? Displayed;
     public event Action<string, SimulatedError>? DisplayFailed;
     public event Action<string>? Impression;
-    public event Action<string, AdPaidValue>? RevenuePaid;
+    public event Action<string, AdImpression>? RevenuePaid;
     public event Action<string>? Clicked;
     public event Action<string, double, string>? RewardReceived;
     public event Action<string>? Hidden;
@@ -30,16 +30,24 @@ public sealed class NetworkFormatEvents
         Hidden = null;
     }
 
-    /// <summary>A listener for one unit's ad that reports into this stream.</summary>
-    public Relay For(string unitId) => new(this, unitId);
+    public NetworkFormatEvents(AdFormat format)
+    {
+        this.format = format;
+    }
 
-    public sealed class Relay(NetworkFormatEvents events, string unitId) : IFullScreenAdListener, IBannerListener
+    public AdFormat format { get; }
+
+    /// <summary>A listener for one unit's ad, served by <paramref name="network"/>, that reports into this stream.</summary>
+    public Relay For(string unitId, string network) => new(this, unitId, network);
+
+    public sealed class Relay(NetworkFormatEvents events, string unitId, string network) : IFullScreenAdListener, IBannerListener
     {
         public void OnLoaded() => events.Loaded?.Invoke(unitId);
         public void OnFailedToLoad(SimulatedError error) => events.LoadFailed?.Invoke(unitId, error);
         public void OnOpened() => events.Displayed?.Invoke(unitId);
         public void OnImpression() => events.Impression?.Invoke(unitId);
-        public void OnPaid(AdPaidValue value) => events.RevenuePaid?.Invoke(unitId, value);
+        public void OnPaid(AdPaidValue value) =>
+            events.RevenuePaid?.Invoke(unitId, new AdImpression(unitId, events.format, network, network + " test instance", value));
         public void OnClicked() => events.Clicked?.Invoke(unitId);
         public void OnFailedToShow(SimulatedError error) => events.DisplayFailed?.Invoke(unitId, error);
         public void OnRewardEarned(double amount, string type) => events.RewardReceived?.Invoke(unitId, amount, type);

@@ -20,7 +20,11 @@ public sealed class SimulatedFullScreenAd
         this.format = format;
         this.unitId = unitId;
         this.ecpm = ecpm;
+        loadedAt = DateTime.Now;
     }
+
+    /// <summary>Local time at which the ad finished loading (an app-open ad goes stale some hours later).</summary>
+    public DateTime loadedAt { get; }
 
     public SimulatedNetwork network { get; }
     public AdFormat format { get; }

@@ -2,6 +2,7 @@ using Cragmoor.Ads.Tests.Support;
 using Cragmoor.Engine;
 using Quorlith.NuvexAds.Simulated;
 using Quorlith.NuvexAds.Simulated.AdMob;
+using Quorlith.NuvexAds.Simulated.LevelPlay;
 using Quorlith.NuvexAds.Simulated.Max;
 
 namespace Cragmoor.Ads.Tests.Simulated;
@@ -94,6 +95,35 @@ public sealed class SimulatedNetworkTests : IDisposable
         Assert.True(AdsSandbox.RunUntil(() => { lock (failures) return failures.Count == 1; }));
         Assert.Equal(("max-inter", SimulatedError.NoFill), failures[0]);
         Assert.False(MaxSdk.IsInterstitialReady("max-inter"));
+    }
+
+    [Fact]
+    public void Shown_ads_report_what_they_earned_in_each_network_s_own_terms()
+    {
+        SimulatedNetworks.Use(NetworkProfile.AlwaysFill());
+        AdImpression? max = null;
+        LevelPlayImpressionData? levelPlay = null;
+        AdPaidValue? adMob = null;
+        MaxSdkCallbacks.Interstitial.RevenuePaid += (_, i) => Volatile.Write(ref max, i);
+        LevelPlaySdk.OnImpressionDataReady += i => Volatile.Write(ref levelPlay, i);
+        MaxSdk.LoadInterstitial("max-inter");
+        LevelPlaySdk.Init("key");
+        LevelPlaySdk.LoadRewardedVideo();
+        RewardedAd? rewarded = null;
+        RewardedAd.Load("admob-rewarded", new AdRequest(), (ad, _) => Volatile.Write(ref rewarded, ad));
+        Assert.True(AdsSandbox.RunUntil(() => MaxSdk.IsInterstitialReady("max-inter") && LevelPlaySdk.IsRewardedVideoAvailable() && rewarded is not null));
+
+        MaxSdk.ShowInterstitial("max-inter");
+        AdScreen.fullScreenAd!.Close();
+        LevelPlaySdk.ShowRewardedVideo();
+        AdScreen.fullScreenAd!.Close();
+        rewarded!.OnAdPaid += value => adMob = value;
+        rewarded.Show((_, _) => { });
+
+        Assert.True(AdsSandbox.RunUntil(() => max is not null && levelPlay is not null && adMob is not null));
+        Assert.Equal(("max-inter", AdFormat.Interstitial, NetworkProfile.Max, 0.004), (max!.adUnitId, max.format, max.networkName, max.revenue));
+        Assert.Equal(("rewarded_video", NetworkProfile.LevelPlay, 0.008), (levelPlay!.adUnit, levelPlay.adNetwork, levelPlay.revenue));
+        Assert.Equal(new AdPaidValue(8000, "USD", AdPaidValue.Estimated), adMob);
     }
 
     [Theory]

@@ -13,4 +13,7 @@ public sealed class AppOpenAd : FullScreenAd
         Load(AdFormat.AppOpen, adUnitId, ad => new AppOpenAd(ad), done);
 
     public void Show() => Present();
+
+    /// <summary>Local time at which the ad was loaded.</summary>
+    public DateTime loadTime => simulated.loadedAt;
 }

@@ -23,11 +23,12 @@ public static class LevelPlaySdk
     }
 
     public static event Action? OnInitCompleted;
-    public static event Action<string, AdPaidValue>? OnImpressionDataReady;
+    /// <summary>Every paid impression, with its ad unit named as the network names formats ("banner", "interstitial", "rewarded_video").</summary>
+    public static event Action<LevelPlayImpressionData>? OnImpressionDataReady;
 
     public static NetworkFormatEvents Interstitial => InterstitialShelf.events;
     public static NetworkFormatEvents RewardedVideo => RewardedShelf.events;
-    public static NetworkFormatEvents Banner { get; } = new();
+    public static NetworkFormatEvents Banner { get; } = new(AdFormat.Banner);
 
     public static bool isInitialized { get; private set; }
 
@@ -59,7 +60,7 @@ public static class LevelPlaySdk
             _banner?.Destroy();
             _banner = banner;
         }
-        banner.Load(Banner.For(_appKey));
+        banner.Load(Banner.For(_appKey, banner.network.name));
     }
 
     /// <summary>There is no hide that keeps the ad: the banner goes.</summary>
@@ -77,9 +78,9 @@ public static class LevelPlaySdk
     /// <summary>Every paid impression is also reported with its format's name ("banner", "interstitial", "rewarded_video").</summary>
     private static void ReportImpressions()
     {
-        Interstitial.RevenuePaid += (_, value) => OnImpressionDataReady?.Invoke("interstitial", value);
-        RewardedVideo.RevenuePaid += (_, value) => OnImpressionDataReady?.Invoke("rewarded_video", value);
-        Banner.RevenuePaid += (_, value) => OnImpressionDataReady?.Invoke("banner", value);
+        Interstitial.RevenuePaid += (_, paid) => OnImpressionDataReady?.Invoke(new LevelPlayImpressionData("interstitial", paid));
+        RewardedVideo.RevenuePaid += (_, paid) => OnImpressionDataReady?.Invoke(new LevelPlayImpressionData("rewarded_video", paid));
+        Banner.RevenuePaid += (_, paid) => OnImpressionDataReady?.Invoke(new LevelPlayImpressionData("banner", paid));
     }
 
     private static void Reset()

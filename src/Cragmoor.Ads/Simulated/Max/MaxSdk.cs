@@ -72,7 +72,7 @@ public static class MaxSdk
             if (views.Remove(unitId ?? "", out var old)) old.Destroy();
             views[unitId ?? ""] = banner;
         }
-        banner.Load(events.For(unitId ?? ""));
+        banner.Load(events.For(unitId ?? "", banner.network.name));
     }
 
     private static SimulatedBanner? Find(Dictionary<string, SimulatedBanner> views, string unitId)

@@ -12,8 +12,8 @@ public static class MaxSdkCallbacks
     public static NetworkFormatEvents Interstitial => interstitial.events;
     public static NetworkFormatEvents Rewarded => rewarded.events;
     public static NetworkFormatEvents AppOpen => appOpen.events;
-    public static NetworkFormatEvents Banner { get; } = new();
-    public static NetworkFormatEvents MRec { get; } = new();
+    public static NetworkFormatEvents Banner { get; } = new(AdFormat.Banner);
+    public static NetworkFormatEvents MRec { get; } = new(AdFormat.NativeBanner);
 
     internal static void RaiseInitialized() => OnSdkInitializedEvent?.Invoke();
 
