@@ -100,5 +100,7 @@ public static class AdScreen
             _fullScreen = null;
             _version++;
         }
+        _audioWasPaused = false;
+        openedAt = 0f;
     }
 }

@@ -71,7 +71,8 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData(null)]
     [InlineData("ftp://127.0.0.1/config.json")]
     [InlineData("config.json")]
-    public void Without_a_usable_address_every_fetch_fails(string? url)
+    [InlineData("http://127.0.0.1:1/config.json")]
+    public void Without_a_usable_address_or_with_a_server_that_refuses_every_fetch_fails(string? url)
     {
         Fetch(url);
 

@@ -1,3 +1,5 @@
+using Cragmoor.Engine;
+
 namespace Quorlith.NuvexAds.Simulated.AdMob;
 
 /// <summary>
@@ -9,8 +11,18 @@ public static class MobileAds
     private const double StartUpSeconds = 0.15;
     private static readonly object Gate = new();
     private static readonly List<string> TestDevices = new();
+    private static volatile bool _initialized;
 
-    public static bool isInitialized { get; private set; }
+    static MobileAds()
+    {
+        EngineLoop.reset += () =>
+        {
+            _initialized = false;
+            lock (Gate) TestDevices.Clear();
+        };
+    }
+
+    public static bool isInitialized => _initialized;
 
     public static void Initialize(Action<InitializationStatus?> onComplete)
     {
@@ -24,7 +36,7 @@ public static class MobileAds
         var wait = isInitialized ? 0 : StartUpSeconds;
         SimulatedNetwork.Raise(wait, () =>
         {
-            isInitialized = true;
+            _initialized = true;
             onComplete(status);
         });
     }
