@@ -1,6 +1,7 @@
 using System.Numerics;
-using Raylib_cs;
 using Cragmoor.Engine;
+using Quorlith.NuvexAds.Simulated;
+using Raylib_cs;
 using EngineInput = Cragmoor.Engine.Input;
 
 namespace Cragmoor.Desktop.Input;
@@ -20,18 +21,20 @@ internal sealed class DesktopInput
 
     public void Poll()
     {
-        ReadKeys();
+        // A full-screen ad covers the game, as on a phone: keys and pad reach nothing under it (pointers go to the ad).
+        var covered = AdScreen.fullScreenAd is not null;
+        ReadKeys(covered);
         ReadMouse();
         ReadTouches();
-        SteerSticks();
+        SteerSticks(covered);
         EngineInput.BeginFrame();
         UIEventSystem.ProcessInput();
     }
 
-    private static void ReadKeys()
+    private static void ReadKeys(bool covered)
     {
         var pairs = KeyMap.Pairs;
-        for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, Raylib.IsKeyDown(pairs[i].raylib));
+        for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, !covered && Raylib.IsKeyDown(pairs[i].raylib));
     }
 
     private static void ReadMouse()
@@ -60,9 +63,9 @@ internal sealed class DesktopInput
         EngineInput.SetTouches(_touches.AsSpan(0, real));
     }
 
-    private void SteerSticks()
+    private void SteerSticks(bool covered)
     {
-        var sources = ReadSources();
+        var sources = covered ? default : ReadSources();
         EngineInput.SetAxis("GrabLt", sources.grabLeft);
         EngineInput.SetAxis("GrabRt", sources.grabRight);
         var sticks = Joystick.active;
