@@ -10,6 +10,7 @@ public sealed class SimulatedBanner
     private bool _loaded;
     private bool _visible = true;
     private bool _destroyed;
+    private IBannerListener? _listener;
 
     public SimulatedBanner(SimulatedNetwork network, AdFormat format, string unitId, int width, int height, ScreenPosition position)
     {
@@ -46,8 +47,15 @@ public sealed class SimulatedBanner
     public void Load(IBannerListener listener)
     {
         if (IsDestroyed()) return;
+        _listener = listener;
         var plan = network.PlanLoad(format, unitId);
         SimulatedNetwork.Raise(plan.latency, () => Answer(plan, listener));
+    }
+
+    /// <summary>Main thread: the player tapped the banner.</summary>
+    public void Click()
+    {
+        if (_listener is { } listener && onScreen) SimulatedNetwork.Raise(0, listener.OnClicked);
     }
 
     public void Show() => Set(ref _visible, true);

@@ -95,6 +95,7 @@ public sealed class TestAdOverlay : MonoBehaviour
     {
         var (anchor, offset) = Place(banner.position, banner.width, banner.height);
         var strip = UIFactory.CreateImage(transform, "Banner " + banner.network.name, anchor, offset, new Vector2(banner.width, banner.height), NetworkColor(banner.network.name));
+        strip.gameObject.AddComponent<Button>().onClick.AddListener(banner.Click);
         var native = banner.format == AdFormat.NativeBanner;
         var title = native ? "Native test ad" : "Test banner";
         var text = $"{banner.network.name} - {title} - {banner.width} x {banner.height}\nunit {banner.unitId}";
@@ -111,7 +112,7 @@ public sealed class TestAdOverlay : MonoBehaviour
         var cover = UIFactory.CreatePanel(transform, "FullScreenAd", Cover);
         cover.raycastTarget = true;
         var band = UIFactory.CreateImage(cover.transform, "Band", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(640, 180), NetworkColor(ad.network.name));
-        band.raycastTarget = false;
+        band.gameObject.AddComponent<Button>().onClick.AddListener(ad.Click);
         Line(cover.transform, "Network", ad.network.name, 0.66f, 56);
         Line(cover.transform, "Format", FormatName(ad.format) + " test ad", 0.56f, 30);
         Line(cover.transform, "Unit", "unit " + ad.unitId, 0.40f, 22);

@@ -79,6 +79,35 @@ public sealed class SimulatedNetworkTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_drawn_ad_is_reported_as_a_click_and_the_close_control_closes_it()
+    {
+        SimulatedNetworks.Use(NetworkProfile.AlwaysFill());
+        AppOpenAd? loaded = null;
+        AppOpenAd.Load("unit", new AdRequest(), (ad, _) => Volatile.Write(ref loaded, ad));
+        Assert.True(AdsSandbox.RunUntil(() => Volatile.Read(ref loaded) is not null));
+        var (clicks, closes) = (0, 0);
+        loaded!.OnAdClicked += () => Interlocked.Increment(ref clicks);
+        loaded.OnAdFullScreenContentClosed += () => Interlocked.Increment(ref closes);
+        loaded.Show();
+        AdsSandbox.Run((float)SimulatedFullScreenAd.CloseDelaySeconds + 0.1f);
+
+        Tap(new System.Numerics.Vector2(Screen.width / 2f, Screen.height * 0.38f));
+        Tap(TestAdOverlay.Ensure().closeRect!.Value.center);
+
+        Assert.True(AdsSandbox.RunUntil(() => Volatile.Read(ref closes) == 1));
+        Assert.Equal(1, Volatile.Read(ref clicks));
+        Assert.Null(AdScreen.fullScreenAd);
+    }
+
+    private static void Tap(System.Numerics.Vector2 point)
+    {
+        UIEventSystem.PointerDown(UIEventSystem.MousePointerId, point);
+        EngineLoop.Tick(AdsSandbox.Frame);
+        UIEventSystem.PointerUp(UIEventSystem.MousePointerId, point);
+        EngineLoop.Tick(AdsSandbox.Frame);
+    }
+
+    [Fact]
     public void A_network_that_never_fills_says_so_per_unit_on_its_format_stream()
     {
         var profile = new NetworkProfile { seed = 3 };
