@@ -72,7 +72,7 @@ public static class AdTestScene
     /// <summary>Where the native ad shows while the panel is up; the ad itself is drawn by the network.</summary>
     private static GameObject NativePanel(Transform parent)
     {
-        var frame = UIFactory.CreateImage(parent, "NativeAdPanel", new Vector2(0f, 0f), new Vector2(160f, 135f), new Vector2(316f, 266f),
+        var frame = UIFactory.CreateImage(parent, "NativeAdPanel", new Vector2(0f, 0f), new Vector2(154f, 129f), new Vector2(308f, 258f),
             new Color(1f, 1f, 1f, 0.12f));
         frame.raycastTarget = false;
         frame.gameObject.AddComponent<NativeAdsController>();
