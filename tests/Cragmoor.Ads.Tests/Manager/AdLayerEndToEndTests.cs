@@ -50,7 +50,7 @@ public sealed class AdLayerEndToEndTests : IDisposable
         EngineLoop.Tick(AdsSandbox.Frame);
         var overlay = TestAdOverlay.Ensure();
         Assert.Null(overlay.closeRect);
-        Assert.Equal("FullScreenAd", UIEventSystem.Raycast(new Vector2(Screen.width / 2f, Screen.height / 2f))!.name);
+        Assert.Equal("FullScreenAd", UIEventSystem.Raycast(new Vector2(Screen.width * 0.1f, Screen.height * 0.9f))!.name);
 
         AdsSandbox.Run((float)SimulatedFullScreenAd.CloseDelaySeconds);
         Press(overlay.closeRect!.Value.center);

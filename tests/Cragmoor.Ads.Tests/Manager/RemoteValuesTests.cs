@@ -97,25 +97,29 @@ public sealed class RemoteValuesTests : IDisposable
 
     [Theory]
     [InlineData(0, true)]
-    [InlineData(2600, false)]
-    public void The_running_version_served_before_step_two_switches_every_placement_off_and_after_it_changes_nothing(int delayMs, bool disabled)
+    [InlineData(3000, false)]
+    public void The_running_version_served_before_step_two_switches_every_placement_off_and_after_it_changes_nothing(int delayMs, bool before)
     {
         FirebaseRemoteConfig.DefaultInstance.timeoutSeconds = 5f;
         var ads = Serve("{\"game_version\":\"" + Application.version + "\"}", delayMs);
         ads.adMob.interstitialReady = ads.adMob.rewardedReady = true;
         EngineLoop.Tick(AdsSandbox.Frame);
-        // Real and game time pass together here: step two comes at two seconds.
-        var start = DateTime.UtcNow;
-        while (DateTime.UtcNow - start < TimeSpan.FromSeconds(2.0)) AdsSandbox.Run(0.1f);
+        var start = Time.time;
+        if (before) WaitForFetch(ads.manager);
+        AdsSandbox.Settle();
+        Assert.True(before == (ads.manager.game_version == Application.version), "the served version came at the wrong time");
+
+        // Step two, at two seconds of game time, sets the switch from what has arrived by then.
+        AdsSandbox.Run(2.1f - (Time.time - start));
+        Assert.Contains("A.InitializeAdmob", ads.calls.all);
         WaitForFetch(ads.manager);
         AdsSandbox.Settle();
         Assert.Equal(Application.version, ads.manager.game_version);
-
         ads.calls.Clear();
         ads.manager.ShowAds();
         ads.manager.ShowRewardedAds();
 
-        Assert.Equal(disabled, ads.manager.Disable);
-        Assert.Equal(disabled ? 0 : 2, ads.calls.Shows().Count);
+        Assert.Equal(before, ads.manager.Disable);
+        Assert.Equal(before ? 0 : 2, ads.calls.Shows().Count);
     }
 }
