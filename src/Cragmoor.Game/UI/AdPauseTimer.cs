@@ -19,6 +19,12 @@ public class AdPauseTimer : MonoBehaviour
 
     public static AdPauseTimer? Instance { get; private set; }
 
+    // A reset engine forgets its objects without destroying them: the last one created goes with them.
+    static AdPauseTimer()
+    {
+        EngineLoop.reset += () => Instance = null;
+    }
+
     /// <summary>Seconds from one notice to the next; more than <see cref="CountdownLength"/>.</summary>
     public float _delay = 60f;
     public AdPausePanel? _panel;

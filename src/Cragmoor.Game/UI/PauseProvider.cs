@@ -9,6 +9,12 @@ public class PauseProvider : MonoBehaviour
 {
     public static PauseProvider? Instance { get; private set; }
 
+    // A reset engine forgets its objects without destroying them: the last one created goes with them.
+    static PauseProvider()
+    {
+        EngineLoop.reset += () => Instance = null;
+    }
+
     public PausePanel? _panel;
 
     public GameObject? _gameplayUserInterface;

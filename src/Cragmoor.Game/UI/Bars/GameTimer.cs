@@ -12,6 +12,12 @@ public class GameTimer : MonoBehaviour
 {
     public static GameTimer? Instance { get; private set; }
 
+    // A reset engine forgets its objects without destroying them: the last one created goes with them.
+    static GameTimer()
+    {
+        EngineLoop.reset += () => Instance = null;
+    }
+
     /// <summary>Seconds the run has lasted.</summary>
     public float Value;
 

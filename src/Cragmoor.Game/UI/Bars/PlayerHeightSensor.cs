@@ -9,6 +9,12 @@ public class PlayerHeightSensor : MonoBehaviour
 {
     public static PlayerHeightSensor? Instance { get; private set; }
 
+    // A reset engine forgets its objects without destroying them: the last one created goes with them.
+    static PlayerHeightSensor()
+    {
+        EngineLoop.reset += () => Instance = null;
+    }
+
     /// <summary>The height last shown, in whole metres.</summary>
     public float Value;
 

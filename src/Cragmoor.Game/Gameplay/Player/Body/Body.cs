@@ -17,6 +17,12 @@ public class Body : MonoBehaviour
 
     public static Body? Instance { get; private set; }
 
+    // A reset engine forgets its objects without destroying them: the last one created goes with them.
+    static Body()
+    {
+        EngineLoop.reset += () => Instance = null;
+    }
+
     public Vector2 forceOnBody;
     public bool isInWater;
     public float maxVelocity = 25f;
