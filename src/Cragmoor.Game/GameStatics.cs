@@ -3,12 +3,12 @@ using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.UI;
 using Quorlith.Cragmoor.Core.UI;
-using Quorlith.Modules.Analytics;
+using Quorlith.NuvexAds;
 
 namespace Quorlith.Cragmoor.Core;
 
 /// <summary>
-/// A fresh start of the whole game, in one place and a fixed order: the engine and the analytics layer first,
+/// A fresh start of the whole game, in one place and a fixed order: the engine, the analytics and the ad layers first,
 /// then the game's own statics (the event hub, the save module's record, the single instances, the climber's
 /// shared voice timers). Every test harness and tool that builds game scenes starts here.
 /// </summary>
@@ -16,7 +16,7 @@ public static class GameStatics
 {
     public static void Reset()
     {
-        AnalyticsStatics.Reset();
+        AdsStatics.Reset();
         GameEventHandler.ClearAll();
         SaveSystemJ.Forget();
         MainMenu.mainmenu = null;

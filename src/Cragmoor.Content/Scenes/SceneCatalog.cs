@@ -1,6 +1,7 @@
 using Cragmoor.Content.Scenes.Gameplay;
 using Cragmoor.Content.Scenes.Menu;
 using Cragmoor.Content.Scenes.StartUp;
+using Cragmoor.Content.Scenes.AdTest;
 using Cragmoor.Engine;
 
 namespace Cragmoor.Content.Scenes;
@@ -19,6 +20,7 @@ public static class SceneCatalog
         (SplashScene.Name, SplashScene.Build),
         (MainMenuScene.Name, MainMenuScene.Build),
         (GameplayDesktopScene.Name, BuildGameplay),
+        (AdTestScene.Name, AdTestScene.Build),
     ];
 
     public static void RegisterAll()

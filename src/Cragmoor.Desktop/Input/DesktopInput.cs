@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.NuvexAds.Simulated;
 using Raylib_cs;
 using EngineInput = Cragmoor.Engine.Input;
 
@@ -23,10 +24,12 @@ internal sealed class DesktopInput
 
     public void Poll()
     {
-        ReadKeys();
+        // A full-screen ad covers the game, as on a phone: keys and pad reach nothing under it (pointers go to the ad).
+        var covered = AdScreen.fullScreenAd is not null;
+        ReadKeys(covered);
         ReadMouse();
         ReadTouches();
-        SteerSticks();
+        SteerSticks(covered);
         EngineInput.BeginFrame();
         UIEventSystem.ProcessInput();
     }
@@ -34,17 +37,18 @@ internal sealed class DesktopInput
     /// <summary>
     /// Raylib queues each key that went down since the last frame; one queued while the key is up again, or
     /// down again after a release, went up (if it was down) and then down since, so that is what is reported.
+    /// Under a full-screen ad no key reaches the game.
     /// </summary>
-    private static void ReadKeys()
+    private static void ReadKeys(bool covered)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (!KeyMap.TryGetEngineKey(key, out var code)) continue;
+            if (covered || !KeyMap.TryGetEngineKey(key, out var code)) continue;
             EngineInput.SetKey(code, false);
             EngineInput.SetKey(code, true);
         }
         var pairs = KeyMap.Pairs;
-        for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, Raylib.IsKeyDown(pairs[i].raylib));
+        for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, !covered && Raylib.IsKeyDown(pairs[i].raylib));
     }
 
     private void ReadMouse()
@@ -77,9 +81,9 @@ internal sealed class DesktopInput
         EngineInput.SetTouches(_touches.AsSpan(0, real));
     }
 
-    private void SteerSticks()
+    private void SteerSticks(bool covered)
     {
-        var sources = ReadSources();
+        var sources = covered ? default : ReadSources();
         EngineInput.SetAxis("GrabLt", sources.grabLeft);
         EngineInput.SetAxis("GrabRt", sources.grabRight);
         var sticks = Joystick.active;

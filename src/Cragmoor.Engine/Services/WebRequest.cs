@@ -44,9 +44,10 @@ public static class WebRequest
         {
             response = WebResponse.Failed($"timed out after {timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException)
+        catch (Exception e)
         {
-            response = WebResponse.Failed(e.Message);
+            // Whatever goes wrong (a refused redirect, a broken response), the request must end, failed, for its waiter.
+            response = WebResponse.Failed(e.GetType().Name == nameof(HttpRequestException) ? e.Message : $"{e.GetType().Name}: {e.Message}");
         }
         Deliver(op, response);
     }

@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Modules.Ad.Common;
 
 namespace Quorlith.Cragmoor.Core;
 
@@ -13,6 +14,9 @@ public class BootstrapStartScreen : MonoBehaviour
 
     /// <summary>Seconds of scaled game time before the next scene loads.</summary>
     public float _startDelay = 1f;
+
+    /// <summary>The ad layer's marker in the start-up scene; the ad layer starts itself from its own objects.</summary>
+    public AdBootstrap? _ad;
 
     protected override void Start() => Init();
 
@@ -30,4 +34,14 @@ public class BootstrapStartScreen : MonoBehaviour
     }
 
     public void InitNextScene() => SceneManager.LoadScene(NextSceneIndex);
+
+    /// <summary>Nothing to do here: the ads manager runs its own timed start-up from its first frame.</summary>
+    public void InitAd()
+    {
+    }
+
+    /// <summary>Nothing to do here, and <paramref name="resultCallback"/> is not called: the analytics service starts itself.</summary>
+    public void InitAnalytics(Action<bool> resultCallback)
+    {
+    }
 }

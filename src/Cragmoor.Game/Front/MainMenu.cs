@@ -2,6 +2,7 @@ using System.Collections;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Modules.Analytics;
+using Quorlith.NuvexAds;
 
 namespace Quorlith.Cragmoor.Core.Front;
 
@@ -69,7 +70,17 @@ public class MainMenu : MonoBehaviour
         if (_loading) return;
         _loading = true;
         StartCoroutine(LoadGameplay());
+        ShowAds();
         LabAnalytics.Instance?.LogEvent(PlayEvent);
+    }
+
+    /// <summary>Asks for an interstitial; whatever the ad layer raises must not stop the game from starting.</summary>
+    public void ShowAds() => Swallow(() => AdsManager.Instance?.ShowAds());
+
+    public void ShowRewardedAds() => Swallow(() => AdsManager.Instance?.ShowRewardedAds());
+
+    public void Analytics(string Msg)
+    {
     }
 
     /// <summary>Goes on with the saved climb.</summary>
@@ -112,6 +123,18 @@ public class MainMenu : MonoBehaviour
     {
         var record = SaveSystemJ.LoadPlayer();
         return record is { isNewGame: false } && SaveSystemJ.lastLoadResult == SaveLoadResult.Restored;
+    }
+
+    private static void Swallow(Action ask)
+    {
+        try
+        {
+            ask();
+        }
+        catch (Exception e)
+        {
+            Log.Info("vorun => the menu's ad request failed: " + e.Message);
+        }
     }
 
     private static void UnmuteMusic()

@@ -3,6 +3,7 @@ using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.UI.Panels;
 using Quorlith.Modules.Analytics;
 using Quorlith.Modules.Analytics.Common;
+using Quorlith.NuvexAds;
 
 namespace Quorlith.Cragmoor.Core.UI;
 
@@ -18,6 +19,7 @@ public class AdPauseTimer : MonoBehaviour
 
     public static AdPauseTimer? Instance { get; internal set; }
 
+    // A reset engine forgets its objects without destroying them: the last one created goes with them.
     /// <summary>Seconds from one notice to the next; more than <see cref="CountdownLength"/>.</summary>
     public float _delay = 60f;
     public AdPausePanel? _panel;
@@ -55,11 +57,12 @@ public class AdPauseTimer : MonoBehaviour
         }
     }
 
-    // The interstitial request joins the analytics call here; a failure of either must not end the cycle.
-    private static void RequestAd()
+    // A failure of the request or of its analytics call must not end the cycle.
+    public static void RequestAd()
     {
         try
         {
+            AdsManager.Instance?.ShowAds();
             LabAnalytics.Instance?.LogEvent(ShownEvent);
         }
         catch (Exception)

@@ -1,3 +1,6 @@
+using Cragmoor.Engine;
+using Quorlith.NuvexAds.Simulated;
+
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -20,8 +23,16 @@ public sealed class DesktopFixture : IDisposable
 
     public string libraryPath { get; }
 
-    /// <summary>A fresh folder under the fixture's scratch root.</summary>
-    public string NewFolder(string name) => Directory.CreateDirectory(Path.Combine(_root, name + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
+    /// <summary>
+    /// A fresh folder under the fixture's scratch root. As a data folder it holds an ad network profile: by default
+    /// one that never fills, so that no test ad covers the screen a test drives.
+    /// </summary>
+    public string NewFolder(string name, NetworkProfile? ads = null)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_root, name + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
+        File.WriteAllText(Path.Combine(folder, NetworkProfileStore.FileName), Json.ToJson(ads ?? NetworkProfile.NeverFill()));
+        return folder;
+    }
 
     public GameProcess Launch(params string[] args) => GameProcess.Start(args, Environment());
 

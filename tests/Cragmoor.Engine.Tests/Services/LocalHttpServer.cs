@@ -87,6 +87,10 @@ internal sealed class LocalHttpServer : IDisposable
                 case "chunked":
                     await Write(response, 200, new byte[int.Parse(parts[1])], false);
                     break;
+                case "redirect":
+                    response.Headers["Location"] = Uri.UnescapeDataString(parts[1]);
+                    await Write(response, 302, [], true);
+                    break;
                 default:
                     await Write(response, 404, Encoding.UTF8.GetBytes("no such page"), true);
                     break;

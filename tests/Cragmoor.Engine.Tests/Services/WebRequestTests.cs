@@ -88,6 +88,17 @@ public sealed class WebRequestTests : IDisposable
         Assert.NotNull(op.error);
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/x")]
+    public void RedirectAwayFromTheWebFailsInsteadOfHanging(string target)
+    {
+        var op = RunUntilDone(WebRequest.Get(_server.Url("redirect/" + Uri.EscapeDataString(target)), timeoutSeconds: 5f));
+
+        Assert.False(op.success);
+        Assert.NotNull(op.error);
+    }
+
     [Fact]
     public void ResultLandsOnlyWhenTheFrameRuns()
     {

@@ -28,8 +28,8 @@ internal sealed class FrontSandbox : IDisposable
 
     public List<(LogLevel level, string message)> lines { get; } = new();
 
-    /// <summary>A copy: the analytics service logs from its own thread while a test reads.</summary>
-    public IEnumerable<string> Messages(LogLevel level)
+    /// <summary>A copy: services write log lines from worker threads while a test reads them.</summary>
+    public List<string> Messages(LogLevel level)
     {
         lock (lines) return lines.Where(l => l.level == level).Select(l => l.message).ToList();
     }

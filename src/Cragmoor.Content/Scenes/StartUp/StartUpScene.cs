@@ -8,7 +8,7 @@ namespace Cragmoor.Content.Scenes.StartUp;
 
 /// <summary>
 /// The first scene of the app (build index 0): the studio's name on a dark screen while the frame-rate
-/// settings apply, and the analytics service, made here once so it lives for the whole run.
+/// settings apply, and the analytics service and the ad layer, made here once so they live for the whole run.
 /// </summary>
 public static class StartUpScene
 {
@@ -30,6 +30,8 @@ public static class StartUpScene
             Vector2.Zero, new Vector2(600f, 60f), 40, MenuStyle.Tagline, false);
         studio.gameObject.AddComponent<PopIn>().fromScale = 0.94f;
 
-        new GameObject("BootstrapStartScreen").AddComponent<BootstrapStartScreen>()._startDelay = StartDelay;
+        var bootstrap = new GameObject("BootstrapStartScreen").AddComponent<BootstrapStartScreen>();
+        bootstrap._startDelay = StartDelay;
+        bootstrap._ad = StartUpAds.Add();
     }
 }

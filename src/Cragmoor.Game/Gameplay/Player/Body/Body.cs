@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Modules.Analytics;
+using Quorlith.NuvexAds;
 
 namespace Quorlith.Cragmoor.Core.Gameplay;
 
@@ -16,6 +17,7 @@ public class Body : MonoBehaviour
 
     public static Body? Instance { get; internal set; }
 
+    // A reset engine forgets its objects without destroying them: the last one created goes with them.
     public Vector2 forceOnBody;
     public bool isInWater;
     public float maxVelocity = 25f;
@@ -45,6 +47,9 @@ public class Body : MonoBehaviour
     {
     }
 
+    /// <summary>Asks for an interstitial; the ads manager decides whether one shows.</summary>
+    public void ShowAds() => AdsManager.Instance?.ShowAds();
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.CompareTag(WaterTag))
@@ -56,11 +61,13 @@ public class Body : MonoBehaviour
         if (other.CompareTag(FinishTag))
         {
             onFinishPoint?.Invoke();
+            ShowAds();
             LabAnalytics.Instance?.LogEvent("LevelComplete");
         }
         if (other.CompareTag(FailedTag))
         {
             onFailed?.Invoke();
+            ShowAds();
             LabAnalytics.Instance?.LogEvent("LevelFailed");
         }
     }

@@ -1,0 +1,79 @@
+using Quorlith.Cragmoor.Core;
+using System.Diagnostics;
+using System.Numerics;
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Level;
+using Quorlith.NuvexAds;
+using Quorlith.NuvexAds.Simulated;
+
+// The gameplay scene, headless, with and without the ad layer (its start-up over, a banner on screen, no full-screen
+// ad): time and bytes allocated per frame, runs taken in turn so both see the same machine. Prints figures; asserts nothing.
+var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 3000;
+var rounds = args.Length > 1 && int.TryParse(args[1], out var r) ? r : 3;
+Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-bench-ads-").FullName);
+Log.consoleLevel = LogLevel.Error;
+const float step = 0.02f;
+var course = CourseLoader.LoadDefault();
+
+(double micros, double bytes, double stillBytes, int banners) Run(bool withAds)
+{
+    GameStatics.Reset();
+    GameplaySceneParts? parts = null;
+    if (withAds)
+    {
+        var profile = NetworkProfile.AlwaysFill(seed: 3);
+        foreach (var network in profile.networks.Values) network["AppOpen"].fillRate = 0;
+        SimulatedNetworks.Use(profile);
+        AdLayer.Create(new AdLayerOptions()).memoryProbe = () => 8000;
+    }
+    SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(course, GameplaySceneOptions.Headless));
+    SceneManager.LoadScene(GameplayScene.SceneName);
+    // Past the ad layer's whole start-up (12 s of game time), with time for the networks' threads to answer.
+    for (var i = 0; i < 800; i++)
+    {
+        EngineLoop.Tick(step);
+        if (withAds && i % 50 == 0) Thread.Sleep(5);
+    }
+    var up = new Vector2(0f, 1f);
+    var watch = Stopwatch.StartNew();
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < frames; i++)
+    {
+        var phase = i / 30 % 4;
+        parts!.leftStick.SetInput(phase == 0 ? up : Vector2.Zero);
+        parts.rightStick.SetInput(phase == 2 ? up : Vector2.Zero);
+        EngineLoop.Tick(step);
+    }
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    watch.Stop();
+    // Hanging still: the steady cost of a frame once nothing new is touched.
+    parts!.leftStick.SetInput(Vector2.Zero);
+    parts.rightStick.SetInput(Vector2.Zero);
+    for (var i = 0; i < 100; i++) EngineLoop.Tick(step);
+    var still = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 500; i++) EngineLoop.Tick(step);
+    var stillBytes = (GC.GetAllocatedBytesForCurrentThread() - still) / 500.0;
+    return (watch.Elapsed.TotalMilliseconds * 1000 / frames, (double)allocated / frames, stillBytes, AdScreen.VisibleBanners().Count);
+}
+
+Run(false);
+Run(true);
+var without = new List<(double micros, double bytes, double stillBytes, int banners)>();
+var with = new List<(double micros, double bytes, double stillBytes, int banners)>();
+for (var i = 0; i < rounds; i++)
+{
+    without.Add(Run(false));
+    with.Add(Run(true));
+}
+
+static double Median(IEnumerable<double> values)
+{
+    var sorted = values.Order().ToArray();
+    return sorted[sorted.Length / 2];
+}
+
+Console.WriteLine($"gameplay frames per run: {frames} (one 0.02 s step each), rounds: {rounds}, runs alternate without/with");
+Console.WriteLine($"without the ad layer: {Median(without.Select(x => x.micros)):0.0} µs/frame, {Median(without.Select(x => x.bytes)):0.0} bytes/frame climbing, {Median(without.Select(x => x.stillBytes)):0.0} hanging still");
+Console.WriteLine($"with the ad layer:    {Median(with.Select(x => x.micros)):0.0} µs/frame, {Median(with.Select(x => x.bytes)):0.0} bytes/frame climbing, {Median(with.Select(x => x.stillBytes)):0.0} hanging still, banners on screen: {with[^1].banners}");
+Console.WriteLine("each round (µs/frame without | with): " + string.Join("; ", without.Zip(with, (a, b) => $"{a.micros:0.0} | {b.micros:0.0}")));

@@ -1,0 +1,9 @@
+namespace Quorlith.NuvexAds.Firebase;
+
+/// <summary>How the last fetch of remote values ended.</summary>
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,49 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Cragmoor.Engine;
+
+namespace Quorlith.NuvexAds.Firebase;
+
+/// <summary>
+/// Reads the served document: one JSON object of key → value. Strings, numbers and booleans become text;
+/// a member of any other kind is left out with a log line. Anything but an object is refused.
+/// </summary>
+public static class RemoteValuesParser
+{
+    /// <summary>The values, or null with <paramref name="problem"/> saying why the document was refused.</summary>
+    public static Dictionary<string, string>? Parse(string body, out string? problem)
+    {
+        problem = null;
+        JsonNode? root;
+        try
+        {
+            root = string.IsNullOrWhiteSpace(body) ? null : Json.Parse(body);
+        }
+        catch (JsonException e)
+        {
+            problem = "the document is not JSON (" + e.Message + ")";
+            return null;
+        }
+        if (root is not JsonObject map)
+        {
+            problem = "the document is not a JSON object of keys and values";
+            return null;
+        }
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, node) in map)
+        {
+            if (node is JsonValue value && TextOf(value) is { } text) values[key] = text;
+            else Log.Warning($"Remote => the value of {key} is not a string, number or boolean; it is left out.");
+        }
+        return values;
+    }
+
+    private static string? TextOf(JsonValue value) => value.GetValueKind() switch
+    {
+        JsonValueKind.String => value.GetValue<string>(),
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Number => value.ToJsonString(),
+        _ => null,
+    };
+}

@@ -1,0 +1,101 @@
+using Cragmoor.Engine;
+
+namespace Quorlith.NuvexAds.Simulated;
+
+/// <summary>
+/// What the simulated networks have on the screen: the banners and at most one full-screen ad. The window draws
+/// it (<see cref="TestAdOverlay"/>). A full-screen ad takes the app out of focus while it is open and pauses its
+/// sound, as it would on a phone, and gives both back when it closes.
+/// </summary>
+public static class AdScreen
+{
+    private static readonly object Gate = new();
+    private static readonly List<SimulatedBanner> Banners = new();
+    private static SimulatedFullScreenAd? _fullScreen;
+    private static bool _audioWasPaused;
+    private static int _version;
+
+    public static SimulatedFullScreenAd? fullScreenAd
+    {
+        get { lock (Gate) return _fullScreen; }
+    }
+
+    /// <summary>Real time (unscaled seconds) at which the full-screen ad opened.</summary>
+    public static float openedAt { get; private set; }
+
+    /// <summary>Changes whenever something on the screen changes; the overlay redraws when it does.</summary>
+    public static int version
+    {
+        get { lock (Gate) return _version; }
+    }
+
+    /// <summary>The banners now on the screen, oldest first.</summary>
+    public static List<SimulatedBanner> VisibleBanners()
+    {
+        lock (Gate) return Banners.Where(b => b.onScreen).ToList();
+    }
+
+    internal static void Add(SimulatedBanner banner)
+    {
+        lock (Gate)
+        {
+            if (!Banners.Contains(banner)) Banners.Add(banner);
+            _version++;
+        }
+    }
+
+    internal static void Remove(SimulatedBanner banner)
+    {
+        lock (Gate)
+        {
+            Banners.Remove(banner);
+            _version++;
+        }
+    }
+
+    internal static void Touch()
+    {
+        lock (Gate) _version++;
+    }
+
+    /// <summary>Main thread.</summary>
+    internal static void Open(SimulatedFullScreenAd ad)
+    {
+        lock (Gate)
+        {
+            _fullScreen = ad;
+            _version++;
+        }
+        openedAt = Time.unscaledTime;
+        TestAdOverlay.Ensure();
+        _audioWasPaused = AudioListener.pause;
+        AudioListener.pause = true;
+        Application.NotifyFocusChanged(false);
+    }
+
+    /// <summary>Main thread; false when <paramref name="ad"/> was not the one on the screen.</summary>
+    internal static bool Close(SimulatedFullScreenAd ad)
+    {
+        lock (Gate)
+        {
+            if (!ReferenceEquals(_fullScreen, ad)) return false;
+            _fullScreen = null;
+            _version++;
+        }
+        AudioListener.pause = _audioWasPaused;
+        Application.NotifyFocusChanged(true);
+        return true;
+    }
+
+    internal static void Clear()
+    {
+        lock (Gate)
+        {
+            Banners.Clear();
+            _fullScreen = null;
+            _version++;
+        }
+        _audioWasPaused = false;
+        openedAt = 0f;
+    }
+}

@@ -1,0 +1,97 @@
+using Cragmoor.Engine;
+
+namespace Quorlith.NuvexAds.Simulated.LevelPlay;
+
+/// <summary>
+/// The simulated ironSource LevelPlay SDK: ads are addressed by the app key alone (one interstitial, one rewarded
+/// video, one banner), and every format reports on its own event stream from worker threads. Without an app key
+/// every load fails as an invalid request.
+/// </summary>
+public static class LevelPlaySdk
+{
+    private const double StartUpSeconds = 0.2;
+    private static readonly object Gate = new();
+    private static readonly FullScreenShelf InterstitialShelf = new(AdFormat.Interstitial, () => SimulatedNetworks.levelPlay);
+    private static readonly FullScreenShelf RewardedShelf = new(AdFormat.Rewarded, () => SimulatedNetworks.levelPlay);
+    private static SimulatedBanner? _banner;
+    private static string _appKey = "";
+
+    static LevelPlaySdk()
+    {
+        ReportImpressions();
+    }
+
+    public static event Action? OnInitCompleted;
+    /// <summary>Every paid impression, with its ad unit named as the network names formats ("banner", "interstitial", "rewarded_video").</summary>
+    public static event Action<LevelPlayImpressionData>? OnImpressionDataReady;
+
+    public static NetworkFormatEvents Interstitial => InterstitialShelf.events;
+    public static NetworkFormatEvents RewardedVideo => RewardedShelf.events;
+    public static NetworkFormatEvents Banner { get; } = new(AdFormat.Banner);
+
+    public static bool isInitialized { get; private set; }
+
+    public static void Init(string? appKey)
+    {
+        _appKey = appKey ?? "";
+        SimulatedNetwork.Raise(isInitialized ? 0 : StartUpSeconds, () =>
+        {
+            isInitialized = true;
+            OnInitCompleted?.Invoke();
+        });
+    }
+
+    public static void LoadInterstitial() => InterstitialShelf.Load(_appKey);
+    public static bool IsInterstitialReady() => InterstitialShelf.IsReady(_appKey);
+    public static void ShowInterstitial() => InterstitialShelf.Show(_appKey);
+
+    public static void LoadRewardedVideo() => RewardedShelf.Load(_appKey);
+    public static bool IsRewardedVideoAvailable() => RewardedShelf.IsReady(_appKey);
+    public static void ShowRewardedVideo() => RewardedShelf.Show(_appKey);
+
+    /// <summary>Loads the one banner (replacing the last) of the size at the position.</summary>
+    public static void LoadBanner(int width, int height, ScreenPosition position)
+    {
+        TestAdOverlay.Ensure();
+        var banner = new SimulatedBanner(SimulatedNetworks.levelPlay, AdFormat.Banner, _appKey, width, height, position);
+        lock (Gate)
+        {
+            _banner?.Destroy();
+            _banner = banner;
+        }
+        banner.Load(Banner.For(_appKey, banner.network.name));
+    }
+
+    /// <summary>There is no hide that keeps the ad: the banner goes.</summary>
+    public static void DestroyBanner()
+    {
+        SimulatedBanner? banner;
+        lock (Gate)
+        {
+            banner = _banner;
+            _banner = null;
+        }
+        banner?.Destroy();
+    }
+
+    /// <summary>Every paid impression is also reported with its format's name ("banner", "interstitial", "rewarded_video").</summary>
+    private static void ReportImpressions()
+    {
+        Interstitial.RevenuePaid += (_, paid) => OnImpressionDataReady?.Invoke(new LevelPlayImpressionData("interstitial", paid));
+        RewardedVideo.RevenuePaid += (_, paid) => OnImpressionDataReady?.Invoke(new LevelPlayImpressionData("rewarded_video", paid));
+        Banner.RevenuePaid += (_, paid) => OnImpressionDataReady?.Invoke(new LevelPlayImpressionData("banner", paid));
+    }
+
+    internal static void Reset()
+    {
+        isInitialized = false;
+        _appKey = "";
+        OnInitCompleted = null;
+        OnImpressionDataReady = null;
+        InterstitialShelf.Clear();
+        RewardedShelf.Clear();
+        Banner.Clear();
+        lock (Gate) _banner = null;
+        ReportImpressions();
+    }
+}

@@ -1,0 +1,70 @@
+namespace Quorlith.NuvexAds.Simulated;
+
+/// <summary>
+/// One simulated ad network: it decides, from its profile and its own seeded random sequence, whether a load is
+/// filled and whether a show fails, and raises its answers on worker threads after the profile's latency, as a
+/// real SDK calls back from its own threads. Decisions are drawn when the request is made, in request order, so
+/// a run with the same seed and the same requests gets the same answers whatever the threads do.
+/// </summary>
+public sealed class SimulatedNetwork
+{
+    private readonly object _gate = new();
+    private readonly NetworkProfile _profile;
+    private readonly Random _random;
+
+    public SimulatedNetwork(string name, NetworkProfile profile, int salt)
+    {
+        this.name = name;
+        _profile = profile;
+        _random = new Random(unchecked(profile.seed * 31 + salt));
+    }
+
+    public string name { get; }
+
+    /// <summary>Unit ids a real network would reject: a placeholder left in the configuration, or nothing.</summary>
+    public static bool IsUnknownUnit(string? unitId) =>
+        string.IsNullOrWhiteSpace(unitId) || string.Equals(unitId.Trim(), "default", StringComparison.OrdinalIgnoreCase);
+
+    public FormatProfile ProfileOf(AdFormat format) => _profile.For(name, format);
+
+    public LoadPlan PlanLoad(AdFormat format, string? unitId)
+    {
+        var p = ProfileOf(format);
+        // An unknown unit is rejected at once, without a draw, so it does not shift the sequence of later answers.
+        if (IsUnknownUnit(unitId)) return new LoadPlan(SimulatedError.UnknownUnit(unitId), Math.Min(p.loadLatency, 0.05), 0);
+        lock (_gate)
+        {
+            var filled = _random.NextDouble() < p.fillRate;
+            return new LoadPlan(filled ? null : SimulatedError.NoFillError, p.loadLatency, p.ecpm);
+        }
+    }
+
+    public bool DrawShowFailure(AdFormat format)
+    {
+        var rate = ProfileOf(format).showFailureRate;
+        lock (_gate) return _random.NextDouble() < rate;
+    }
+
+    /// <summary>Runs <paramref name="steps"/> in order on a worker thread after <paramref name="delaySeconds"/> of real time.</summary>
+    public static void Raise(double delaySeconds, params Action[] steps)
+    {
+        _ = Task.Run(async () =>
+        {
+            if (delaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(delaySeconds)).ConfigureAwait(false);
+            foreach (var step in steps) Guard(step);
+        });
+    }
+
+    private static void Guard(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            // A listener that throws must not take the network's thread down; an SDK would log and carry on.
+            Cragmoor.Engine.Log.Exception(e, "Simulated ad network callback");
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Cragmoor.Engine;
+using Quorlith.Cragmoor.Modules.Ad.Common;
+using Quorlith.NuvexAds;
+
+namespace Cragmoor.Content.Scenes.StartUp;
+
+/// <summary>The ad layer, made once by the start-up scene on an object that lives for the whole run.</summary>
+public static class StartUpAds
+{
+    public static readonly AdLayerOptions Options = new()
+    {
+        banner = AdsManager.BannerType.SmallBanner,
+        bannerPosition = AdsManager.BannerPosition.Bottom,
+        collapsibleBanner = AdsManager.BannerType.SmallBanner,
+        nativeAdsPositions = AdsManager.NativeBannerPosition.BottomLeft,
+    };
+
+    /// <summary>Makes the ad layer unless one is running, and returns its start-up marker.</summary>
+    public static AdBootstrap Add()
+    {
+        var manager = AdLayer.Create(Options);
+        return manager.GetComponent<AdBootstrap>() ?? manager.gameObject.AddComponent<AdBootstrap>();
+    }
+}

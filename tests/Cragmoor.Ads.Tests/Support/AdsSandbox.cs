@@ -1,0 +1,89 @@
+using Quorlith.NuvexAds;
+using Cragmoor.Engine;
+using Quorlith.NuvexAds.Simulated;
+
+namespace Cragmoor.Ads.Tests.Support;
+
+/// <summary>
+/// A reset engine with a fresh data folder and a recorder of log lines, for one test; the folder is removed
+/// afterwards. Networks answer on worker threads, so waits step the engine and give those threads real time.
+/// </summary>
+internal sealed class AdsSandbox : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    private readonly List<(LogLevel level, string message)> _lines = new();
+
+    public AdsSandbox(NetworkProfile? profile = null)
+    {
+        AdsStatics.Reset();
+        folder = Directory.CreateTempSubdirectory("cragmoor-ads-").FullName;
+        Application.SetPersistentDataPath(folder);
+        Log.written += OnWritten;
+        if (profile is not null) SimulatedNetworks.Use(profile);
+    }
+
+    public string folder { get; }
+
+    public List<string> Lines(LogLevel? level = null)
+    {
+        lock (_lines) return _lines.Where(l => level is null || l.level == level).Select(l => l.message).ToList();
+    }
+
+    public string AllText()
+    {
+        lock (_lines) return string.Join('\n', _lines.Select(l => l.message));
+    }
+
+    /// <summary>Steps frames of <see cref="Frame"/> game time until <paramref name="done"/> holds; false after <paramref name="realSeconds"/>.</summary>
+    public static bool RunUntil(Func<bool> done, float realSeconds = 5f)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Thread.Sleep(2);
+            EngineLoop.Tick(Frame);
+        }
+        return true;
+    }
+
+    /// <summary>Steps <paramref name="seconds"/> of game time, letting worker threads answer between frames.</summary>
+    public static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += Frame)
+        {
+            EngineLoop.Tick(Frame);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Gives worker threads time, then pumps what they posted.</summary>
+    public static void Settle(int frames = 20)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Thread.Sleep(3);
+            EngineLoop.Tick(0f);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.written -= OnWritten;
+        AdsStatics.Reset();
+        Time.timeScale = 1f;
+        Application.SetPersistentDataPath(null);
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void OnWritten(LogLevel level, string message)
+    {
+        lock (_lines) _lines.Add((level, message));
+    }
+}
