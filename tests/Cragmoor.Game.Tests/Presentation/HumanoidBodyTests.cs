@@ -1,3 +1,4 @@
+using Quorlith.Cragmoor.Core;
 using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
@@ -17,7 +18,7 @@ public class HumanoidBodyTests
 
     public HumanoidBodyTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
         _climber = ClimberFactory.Create(new Vector2(0f, 5f), new ClimberTuning(), null, null);

@@ -1,3 +1,4 @@
+using Quorlith.Cragmoor.Core;
 using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
@@ -14,7 +15,7 @@ public class ZoneAdRequestTests : IDisposable
 
     public ZoneAdRequestTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         _scene = new RigScene(Vector2.Zero);
         SimulatedNetworks.Use(NetworkProfile.AlwaysFill());
         _ads = AdLayer.Create(new AdLayerOptions());
