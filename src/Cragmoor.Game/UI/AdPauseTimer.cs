@@ -19,7 +19,6 @@ public class AdPauseTimer : MonoBehaviour
 
     public static AdPauseTimer? Instance { get; internal set; }
 
-    // A reset engine forgets its objects without destroying them: the last one created goes with them.
     /// <summary>Seconds from one notice to the next; more than <see cref="CountdownLength"/>.</summary>
     public float _delay = 60f;
     public AdPausePanel? _panel;

@@ -9,7 +9,6 @@ public class PauseProvider : MonoBehaviour
 {
     public static PauseProvider? Instance { get; internal set; }
 
-    // A reset engine forgets its objects without destroying them: the last one created goes with them.
     public PausePanel? _panel;
 
     public GameObject? _gameplayUserInterface;

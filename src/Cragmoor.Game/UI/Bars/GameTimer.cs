@@ -12,7 +12,6 @@ public class GameTimer : MonoBehaviour
 {
     public static GameTimer? Instance { get; internal set; }
 
-    // A reset engine forgets its objects without destroying them: the last one created goes with them.
     /// <summary>Seconds the run has lasted.</summary>
     public float Value;
 

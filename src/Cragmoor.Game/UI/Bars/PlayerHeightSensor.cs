@@ -12,7 +12,6 @@ public class PlayerHeightSensor : MonoBehaviour
 {
     public static PlayerHeightSensor? Instance { get; internal set; }
 
-    // A reset engine forgets its objects without destroying them: the last one created goes with them.
     /// <summary>The height last shown, in whole metres.</summary>
     public float Value;
 

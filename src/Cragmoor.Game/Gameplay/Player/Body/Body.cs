@@ -15,9 +15,17 @@ public class Body : MonoBehaviour
     private const float WaterAngularDrag = 5f;
     private const float DryAngularDrag = 2f;
 
+    // The torso's mass sits this far above the hips.
+    private const float CentreOfMassHeight = 0.69f;
+
+    // The fall: lighter while slow, up to this once faster, the same while a hand holds.
+    private const float SlowFallGravityScale = 0.5f;
+    private const float FastFallGravityScale = 0.75f;
+    private const float HoldingGravityScale = 0.75f;
+    private const float FallSpeedScale = 5f;
+
     public static Body? Instance { get; internal set; }
 
-    // A reset engine forgets its objects without destroying them: the last one created goes with them.
     public Vector2 forceOnBody;
     public bool isInWater;
     public float maxVelocity = 25f;
@@ -36,7 +44,7 @@ public class Body : MonoBehaviour
     protected override void Start()
     {
         rb = GetComponent<Rigidbody2D>()!;
-        rb.centerOfMass = new Vector2(0f, 0.69f);
+        rb.centerOfMass = new Vector2(0f, CentreOfMassHeight);
         rb.inertia = inertia;
     }
 
@@ -95,6 +103,6 @@ public class Body : MonoBehaviour
     {
         if (vy >= 0f || isInWater) return 1f;
         var holding = climberMain.arm_Left.grabbedSurface is not null || climberMain.arm_Right.grabbedSurface is not null;
-        return holding ? 0.75f : Mathf.Clamp(vy / -5f, 0.5f, 0.75f);
+        return holding ? HoldingGravityScale : Mathf.Clamp(vy / -FallSpeedScale, SlowFallGravityScale, FastFallGravityScale);
     }
 }
