@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Level;
 
@@ -59,3 +60,19 @@ for (var i = 0; i < 100; i++) EngineLoop.Tick(step);
 before = GC.GetAllocatedBytesForCurrentThread();
 for (var i = 0; i < 500; i++) EngineLoop.Tick(step);
 Console.WriteLine($"bytes allocated per step, hanging still: {(double)(GC.GetAllocatedBytesForCurrentThread() - before) / 500:0.0}");
+
+// The save on the main thread: what one pose save costs the frame that asks for it.
+var saveTimes = new double[2000];
+for (var i = 0; i < 50; i++) SaveSystemJ.SavePlayer(parts.climber);
+before = GC.GetAllocatedBytesForCurrentThread();
+for (var i = 0; i < saveTimes.Length; i++)
+{
+    var started = Stopwatch.GetTimestamp();
+    SaveSystemJ.SavePlayer(parts.climber);
+    saveTimes[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+}
+var saveBytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / saveTimes.Length;
+Array.Sort(saveTimes);
+Console.WriteLine(
+    $"pose save on the main thread: p50 {saveTimes[saveTimes.Length / 2]:0.000} ms, p99 {saveTimes[saveTimes.Length * 99 / 100]:0.000} ms, " +
+    $"max {saveTimes[^1]:0.000} ms, {saveBytes:0} bytes allocated per save");

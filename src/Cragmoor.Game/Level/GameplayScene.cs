@@ -28,9 +28,14 @@ public static class GameplayScene
     /// </summary>
     public static Func<(GameObject group, Joystick left, Joystick right)>? createControls;
 
+    /// <summary>How far beyond the course a saved pose may lie: a hand's reach past the outermost wall.</summary>
+    public const float PoseMargin = 5f;
+
     public static GameplaySceneParts Build(CourseData course, ClimberTuning? tuning = null)
     {
         tuning ??= new ClimberTuning();
+        // A saved pose from elsewhere would leave the climber hanging in the void.
+        SaveSystemJ.poseArea = course.Extent(PoseMargin);
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
 

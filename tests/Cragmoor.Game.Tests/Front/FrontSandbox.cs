@@ -27,7 +27,11 @@ internal sealed class FrontSandbox : IDisposable
 
     public List<(LogLevel level, string message)> lines { get; } = new();
 
-    public IEnumerable<string> Messages(LogLevel level) => lines.Where(l => l.level == level).Select(l => l.message);
+    /// <summary>A copy: services log from their own threads while a test reads.</summary>
+    public IEnumerable<string> Messages(LogLevel level)
+    {
+        lock (lines) return lines.Where(l => l.level == level).Select(l => l.message).ToList();
+    }
 
     /// <summary>Registers scenes in build order (index = position) and loads the first.</summary>
     public static void LoadFirst(params (string name, Action<Scene> build)[] scenes)
@@ -64,7 +68,10 @@ internal sealed class FrontSandbox : IDisposable
         catch (IOException) { }
     }
 
-    private void OnWritten(LogLevel level, string message) => lines.Add((level, message));
+    private void OnWritten(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+    }
 
     internal sealed class LinkRecorder : IUrlOpener
     {

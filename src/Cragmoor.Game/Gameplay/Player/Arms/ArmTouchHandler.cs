@@ -14,6 +14,11 @@ public partial class ArmTouchHandler : MonoBehaviour
 {
     public const string MouseSpeedKey = "MouseSpeed";
     public const string InvertGrabKey = "InvertGrab";
+    public const float DefaultMouseSpeed = 0.5f;
+
+    /// <summary>The gains a stored "MouseSpeed" may hold: from a twentieth to ten times the default.</summary>
+    public const float MinMouseSpeed = 0.025f;
+    public const float MaxMouseSpeed = 5f;
     private const float TriggerThreshold = 0.3f;
 
     public bool isLeft;
@@ -77,8 +82,8 @@ public partial class ArmTouchHandler : MonoBehaviour
 
     public void LoadPlayerPrefs()
     {
-        if (PlayerPrefs.HasKey(MouseSpeedKey)) mouseSpeed = PlayerPrefs.GetFloat(MouseSpeedKey);
-        else PlayerPrefs.SetFloat(MouseSpeedKey, 0.5f);
+        if (PlayerPrefs.HasKey(MouseSpeedKey)) mouseSpeed = StoredMouseSpeed();
+        else PlayerPrefs.SetFloat(MouseSpeedKey, DefaultMouseSpeed);
 
         if (!PlayerPrefs.HasKey(InvertGrabKey))
         {
@@ -279,6 +284,15 @@ public partial class ArmTouchHandler : MonoBehaviour
     }
 
     public void SetMouseSpeed(float f) => mouseSpeed = f;
+
+    /// <summary>The stored gain, or the default when the stored one could not come from the game (not a number, not finite, out of range).</summary>
+    private static float StoredMouseSpeed()
+    {
+        var stored = PlayerPrefs.GetFloat(MouseSpeedKey, float.NaN);
+        if (stored is >= MinMouseSpeed and <= MaxMouseSpeed) return stored;
+        Log.Warning($"The setting {MouseSpeedKey} holds {stored}, outside {MinMouseSpeed} to {MaxMouseSpeed}; {DefaultMouseSpeed} is used.");
+        return DefaultMouseSpeed;
+    }
     public void SetInvertGrab(bool invert) => invertGrab = invert;
     public void ClearTrigger() => controllerTriggerDown = false;
 }
