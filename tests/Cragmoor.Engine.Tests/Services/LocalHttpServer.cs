@@ -6,7 +6,9 @@ namespace Cragmoor.Engine.Tests.Services;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 at a free port: /ok (a short text), /missing (404), /slow (answers after
-/// the test is over), /sized/N (N bytes with a length header) and /chunked/N (N bytes without one).
+/// the test is over), /sized/N (N bytes with a length header), /chunked/N (N bytes without one),
+/// /redirect/N (N redirects, then /ok), /redirect-to?to=ADDRESS (one redirect there) and /declared/N (a length
+/// header of N bytes over a short body).
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
@@ -87,6 +89,19 @@ internal sealed class LocalHttpServer : IDisposable
                 case "chunked":
                     await Write(response, 200, new byte[int.Parse(parts[1])], false);
                     break;
+                case "redirect":
+                    var left = int.Parse(parts[1]);
+                    Redirect(response, left == 0 ? Url("ok") : Url($"redirect/{left - 1}"));
+                    break;
+                case "redirect-to":
+                    Redirect(response, context.Request.QueryString["to"]!);
+                    break;
+                case "declared":
+                    response.StatusCode = 200;
+                    response.ContentLength64 = long.Parse(parts[1]);
+                    await response.OutputStream.WriteAsync(new byte[16]);
+                    response.Abort();
+                    return;
                 default:
                     await Write(response, 404, Encoding.UTF8.GetBytes("no such page"), true);
                     break;
@@ -105,6 +120,12 @@ internal sealed class LocalHttpServer : IDisposable
             {
             }
         }
+    }
+
+    private static void Redirect(HttpListenerResponse response, string location)
+    {
+        response.StatusCode = 302;
+        response.RedirectLocation = location;
     }
 
     private static async Task Write(HttpListenerResponse response, int status, byte[] body, bool declareLength)
