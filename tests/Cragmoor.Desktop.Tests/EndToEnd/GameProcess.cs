@@ -41,6 +41,16 @@ public sealed class GameProcess : IDisposable
 
     public string standardError => string.Join('\n', _errors);
 
+    public bool hasExited => _process.HasExited;
+
+    /// <summary>Sends the signal named <paramref name="name"/> (TERM, HUP, INT, KILL) to the game, as the system or a terminal would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!;
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -s {name} failed with {kill.ExitCode}");
+    }
+
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
     {
