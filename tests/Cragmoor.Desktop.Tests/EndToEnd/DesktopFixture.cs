@@ -23,13 +23,16 @@ public sealed class DesktopFixture : IDisposable
     /// <summary>A fresh folder under the fixture's scratch root.</summary>
     public string NewFolder(string name) => Directory.CreateDirectory(Path.Combine(_root, name + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
 
-    public GameProcess Launch(params string[] args) => GameProcess.Start(args, new Dictionary<string, string?>
+    public GameProcess Launch(params string[] args) => LaunchUnder(null, args);
+
+    /// <summary>The game started by <paramref name="launcher"/> (a program and its arguments, such as a tracer), or directly when null.</summary>
+    public GameProcess LaunchUnder(IReadOnlyList<string>? launcher, params string[] args) => GameProcess.Start(args, new Dictionary<string, string?>
     {
         ["DISPLAY"] = display.display,
         ["WAYLAND_DISPLAY"] = null,
         ["LD_LIBRARY_PATH"] = libraryPath,
         ["CRAGMOOR_DATA_DIR"] = NewFolder("data"),
-    });
+    }, launcher);
 
     public void Dispose()
     {

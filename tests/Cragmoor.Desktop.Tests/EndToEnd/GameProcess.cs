@@ -52,15 +52,17 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
+    /// <param name="launcher">A program and its arguments that start the game (a tracer), or none to start it directly.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, IReadOnlyList<string>? launcher = null)
     {
-        var info = new ProcessStartInfo(executable)
+        var command = launcher is { Count: > 0 } ? launcher.Skip(1).Append(executable).Concat(args) : args;
+        var info = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var a in command) info.ArgumentList.Add(a);
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);
