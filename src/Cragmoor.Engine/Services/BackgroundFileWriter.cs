@@ -100,6 +100,19 @@ public sealed class BackgroundFileWriter
         }
     }
 
+    /// <summary>Whatever went wrong, even in the handler, the thread must live on: a waiter would otherwise wait forever.</summary>
+    private void Report(string path, Exception e)
+    {
+        try
+        {
+            _failed(path, e);
+        }
+        catch (Exception handlerFault)
+        {
+            Console.Error.WriteLine($"[error] {_name}: {path}: {e.Message} (and reporting it failed: {handlerFault.Message})");
+        }
+    }
+
     private void WriteOne(string path, int length)
     {
         try
@@ -108,8 +121,7 @@ public sealed class BackgroundFileWriter
         }
         catch (Exception e)
         {
-            // Whatever went wrong, the thread must live on for the next write.
-            _failed(path, e);
+            Report(path, e);
         }
     }
 }
