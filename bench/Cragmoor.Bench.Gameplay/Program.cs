@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Cragmoor.Engine;
 using Cragmoor.Headless;
+using Quorlith.Cragmoor.Core;
+using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Level;
 
 // The whole gameplay scene, headless, on the real course: physics steps per second and bytes allocated per
 // step while a scripted climber reaches with alternate hands. Prints figures; asserts nothing.
@@ -38,3 +41,19 @@ game.Run(100 * step);
 before = GC.GetAllocatedBytesForCurrentThread();
 for (var i = 0; i < 500; i++) game.Tick();
 Console.WriteLine($"bytes allocated per step, hanging still: {(double)(GC.GetAllocatedBytesForCurrentThread() - before) / 500:0.0}");
+
+// The save on the main thread: what one pose save costs the frame that asks for it.
+var saveTimes = new double[2000];
+for (var i = 0; i < 50; i++) SaveSystemJ.SavePlayer(parts.climber);
+before = GC.GetAllocatedBytesForCurrentThread();
+for (var i = 0; i < saveTimes.Length; i++)
+{
+    var started = Stopwatch.GetTimestamp();
+    SaveSystemJ.SavePlayer(parts.climber);
+    saveTimes[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+}
+var saveBytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / saveTimes.Length;
+Array.Sort(saveTimes);
+Console.WriteLine(
+    $"pose save on the main thread: p50 {saveTimes[saveTimes.Length / 2]:0.000} ms, p99 {saveTimes[saveTimes.Length * 99 / 100]:0.000} ms, " +
+    $"max {saveTimes[^1]:0.000} ms, {saveBytes:0} bytes allocated per save");

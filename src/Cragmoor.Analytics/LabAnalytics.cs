@@ -65,7 +65,9 @@ public partial class LabAnalytics : MonoBehaviour
     {
         // A second service in the scenes is not a new session of the app: only the registered one counts.
         if (!ReferenceEquals(_instance, this)) return;
-        var session = PlayerPrefs.GetInt(SessionKey) + 1;
+        // Counts up from a damaged negative value as from none, and stops at the top rather than wrapping.
+        var session = Math.Max(0, PlayerPrefs.GetInt(SessionKey));
+        if (session < int.MaxValue) session++;
         PlayerPrefs.SetInt(SessionKey, session);
         PlayerPrefs.Save();
         LogEvent("Session " + session);

@@ -29,6 +29,15 @@ public static class SaveFileCodec
         Converters = { new LenientInt32Converter() },
     };
 
+    /// <summary>The layout of <see cref="ToJson{T}"/>, for a writer that builds the same text by hand.</summary>
+    internal static JsonWriterOptions WriterOptions => new()
+    {
+        Indented = Options.WriteIndented,
+        IndentSize = Options.IndentSize,
+        NewLine = Options.NewLine,
+        Encoder = Options.Encoder,
+    };
+
     /// <summary>The pretty-printed JSON of <paramref name="record"/>: members by their own names, in declaration order.</summary>
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
 

@@ -23,6 +23,8 @@ public sealed class LabAnalyticsTests : IDisposable
     [InlineData(null, 1)]
     [InlineData(9, 10)]
     [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void Each_start_raises_and_stores_the_session_count_and_records_it(int? stored, int expected)
     {
         if (stored is int s) PlayerPrefs.SetInt(LabAnalytics.SessionKey, s);

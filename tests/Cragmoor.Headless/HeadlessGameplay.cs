@@ -46,6 +46,8 @@ public sealed class HeadlessGameplay : IDisposable
     /// </summary>
     public void Reload(int seed)
     {
+        // Saves are written in the background: one still under way would land after the delete.
+        SaveSystemJ.WaitForWrites();
         SaveSystemJ.playerData = null;
         File.Delete(SaveSystemJ.GetDataPath());
         GameRandom.InitState(seed);

@@ -24,7 +24,7 @@ internal static class LocalLogFile
             try
             {
                 path = PathOf(fileName);
-                File.AppendAllText(path, line + "\n");
+                using (var writer = new StreamWriter(StoredFile.OpenAppend(path))) writer.Write(line + "\n");
                 Failing.Remove(path);
                 if (Announced.Add(path) && FirebaseApp.Logs(FirebaseLogLevel.Info)) Log.Info($"{service}: writing to {path}");
             }
@@ -40,7 +40,7 @@ internal static class LocalLogFile
     {
         try
         {
-            using var stream = new FileStream(PathOf(fileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var stream = StoredFile.OpenAppend(PathOf(fileName));
             return DependencyStatus.Available;
         }
         catch (UnauthorizedAccessException)

@@ -19,11 +19,13 @@ public sealed class SoundBankCache
     private const int HeaderBytes = 24;
     private static ReadOnlySpan<byte> Magic => "CRSB"u8;
 
+    /// <summary>Opens the cache in <paramref name="folder"/> and removes what an earlier run left half-written.</summary>
     /// <param name="generatorVersion">the code the clips come from; <see cref="SoundBank.GeneratorVersion"/> unless a test stands in another</param>
     public SoundBankCache(string folder, string? generatorVersion = null)
     {
         Folder = folder;
         GeneratorVersion = generatorVersion ?? SoundBank.GeneratorVersion;
+        RemoveLeftovers();
     }
 
     public string Folder { get; }
@@ -140,6 +142,26 @@ public sealed class SoundBankCache
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A run killed while storing a clip leaves its temporary file; nothing else would ever remove it. A clip
+    /// another running game is storing right now loses only its rename, and is made again next time.
+    /// </summary>
+    private void RemoveLeftovers()
+    {
+        if (!Directory.Exists(Folder)) return;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(Folder, "*.pcm.*.tmp"))
+            {
+                TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder is no reason to fail the start; the clips are made in memory.
+        }
     }
 
     /// <summary>Clips of older recipes would otherwise pile up with every change.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cragmoor.Engine;
 
 namespace Cragmoor.Desktop.Hosting;
 
@@ -34,6 +35,8 @@ public static class CommandLineParser
             }
             if (!IsValued(name)) return (null, $"Unknown option '{name}'.");
             if (i + 1 >= args.Count) return (null, $"Option '{name}' needs a value.");
+            // An option where a value belongs is a value left out, not a folder or file named like an option.
+            if (IsSwitch(args[i + 1]) || IsValued(args[i + 1])) return (null, $"Option '{name}' needs a value before '{args[i + 1]}'.");
             var (next, error) = ApplyValue(options, name, args[++i]);
             if (error is not null) return (null, error);
             options = next;
@@ -67,11 +70,21 @@ public static class CommandLineParser
                     return (o, $"--fixed-frame-time needs seconds between 0 and 1, not '{value}'.");
                 return (o with { fixedFrameTime = dt }, null);
             case "--screenshot":
+                if (PathProblem(value) is { } shot) return (o, $"--screenshot needs a file path: {shot}.");
                 return (o with { screenshotPath = value }, null);
             case "--scene":
                 return (o with { sceneName = value }, null);
             default:
+                if (PathProblem(value) is { } folder) return (o, $"--data-dir needs a folder path: {folder}.");
                 return (o with { dataDir = value }, null);
         }
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot name a file or folder; null when it can.</summary>
+    internal static string? PathProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "it is empty";
+        if (PathText.HasControlCharacters(path)) return $"'{PathText.Printable(path)}' holds control characters";
+        return null;
     }
 }

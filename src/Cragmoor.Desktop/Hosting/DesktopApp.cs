@@ -35,7 +35,7 @@ public static class DesktopApp
             return ExitCodes.NoDisplay;
         }
         var scene = PrepareScenes(options, error, moreScenes);
-        if (scene is null || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
+        if (scene is null || !CheckScreenshotPath(options, error) || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
         return RunWindow(options, scene);
     }
 
@@ -49,6 +49,25 @@ public static class DesktopApp
         var names = SceneCatalog.Names().Concat(moreScenes.Select(s => s.name));
         error.WriteLine($"There is no scene named '{scene}'. Scenes: {string.Join(", ", names)}.");
         return null;
+    }
+
+    /// <summary>False (with a message) when the screenshot could never be written there: the path is a folder, or lies under a file.</summary>
+    private static bool CheckScreenshotPath(CommandLineOptions options, TextWriter error)
+    {
+        if (options.screenshotPath is not { } path) return true;
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            error.WriteLine($"The screenshot cannot be written to {full}: it is a folder.");
+            return false;
+        }
+        for (var folder = Path.GetDirectoryName(full); folder is not null && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder))
+        {
+            if (!File.Exists(folder)) continue;
+            error.WriteLine($"The screenshot cannot be written to {full}: {folder} is a file, not a folder.");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Settles the data folder and opens the log there; false (with a message) when the folder cannot be made.</summary>
@@ -70,6 +89,7 @@ public static class DesktopApp
 
     private static int RunWindow(CommandLineOptions options, string scene)
     {
+        using var signals = QuitSignals.Register();
         try
         {
             using var host = new DesktopHost(options);
@@ -78,6 +98,7 @@ public static class DesktopApp
         finally
         {
             PlayerPrefs.Save();
+            BackgroundFileWriter.WaitForAll();
             Log.CloseFile();
         }
     }

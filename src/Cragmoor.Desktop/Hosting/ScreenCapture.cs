@@ -10,7 +10,15 @@ internal static class ScreenCapture
     public static bool WritePng(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

@@ -11,10 +11,21 @@ internal static class AppPaths
     public static string Resolve(string folderName, string platform, Func<string, string?> getEnvironment)
     {
         var overridden = getEnvironment(OverrideVariable);
-        if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+        if (!string.IsNullOrWhiteSpace(overridden)) return FullPath(overridden, OverrideVariable);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         return PlatformDefault(folderName, platform, getEnvironment, home, appData);
+    }
+
+    /// <summary>
+    /// A data folder the user named, made absolute with "~" expanded; throws <see cref="ArgumentException"/>, with
+    /// the name shown printable, for one with control characters, which no one means and which would reach the log raw.
+    /// </summary>
+    public static string FullPath(string path, string source)
+    {
+        if (PathText.HasControlCharacters(path))
+            throw new ArgumentException($"{source} '{PathText.Printable(path)}' holds control characters", nameof(path));
+        return Path.GetFullPath(PathText.ExpandHome(path));
     }
 
     public static string PlatformDefault(string folderName, string platform, Func<string, string?> getEnvironment, string home, string appData)

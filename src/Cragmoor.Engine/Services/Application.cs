@@ -37,8 +37,14 @@ public static class Application
     /// <summary>Whether the window has input focus; the host reports changes through <see cref="NotifyFocusChanged"/>.</summary>
     public static bool isFocused { get; private set; } = true;
 
-    /// <summary>Set by <see cref="Quit"/>; the host ends its loop (saving the settings) when it sees it.</summary>
-    public static bool quitRequested { get; private set; }
+    private static volatile bool _quitRequested;
+
+    /// <summary>Set by <see cref="Quit"/> (from any thread: the host's signal handlers call it); the host ends its loop (saving the settings) when it sees it.</summary>
+    public static bool quitRequested
+    {
+        get => _quitRequested;
+        private set => _quitRequested = value;
+    }
 
     /// <summary>Total memory available to the process, in megabytes.</summary>
     public static int systemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
@@ -76,7 +82,7 @@ public static class Application
     {
         lock (Gate)
         {
-            _dataPathOverride = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path);
+            _dataPathOverride = string.IsNullOrWhiteSpace(path) ? null : AppPaths.FullPath(path, "The data folder");
             _dataPath = null;
         }
         PlayerPrefs.Unload();

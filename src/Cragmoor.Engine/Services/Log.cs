@@ -26,7 +26,7 @@ public static class Log
     /// <summary>Opens the app's log file in the data folder (the console keeps getting its lines too).</summary>
     public static void OpenDefaultFile() => OpenFile(defaultFilePath);
 
-    /// <summary>Also writes to a file; the previous file is kept under the same name with ".old".</summary>
+    /// <summary>Also writes to a file, a new one each time; the previous file is kept under the same name with ".old".</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -35,8 +35,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                if (File.Exists(path)) File.Copy(path, path + ".old", true);
-                _file = new StreamWriter(path, false) { AutoFlush = true };
+                // Renames, never copies or opens over: a link planted at either name is moved or replaced, its target left alone.
+                if (StoredFile.Exists(path)) File.Move(path, path + ".old", overwrite: true);
+                _file = new StreamWriter(StoredFile.CreateFresh(path)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

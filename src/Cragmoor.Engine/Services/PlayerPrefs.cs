@@ -9,8 +9,10 @@ namespace Cragmoor.Engine;
 /// Each value keeps its type: reading a key with the getter of another type (GetFloat on an int key,
 /// GetInt on a float key, …) returns the given default, as if the key were absent. Setting a key with
 /// another type replaces its value and type. Changes reach the disk on <see cref="Save"/> (the host also
-/// saves at quit); the file is replaced atomically, and a damaged file is set aside so the game starts
-/// with empty settings rather than failing.
+/// saves at quit); the file is replaced atomically. A damaged file (not a settings document, or far too
+/// large) is set aside so the game starts with empty settings rather than failing; a file that cannot be
+/// read at all is left alone, and not written over for the rest of the run, so a passing disk error never
+/// costs the player's settings.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -20,6 +22,11 @@ public static class PlayerPrefs
     private static Dictionary<string, object>? _values;
     private static string? _path;
     private static bool _dirty;
+
+    /// <summary>Why the settings file must not be written over this run; null when it may.</summary>
+    private static string? _keepFile;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static bool HasKey(string key)
     {
@@ -59,9 +66,14 @@ public static class PlayerPrefs
         lock (Gate)
         {
             if (!_dirty || _values is null || _path is null) return;
+            if (_keepFile is not null)
+            {
+                Log.Warning($"Settings are not saved to {_path}: {_keepFile}.");
+                return;
+            }
             try
             {
-                WriteAtomically(_path, Json.ToJson(ToFile(_values), true));
+                StoredFile.WriteReplacing(_path, StrictUtf8.GetBytes(Json.ToJson(ToFile(_values), true)));
                 _dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -79,6 +91,7 @@ public static class PlayerPrefs
             _values = null;
             _path = null;
             _dirty = false;
+            _keepFile = null;
         }
     }
 
@@ -119,30 +132,44 @@ public static class PlayerPrefs
         if (!File.Exists(path)) return values;
         try
         {
-            var file = Json.FromJson<PlayerPrefsFile>(File.ReadAllText(path, Encoding.UTF8))
+            var file = Json.FromJson<PlayerPrefsFile>(Text(StoredFile.ReadAll(path)))
                 ?? throw new JsonException("the file holds no settings object");
             foreach (var (k, v) in file.ints ?? new()) values[k] = v;
             foreach (var (k, v) in file.floats ?? new()) values[k] = v;
             foreach (var (k, v) in file.strings ?? new())
                 if (v is not null) values[k] = v;
         }
-        catch (JsonException e)
+        catch (FileNotFoundException)
+        {
+            // Gone since it was seen: the same as no file.
+        }
+        catch (Exception e) when (StoredFile.IsPassing(e))
+        {
+            _keepFile = $"it could not be read ({e.Message}) and is kept as it is";
+            Log.Warning($"Settings file {path} could not be read ({e.Message}); starting with default settings, and it will not be written over this run.");
+            values.Clear();
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
         {
             SetAside(path, e.Message);
             values.Clear();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Settings file {path} could not be read ({e.Message}); starting with empty settings.");
-        }
         return values;
+    }
+
+    /// <summary>The file's text; a byte-order mark is skipped, invalid UTF-8 is damage.</summary>
+    private static string Text(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        return StrictUtf8.GetString(span);
     }
 
     private static void SetAside(string path, string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        for (var n = 1; StoredFile.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
             File.Move(path, target);
@@ -150,7 +177,8 @@ public static class PlayerPrefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file {path} is damaged ({reason}) and could not be set aside ({e.Message}); starting with empty settings.");
+            _keepFile = $"it is damaged and could not be set aside ({e.Message})";
+            Log.Warning($"Settings file {path} is damaged ({reason}) and could not be set aside ({e.Message}); starting with empty settings, and it will not be written over this run.");
         }
     }
 
@@ -167,39 +195,5 @@ public static class PlayerPrefs
             }
         }
         return file;
-    }
-
-    /// <summary>Writes beside the target and renames over it, so a crash leaves the old file or the new one, never half of one.</summary>
-    private static void WriteAtomically(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            File.Move(temp, path, true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Temporary file {path} could not be removed: {e.Message}");
-        }
     }
 }

@@ -12,6 +12,10 @@ public static class WebRequest
 {
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
     private const int ChunkSize = 16 * 1024;
+    private const long InitialBufferCap = 1024 * 1024;
+
+    /// <summary>Redirects followed before a request fails; browsers stop at about twenty, a game's documents need few.</summary>
+    public const int MaxRedirects = 5;
 
     private static readonly HttpClient Client = CreateClient();
 
@@ -54,7 +58,33 @@ public static class WebRequest
 
     private static async Task<WebResponse> Exchange(WebRequestOperation op, Uri uri, long maxBytes, CancellationToken cancel)
     {
-        using var message = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        for (var redirects = 0; ; redirects++)
+        {
+            using var message = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            if (!IsRedirect(message)) return await Answer(message, op, maxBytes, cancel).ConfigureAwait(false);
+            var code = (long)message.StatusCode;
+            if (redirects == MaxRedirects) return WebResponse.Failed($"more than {MaxRedirects} redirects", code);
+            var next = new Uri(uri, message.Headers.Location!);
+            if (RefusedRedirect(uri, next) is { } reason) return WebResponse.Failed($"redirect to '{next}' refused: {reason}", code);
+            uri = next;
+        }
+    }
+
+    private static bool IsRedirect(HttpResponseMessage message) =>
+        message.StatusCode is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect
+        && message.Headers.Location is not null;
+
+    /// <summary>Only web addresses are followed, and never from https down to plain http.</summary>
+    private static string? RefusedRedirect(Uri from, Uri to)
+    {
+        if (!Application.TryWebAddress(to.AbsoluteUri, out _)) return "only http and https addresses are followed";
+        if (from.Scheme == Uri.UriSchemeHttps && to.Scheme != Uri.UriSchemeHttps) return "it leaves https";
+        return null;
+    }
+
+    private static async Task<WebResponse> Answer(HttpResponseMessage message, WebRequestOperation op, long maxBytes, CancellationToken cancel)
+    {
         var code = (long)message.StatusCode;
         var declared = message.Content.Headers.ContentLength;
         if (declared > maxBytes) return WebResponse.Failed(TooLarge(maxBytes), code);
@@ -68,7 +98,8 @@ public static class WebRequest
     private static async Task<byte[]?> ReadCapped(HttpContent content, long maxBytes, long? declared, WebRequestOperation op, CancellationToken cancel)
     {
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var body = new MemoryStream(declared is { } d ? (int)d : 0);
+        // The declared length only sizes the first buffer; it is the server's word, not a promise.
+        using var body = new MemoryStream((int)Math.Clamp(declared ?? 0, 0, Math.Min(maxBytes, InitialBufferCap)));
         var chunk = new byte[ChunkSize];
         while (true)
         {
@@ -89,6 +120,8 @@ public static class WebRequest
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
+            // Redirects are followed by hand, so each new address is checked first.
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         // Each request carries its own timeout.

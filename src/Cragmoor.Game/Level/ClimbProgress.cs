@@ -80,9 +80,11 @@ public class ClimbProgress : MonoBehaviour
         return holding && climber.bodyScript.rb.velocity.Y > -FallingSpeed;
     }
 
+    /// <summary>Saves a steady pose and waits until the last save is on the disk: the game may be left or closed next.</summary>
     public void SaveNow()
     {
         if (IsHoldingSteady()) Save();
+        SaveSystemJ.WaitForWrites();
     }
 
     private void Finish()

@@ -16,12 +16,17 @@ public static class GameplayScene
     public const string LeftStickName = "LeftJoystick";
     public const string RightStickName = "RightJoystick";
 
+    /// <summary>How far beyond the course a saved pose may lie: a hand's reach past the outermost wall.</summary>
+    public const float PoseMargin = 5f;
+
     public static GameplaySceneParts Build(CourseData course, GameplaySceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         // Course data made in code gets the same checks as a file, before anything is built from it.
         CourseLoader.Validate(course, course.Name);
         var tuning = options.tuning ?? new ClimberTuning();
+        // A saved pose from elsewhere would leave the climber hanging in the void.
+        SaveSystemJ.poseArea = course.Extent(PoseMargin);
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
 

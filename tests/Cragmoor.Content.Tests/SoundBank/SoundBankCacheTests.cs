@@ -32,6 +32,23 @@ public sealed class SoundBankCacheTests : IDisposable
         });
     }
 
+    [Fact]
+    public void TemporaryFilesLeftByAKilledRunAreRemovedAtTheNextStart()
+    {
+        var cache = new SoundBankCache(_folder);
+        cache.GetOrGenerate(_recipe);
+        string leftover = $"{cache.PathFor(_recipe)}.{Guid.NewGuid():N}.tmp";
+        File.WriteAllBytes(leftover, new byte[64]);
+        string unrelated = Path.Combine(_folder, "notes.tmp");
+        File.WriteAllText(unrelated, "not the cache's");
+
+        var next = new SoundBankCache(_folder);
+
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(unrelated));
+        Assert.True(next.TryLoad(_recipe, out _));
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void DamagedFileIsRegeneratedAndRepaired(string damage)

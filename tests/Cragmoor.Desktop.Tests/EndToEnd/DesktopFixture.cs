@@ -40,6 +40,10 @@ public sealed class DesktopFixture : IDisposable
     public GameProcess LaunchDemo(params string[] args) =>
         GameProcess.Start(["--scene", "Demo", .. args], Environment(), GameProcess.demoExecutable);
 
+    /// <summary>The game started by <paramref name="launcher"/> (a program and its arguments, such as a tracer), or directly when null.</summary>
+    public GameProcess LaunchUnder(IReadOnlyList<string>? launcher, params string[] args) =>
+        GameProcess.Start(args, Environment(), launcher: launcher);
+
     private Dictionary<string, string?> Environment() => new()
     {
         ["DISPLAY"] = display.display,

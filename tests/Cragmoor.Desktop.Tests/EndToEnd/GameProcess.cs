@@ -48,17 +48,31 @@ public sealed class GameProcess : IDisposable
     /// <summary>What the game printed on standard output other than telemetry lines.</summary>
     public string standardOutput => string.Join('\n', _output);
 
+    public bool hasExited => _process.HasExited;
+
+    /// <summary>Sends the signal named <paramref name="name"/> (TERM, HUP, INT, KILL) to the game, as the system or a terminal would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!;
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -s {name} failed with {kill.ExitCode}");
+    }
+
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     /// <param name="program">The executable to start (the demo host, an unpacked package); the built game by default.</param>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? program = null)
+    /// <param name="launcher">A program and its arguments that start the game (a tracer), or none to start it directly.</param>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, string? program = null,
+        IReadOnlyList<string>? launcher = null)
     {
-        var info = new ProcessStartInfo(program ?? executable)
+        var game = program ?? executable;
+        var command = launcher is { Count: > 0 } ? launcher.Skip(1).Append(game).Concat(args) : args;
+        var info = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : game)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var a in command) info.ArgumentList.Add(a);
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);

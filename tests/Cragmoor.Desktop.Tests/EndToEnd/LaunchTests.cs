@@ -52,6 +52,38 @@ public class LaunchTests
         }
     }
 
+    [Theory]
+    [InlineData("--screenshot", "inside/shot.png", "is a file, not a folder")]
+    [InlineData("--screenshot", "", "it is empty")]
+    [InlineData("--data-dir", "inside", "data folder cannot be used")]
+    public void A_path_under_a_regular_file_or_empty_is_refused_before_the_window_opens(string option, string under, string message)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var value = under.Length == 0 ? "" : Path.Combine(file, under);
+            var (code, _, error) = RunToEnd(new Dictionary<string, string?> { ["DISPLAY"] = ":0" }, option, value);
+
+            Assert.Equal(2, code);
+            Assert.Contains(message, error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_variable_with_control_characters_is_refused_and_shown_escaped()
+    {
+        var (code, _, error) = RunToEnd(new Dictionary<string, string?> { ["DISPLAY"] = ":0", ["CRAGMOOR_DATA_DIR"] = "/tmp/a\u001b[31mb" });
+
+        Assert.Equal(2, code);
+        Assert.Contains("\\u001b[31m", error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001b', error);
+    }
+
+
     // The demo belongs to the harness that runs it, not to the game's list of scenes.
     [Theory]
     [InlineData(false, "Scenes: StartUp, Splash, MainMenu, Gameplay, AdTest.")]

@@ -55,6 +55,11 @@ public class CommandLineParserTests
     [InlineData("--scene", null, "needs a value")]
     [InlineData("--bogus", null, "Unknown option '--bogus'")]
     [InlineData("Demo", null, "Unknown option 'Demo'")]
+    [InlineData("--data-dir", "--telemetry", "needs a value before '--telemetry'")]
+    [InlineData("--screenshot", "--help", "needs a value before '--help'")]
+    [InlineData("--screenshot", "", "--screenshot needs a file path: it is empty")]
+    [InlineData("--data-dir", " ", "--data-dir needs a folder path: it is empty")]
+    [InlineData("--data-dir", "a\u001b[2Jb", "'a\\u001b[2Jb' holds control characters")]
     public void Bad_input_is_refused_with_a_reason(string name, string? value, string reason)
     {
         string[] args = value is null ? [name] : [name, value];

@@ -6,7 +6,9 @@ namespace Cragmoor.Engine.Tests.Services;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 at a free port: /ok (a short text), /missing (404), /slow (answers after
-/// the test is over), /sized/N (N bytes with a length header) and /chunked/N (N bytes without one).
+/// the test is over), /sized/N (N bytes with a length header), /chunked/N (N bytes without one),
+/// /redirect/N (N redirects, then /ok), /redirect-to?to=ADDRESS (one redirect there) and /declared/N (a length
+/// header of N bytes over a short body).
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
@@ -88,9 +90,19 @@ internal sealed class LocalHttpServer : IDisposable
                     await Write(response, 200, new byte[int.Parse(parts[1])], false);
                     break;
                 case "redirect":
-                    response.Headers["Location"] = Uri.UnescapeDataString(parts[1]);
-                    await Write(response, 302, [], true);
+                    // "redirect/N" is a chain of N more redirects to "ok"; "redirect/<escaped address>" goes there.
+                    if (int.TryParse(parts[1], out var left)) Redirect(response, left == 0 ? Url("ok") : Url($"redirect/{left - 1}"));
+                    else Redirect(response, Uri.UnescapeDataString(parts[1]));
                     break;
+                case "redirect-to":
+                    Redirect(response, context.Request.QueryString["to"]!);
+                    break;
+                case "declared":
+                    response.StatusCode = 200;
+                    response.ContentLength64 = long.Parse(parts[1]);
+                    await response.OutputStream.WriteAsync(new byte[16]);
+                    response.Abort();
+                    return;
                 default:
                     await Write(response, 404, Encoding.UTF8.GetBytes("no such page"), true);
                     break;
@@ -109,6 +121,12 @@ internal sealed class LocalHttpServer : IDisposable
             {
             }
         }
+    }
+
+    private static void Redirect(HttpListenerResponse response, string location)
+    {
+        response.StatusCode = 302;
+        response.RedirectLocation = location;
     }
 
     private static async Task Write(HttpListenerResponse response, int status, byte[] body, bool declareLength)

@@ -45,6 +45,27 @@ public sealed class PersistentDataPathTests : IDisposable
         Assert.True(Directory.Exists(wanted));
     }
 
+    [Theory]
+    [InlineData("~", "")]
+    [InlineData("~/games/cragmoor", "games/cragmoor")]
+    public void AFolderUnderTheHomeSignIsUnderTheHomeFolder(string given, string underHome)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+        Assert.Equal(Path.GetFullPath(Path.Combine(home, underHome)), AppPaths.FullPath(given, "test"));
+    }
+
+    [Theory]
+    [InlineData("/tmp/a\nb")]
+    [InlineData("/tmp/a\u001b[31mb")]
+    public void AFolderNameWithControlCharactersIsRefusedAndShownEscaped(string given)
+    {
+        var refused = Assert.Throws<ArgumentException>(() => AppPaths.FullPath(given, "CRAGMOOR_DATA_DIR"));
+
+        Assert.DoesNotContain(refused.Message, char.IsControl);
+        Assert.Contains("\\u00", refused.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void HostChoiceOverridesTheEnvironmentVariable()
     {

@@ -117,6 +117,7 @@ public sealed class PlayerPrefsTests : IDisposable
     public void SaveReplacesTheFileAndLeavesNoTemporaryFile()
     {
         File.WriteAllText(_folder.File(PlayerPrefs.FileName + ".tmp"), "left by a crash");
+        File.WriteAllText(_folder.File(PlayerPrefs.FileName + ".0123456789ab.tmp"), "left by a kill");
         PlayerPrefs.SetInt("Session", 1);
         PlayerPrefs.Save();
         PlayerPrefs.SetInt("Session", 2);

@@ -89,14 +89,28 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("ftp://127.0.0.1/x")]
-    public void RedirectAwayFromTheWebFailsInsteadOfHanging(string target)
+    [InlineData("redirect/3", true, null)]
+    [InlineData("redirect/6", false, "more than 5 redirects")]
+    [InlineData("redirect-to?to=file:///etc/passwd", false, "refused")]
+    [InlineData("redirect-to?to=ftp://127.0.0.1/x", false, "refused")]
+    public void RedirectsAreFollowedOnlyToWebAddressesAndOnlyAFew(string path, bool success, string? error)
     {
-        var op = RunUntilDone(WebRequest.Get(_server.Url("redirect/" + Uri.EscapeDataString(target)), timeoutSeconds: 5f));
+        var op = RunUntilDone(WebRequest.Get(_server.Url(path)));
+
+        Assert.Equal(success, op.success);
+        if (success) Assert.Equal(LocalHttpServer.OkBody, op.text);
+        else Assert.Contains(error!, op.error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(3_221_225_472L)]
+    [InlineData(long.MaxValue)]
+    public void ALengthOverTwoGigabytesEndsTheRequestWithAnError(long declared)
+    {
+        var op = RunUntilDone(WebRequest.Get(_server.Url($"declared/{declared}"), maxBytes: long.MaxValue));
 
         Assert.False(op.success);
-        Assert.NotNull(op.error);
+        Assert.False(string.IsNullOrEmpty(op.error));
     }
 
     [Fact]

@@ -241,4 +241,19 @@ public class ArmInputRulesTests : IDisposable
         Assert.Equal(speed, PlayerPrefs.GetFloat(ArmTouchHandler.MouseSpeedKey));
         Assert.Equal(invert, PlayerPrefs.GetInt(ArmTouchHandler.InvertGrabKey));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(1e30f)]
+    public void A_stored_mouse_speed_no_player_could_set_gives_the_default(float stored)
+    {
+        _rig.Dispose();
+        _rig = new WiredArms(_ => PlayerPrefs.SetFloat(ArmTouchHandler.MouseSpeedKey, stored));
+
+        Assert.Equal(ArmTouchHandler.DefaultMouseSpeed, _rig.left.mouseSpeed);
+        Assert.Equal(ArmTouchHandler.DefaultMouseSpeed, _rig.right.mouseSpeed);
+    }
 }

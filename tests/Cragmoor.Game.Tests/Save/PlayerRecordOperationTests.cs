@@ -42,7 +42,7 @@ public sealed class PlayerRecordOperationTests : IDisposable
             case Operation.ClearGame: SaveSystemJ.ClearGame(); break;
             case Operation.NewGameCleared: SaveSystemJ.NewGame(true); break;
             case Operation.NewGameNotCleared: SaveSystemJ.NewGame(false); break;
-            case Operation.SavePlayer: SaveSystemJ.SavePlayer(Rig(new Vector2(3f, 5f), 0f, new Vector2(3.5f, 6f), new Vector2(2.5f, 6f))); break;
+            case Operation.SavePlayer: SaveSystemJ.SavePlayer(SaveSandbox.Rig(new Vector2(3f, 5f), 0f, new Vector2(3.5f, 6f), new Vector2(2.5f, 6f))); break;
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class PlayerRecordOperationTests : IDisposable
     public void SavePlayer_captures_body_and_hands_and_clears_the_new_game_flag()
     {
         Given(4, 2, 1).isNewGame = true;
-        var climber = Rig(new Vector2(-2f, 12.5f), 30f, new Vector2(-1.25f, 14f), new Vector2(-2.75f, 13.5f));
+        var climber = SaveSandbox.Rig(new Vector2(-2f, 12.5f), 30f, new Vector2(-1.25f, 14f), new Vector2(-2.75f, 13.5f));
 
         SaveSystemJ.SavePlayer(climber);
 
@@ -130,7 +130,7 @@ public sealed class PlayerRecordOperationTests : IDisposable
         _sandbox.WritePlain("{\"position\": [0, 0], \"hand_r_pos\": [1, 1], \"hand_l_pos\": [-1, 1], \"clears\": 6}");
         GameStatics.Reset();
 
-        SaveSystemJ.SavePlayer(Rig(new Vector2(1f, 2f), 0f, new Vector2(1.5f, 3f), new Vector2(0.5f, 3f)));
+        SaveSystemJ.SavePlayer(SaveSandbox.Rig(new Vector2(1f, 2f), 0f, new Vector2(1.5f, 3f), new Vector2(0.5f, 3f)));
 
         Assert.Equal(_sandbox.savePath, SaveSystemJ.path);
         var record = SaveSystemJ.LoadPlayer()!;
@@ -147,25 +147,5 @@ public sealed class PlayerRecordOperationTests : IDisposable
 
         Assert.Equal(SaveFileCodec.ToJson(new PlayerData()), SaveFileCodec.ToJson(loaded));
         Assert.Equal(SaveLoadResult.Restored, SaveSystemJ.lastLoadResult);
-    }
-
-    /// <summary>The parts of a climber that a pose capture reads: the body object and each arm's hand body.</summary>
-    private static ClimberPhysicsControl Rig(Vector2 body, float degrees, Vector2 rightHand, Vector2 leftHand)
-    {
-        var climber = new GameObject("Climber").AddComponent<ClimberPhysicsControl>();
-        climber.body = new GameObject("Body");
-        climber.body.transform.position = new Vector3(body, 0f);
-        climber.body.transform.eulerAngles = new Vector3(0f, 0f, degrees);
-        climber.arm_Right = Arm(rightHand);
-        climber.arm_Left = Arm(leftHand);
-        return climber;
-    }
-
-    private static ArmTouchHandler Arm(Vector2 hand)
-    {
-        var arm = new GameObject("Arm").AddComponent<ArmTouchHandler>();
-        arm.hand = new GameObject("Hand").AddComponent<Rigidbody2D>();
-        arm.hand.position = hand;
-        return arm;
     }
 }

@@ -59,7 +59,7 @@ public sealed class SaveFileFormatTests : IDisposable
         record.position = [-1234.5678f, float.Epsilon];
         SaveSystemJ.SaveToFile();
 
-        var bytes = File.ReadAllBytes(_sandbox.savePath);
+        var bytes = _sandbox.SaveBytes();
         var json = SaveFileCodec.ToJson(record);
         Assert.Equal(json.Length, bytes.Length);
         Assert.All(bytes, b => Assert.True(b < 0x80));
@@ -80,7 +80,7 @@ public sealed class SaveFileFormatTests : IDisposable
         SaveSystemJ.InitSaveSystem();
 
         Assert.Equal(SaveSystemJ.DefaultKey, SaveSystemJ.Key);
-        Assert.All(File.ReadAllBytes(_sandbox.savePath), b => Assert.True(b < 0x80));
+        Assert.All(_sandbox.SaveBytes(), b => Assert.True(b < 0x80));
         Assert.StartsWith("{\n", _sandbox.ReadPlain(SaveSystemJ.DefaultKey), StringComparison.Ordinal);
         Assert.Contains(_sandbox.Messages(LogLevel.Warning), m => m.Contains(SaveSystemJ.KeySetting, StringComparison.Ordinal));
     }
@@ -120,7 +120,7 @@ public sealed class SaveFileFormatTests : IDisposable
         record.hand_r_pos = [1e-7f, -0f];
         record.hand_l_pos = [-3.3333333f, 7f];
         record.isNewGame = false;
-        (record.items, record.clears, record.giftClaimed) = (int.MinValue, int.MaxValue, 1);
+        (record.items, record.clears, record.giftClaimed) = (int.MaxValue - 1, int.MaxValue, 1);
         SaveSystemJ.SaveToFile();
 
         var loaded = SaveSystemJ.LoadPlayer()!;

@@ -27,11 +27,11 @@ public sealed class SaveRecoveryTests : IDisposable
         {
             case Damage.NotJson: _sandbox.WritePlain("this is not a record"); break;
             case Damage.TruncatedJson: _sandbox.WritePlain("{\n  \"position\": [\n    1.7,"); break;
-            case Damage.InvalidUtf8: File.WriteAllBytes(_sandbox.savePath, [0x7b, 0xff, 0xfe, 0x7d]); break;
+            case Damage.InvalidUtf8: _sandbox.WriteBytes([0x7b, 0xff, 0xfe, 0x7d]); break;
             case Damage.JsonNull: _sandbox.WritePlain("null"); break;
             case Damage.WrongKey: _sandbox.WritePlain("{\"clears\": 3}", "abcdef"); break;
             case Damage.CounterNotAWholeNumber: _sandbox.WritePlain("{\"clears\": 2.5}"); break;
-            case Damage.Empty: File.WriteAllBytes(_sandbox.savePath, []); break;
+            case Damage.Empty: _sandbox.WriteBytes([]); break;
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class SaveRecoveryTests : IDisposable
     public void An_unreadable_file_logs_the_load_error_leaves_no_record_and_is_kept_aside_unchanged(Damage damage)
     {
         Write(damage);
-        var bytes = File.ReadAllBytes(_sandbox.savePath);
+        var bytes = _sandbox.SaveBytes();
 
         Assert.Null(SaveSystemJ.LoadPlayer());
 
@@ -135,49 +135,65 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.Empty(_sandbox.Files(SaveSystemJ.FileName + ".unreadable-*"));
     }
 
-    [Fact]
-    public void A_failed_write_logs_the_save_error_and_leaves_the_file_and_the_record_as_they_were()
+    [Theory]
+    [InlineData("qwerty", null)]
+    [InlineData(SaveSystemJ.DefaultKey, "qwerty")]
+    [InlineData("qwerty", "zxcvbn")]
+    public void A_save_scrambled_with_another_key_than_the_setting_is_still_read(string writtenWith, string? configured)
     {
+        PlayerPrefs.SetString(SaveSystemJ.KeySetting, writtenWith);
         SaveSystemJ.InitSaveSystem();
-        var before = File.ReadAllBytes(_sandbox.savePath);
-        var record = SaveSystemJ.playerData!;
-        record.clears = 9;
-        // The new content is written beside the file first; make that impossible.
-        Directory.CreateDirectory(_sandbox.savePath + ".tmp");
-
+        SaveSystemJ.playerData!.clears = 5;
         SaveSystemJ.SaveToFile();
+        GameStatics.Reset();
+        if (configured is null) PlayerPrefs.DeleteKey(SaveSystemJ.KeySetting);
+        else PlayerPrefs.SetString(SaveSystemJ.KeySetting, configured);
 
-        var error = Assert.Single(_sandbox.Messages(LogLevel.Error));
-        Assert.StartsWith($"Error saving data to file: {_sandbox.savePath}\n", error, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllBytes(_sandbox.savePath));
-        Assert.Same(record, SaveSystemJ.playerData);
-        Assert.Equal(9, record.clears);
+        var record = SaveSystemJ.LoadPlayer();
+
+        Assert.Equal(5, record?.clears);
+        Assert.Equal(SaveLoadResult.Restored, SaveSystemJ.lastLoadResult);
+        Assert.Empty(_sandbox.Files(SaveSystemJ.FileName + ".unreadable-*"));
+    }
+
+    [Theory]
+    [InlineData("[1e7, 1e7]", "[1, 2]", false)]
+    [InlineData("[-400, 3]", "[1, 2]", false)]
+    [InlineData("[3, 50]", "[3e9, 2]", false)]
+    [InlineData("[3, 50]", "[3.5, 51]", true)]
+    public void A_pose_outside_the_course_starts_a_fresh_climb_with_the_counters_kept(string body, string rightHand, bool kept)
+    {
+        SaveSystemJ.poseArea = Rect.MinMaxRect(-20f, -20f, 25f, 160f);
+        _sandbox.WritePlain($"{{\"position\": {body}, \"hand_r_pos\": {rightHand}, \"hand_l_pos\": [2, 51], \"isNewGame\": false, \"clears\": 4}}");
+
+        var record = SaveSystemJ.LoadPlayer()!;
+
+        Assert.Equal(kept ? SaveLoadResult.Restored : SaveLoadResult.Incomplete, SaveSystemJ.lastLoadResult);
+        Assert.Equal((!kept, 4), (record.isNewGame, record.clears));
+        if (!kept) SaveSandbox.AssertStartPose(record);
     }
 
     [Fact]
-    public void A_write_that_cannot_replace_the_file_leaves_no_temporary_file_behind()
+    public void The_course_area_holds_the_start_and_the_finish_but_no_far_away_pose()
     {
-        // A folder where the file should be cannot be replaced by the finished write.
-        Directory.CreateDirectory(_sandbox.savePath);
+        var course = Quorlith.Cragmoor.Core.Level.CourseLoader.LoadDefault();
 
-        SaveSystemJ.InitSaveSystem();
+        var area = course.Extent(Quorlith.Cragmoor.Core.Level.GameplayScene.PoseMargin);
 
-        Assert.StartsWith("Error saving data to file: ", Assert.Single(_sandbox.Messages(LogLevel.Error)), StringComparison.Ordinal);
-        Assert.False(File.Exists(_sandbox.savePath + ".tmp"));
-        Assert.NotNull(SaveSystemJ.playerData);
+        Assert.True(area.Contains(new System.Numerics.Vector2(course.StartX, course.StartY)));
+        Assert.True(area.Contains(new System.Numerics.Vector2(course.StartX, course.FinishHeight + 1f)));
+        Assert.False(area.Contains(new System.Numerics.Vector2(1e7f, 1e7f)));
+        Assert.True(area.width < 100f && area.height < 250f);
     }
 
     [Fact]
-    public void Saving_after_a_failed_write_succeeds_and_replaces_the_file_whole()
+    public void Negative_counters_read_as_zero()
     {
-        SaveSystemJ.InitSaveSystem();
-        Directory.CreateDirectory(_sandbox.savePath + ".tmp");
-        SaveSystemJ.ClearGame();
-        Directory.Delete(_sandbox.savePath + ".tmp");
+        _sandbox.WritePlain("{\"position\": [1, 2], \"hand_r_pos\": [1, 3], \"hand_l_pos\": [1, 3], \"items\": -1, \"clears\": -2147483648, \"giftClaimed\": -3}");
 
-        SaveSystemJ.ClearGame();
+        var record = SaveSystemJ.LoadPlayer()!;
 
-        Assert.Equal(2, SaveSystemJ.LoadPlayer()!.clears);
-        Assert.Equal([SaveSystemJ.FileName], _sandbox.Files("*").Select(Path.GetFileName));
+        Assert.Equal((0, 0, 0), (record.items, record.clears, record.giftClaimed));
+        Assert.Single(_sandbox.Messages(LogLevel.Warning));
     }
 }

@@ -59,6 +59,14 @@ public class PlayerData : IJsonOnDeserializing
 
     internal static float[] Pair(Vector2 point) => [point.X, point.Y];
 
+    /// <summary>Puts a point into the record's own two-element array (a new one only when it has another length), so a pose capture allocates nothing.</summary>
+    internal static void Store(ref float[] pair, float x, float y)
+    {
+        if (pair is not { Length: 2 }) pair = new float[2];
+        pair[0] = x;
+        pair[1] = y;
+    }
+
     private static bool IsPoint(float[]? pair) =>
         pair is { Length: >= 2 } && float.IsFinite(pair[0]) && float.IsFinite(pair[1]);
 }

@@ -14,10 +14,14 @@ public partial class ArmTouchHandler : MonoBehaviour
 {
     public const string MouseSpeedKey = "MouseSpeed";
     public const string InvertGrabKey = "InvertGrab";
+    public const float DefaultMouseSpeed = 0.5f;
+
+    /// <summary>The gains a stored "MouseSpeed" may hold: from a twentieth to ten times the default.</summary>
+    public const float MinMouseSpeed = 0.025f;
+    public const float MaxMouseSpeed = 5f;
     private const float TriggerThreshold = 0.3f;
 
     // Input step.
-    private const float DefaultMouseSpeed = 0.5f;
     private const float CursorDirectionRelaxRate = 8f;
 
     // Drive step: the aim offset and the combined sticks.
@@ -115,7 +119,7 @@ public partial class ArmTouchHandler : MonoBehaviour
 
     public void LoadPlayerPrefs()
     {
-        if (PlayerPrefs.HasKey(MouseSpeedKey)) mouseSpeed = PlayerPrefs.GetFloat(MouseSpeedKey);
+        if (PlayerPrefs.HasKey(MouseSpeedKey)) mouseSpeed = StoredMouseSpeed();
         else PlayerPrefs.SetFloat(MouseSpeedKey, DefaultMouseSpeed);
 
         if (!PlayerPrefs.HasKey(InvertGrabKey))
@@ -320,6 +324,15 @@ public partial class ArmTouchHandler : MonoBehaviour
     }
 
     public void SetMouseSpeed(float f) => mouseSpeed = f;
+
+    /// <summary>The stored gain, or the default when the stored one could not come from the game (not a number, not finite, out of range).</summary>
+    private static float StoredMouseSpeed()
+    {
+        var stored = PlayerPrefs.GetFloat(MouseSpeedKey, float.NaN);
+        if (stored is >= MinMouseSpeed and <= MaxMouseSpeed) return stored;
+        Log.Warning($"The setting {MouseSpeedKey} holds {stored}, outside {MinMouseSpeed} to {MaxMouseSpeed}; {DefaultMouseSpeed} is used.");
+        return DefaultMouseSpeed;
+    }
     public void SetInvertGrab(bool invert) => invertGrab = invert;
     public void ClearTrigger() => controllerTriggerDown = false;
 }
