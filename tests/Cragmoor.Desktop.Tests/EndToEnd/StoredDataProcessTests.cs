@@ -30,7 +30,7 @@ public class StoredDataProcessTests : IClassFixture<DesktopFixture>
         {
             var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            File.Copy(file, target, overwrite: true);
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         for (var n = 90 + Environment.ProcessId % 100; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
@@ -53,6 +53,31 @@ public sealed class VirtualDisplay : IDisposable
             Stop(process);
         }
         return (null, null, "Xvfb was found but no display could be started");
+    }
+
+    /// <summary>
+    /// A display is taken while its lock names a live server. A server killed outright leaves its lock and socket
+    /// behind; Xvfb takes such a display over, so it counts as free (runs killed mid-test would otherwise use
+    /// up every number).
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false; // no such process
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static bool WaitForSocket(int n, Process process)
