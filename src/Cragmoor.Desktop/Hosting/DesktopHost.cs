@@ -1,9 +1,9 @@
-using Raylib_cs;
 using Cragmoor.Desktop.Audio;
 using Cragmoor.Desktop.Input;
 using Cragmoor.Desktop.Rendering;
 using Cragmoor.Desktop.Telemetry;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Hosting;
 
@@ -31,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
     public DesktopHost(CommandLineOptions options)
     {
         _options = options;
+        Telemetry.Telemetry.enabled = options.telemetry;
         if (options.telemetry) _telemetry = new TelemetryReporter(Console.Out);
     }
 

@@ -40,7 +40,7 @@ public static class GameplayDesktopScene
         StaticBatcher.Combine(parts.courseRoot, Backdrop.Build(parts.course));
         parts.camera.AddComponent<SkyTint>().course = parts.course;
         parts.climber.gameObject.AddComponent<ClimberVisual>();
-        parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
+        if (Telemetry.Telemetry.enabled) parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
         GameplayHud.Build(parts);
         var wind = parts.camera.GetComponent<AudioSource>();
         if (wind is not null) wind.clip = GeneratedClips.Get("FallingWind");
