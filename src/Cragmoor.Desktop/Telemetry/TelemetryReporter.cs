@@ -2,13 +2,17 @@ using Cragmoor.Engine;
 
 namespace Cragmoor.Desktop.Telemetry;
 
-/// <summary>Collects frame times and writes a telemetry line once per second of real time, and one at the end.</summary>
+/// <summary>
+/// Collects frame times and writes a telemetry line once per second of real time, one at the end, and one at each
+/// scene's first frame carrying the time since the process started (how long a cold start kept the player waiting).
+/// </summary>
 public sealed class TelemetryReporter
 {
     private readonly TextWriter _output;
     private readonly FrameTimeStats _stats = new();
     private double _sinceLine;
     private long _allocatedAtLine = GC.GetAllocatedBytesForCurrentThread();
+    private string? _scene;
 
     public TelemetryReporter(TextWriter output)
     {
@@ -22,7 +26,24 @@ public sealed class TelemetryReporter
     {
         _stats.Add(measuredSeconds);
         _sinceLine += measuredSeconds;
+        var scene = SceneManager.GetActiveScene().name;
+        if (!string.Equals(scene, _scene, StringComparison.Ordinal)) WriteFirstFrame(scene);
         if (_sinceLine >= 1.0) WriteLine();
+    }
+
+    /// <summary>Leaves the second's figures running: this line is about the start, not the frame rate.</summary>
+    private void WriteFirstFrame(string scene)
+    {
+        _scene = scene;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var line = TelemetryLine.Format(Time.time, Time.frameCount, scene, _stats, (double)(allocated - _allocatedAtLine) / _stats.count,
+            Telemetry.values, sinceStart);
+        _output.WriteLine(line);
+        _output.Flush();
+        linesWritten++;
+        _allocatedAtLine += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>A last line for what the final partial second saw, so a short run still reports.</summary>

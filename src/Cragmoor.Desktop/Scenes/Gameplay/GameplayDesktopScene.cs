@@ -16,6 +16,7 @@ public static class GameplayDesktopScene
 
     public static void Build(Scene scene)
     {
+        GeneratedClips.Warm();
         GameplayScene.decorate = Decorator.Value.Decorate;
         GameplayScene.createControls = CreateControls;
         GameplayScene.dress = Dress;

@@ -21,6 +21,8 @@ public static class MainMenuScene
     {
         var canvas = FrontEnd.Canvas("MainMenuCanvas");
         var menu = CreateMenu();
+        // The climb's clips are made while the menu shows, after the menu's own.
+        GeneratedClips.Warm();
         FrontEnd.Title(canvas.transform, "Hand over hand, all the way up.");
         var telemetry = menu.gameObject.AddComponent<MenuTelemetry>();
         telemetry.menu = menu;
