@@ -17,7 +17,6 @@ for (var i = 0; i < args.Length; i++)
     if (args[i] == "--before") before = args[++i];
     else seconds = float.Parse(args[i], CultureInfo.InvariantCulture);
 }
-Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
 Log.consoleLevel = LogLevel.Error;
 
 const float step = 0.02f;
@@ -58,8 +57,11 @@ void Figure(string label, double now, params string[] keys)
 ClimbFigures Climb(bool save)
 {
     GameplaySceneParts? parts = null;
+    // A fresh data folder: the climb before left its save, which would start this one where that one stopped.
+    Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
     EngineLoop.Reset();
     GameEventHandler.ClearAll();
+    GameRandom.InitState(1);
     SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(CourseLoader.LoadDefault()));
     SceneManager.LoadScene(GameplayScene.SceneName);
     for (var i = 0; i < 200; i++)
