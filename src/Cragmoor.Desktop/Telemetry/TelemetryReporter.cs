@@ -31,7 +31,12 @@ public sealed class TelemetryReporter
         if (_sinceLine >= 1.0) WriteLine();
     }
 
-    /// <summary>Leaves the second's figures running: this line is about the start, not the frame rate.</summary>
+    private static readonly Dictionary<string, TelemetryValue> NoValues = new();
+
+    /// <summary>
+    /// Leaves the second's figures running: this line is about the start, not the frame rate. It carries none of the
+    /// scene's values either: on its first frame a scene has not laid itself out, and automation waits for what it publishes.
+    /// </summary>
     private void WriteFirstFrame(string scene)
     {
         _scene = scene;
@@ -39,7 +44,7 @@ public sealed class TelemetryReporter
         var sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var line = TelemetryLine.Format(Time.time, Time.frameCount, scene, _stats, (double)(allocated - _allocatedAtLine) / _stats.count,
-            Telemetry.values, sinceStart);
+            NoValues, sinceStart);
         _output.WriteLine(line);
         _output.Flush();
         linesWritten++;

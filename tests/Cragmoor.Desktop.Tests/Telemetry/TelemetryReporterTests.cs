@@ -19,6 +19,7 @@ public class TelemetryReporterTests
         var output = new StringWriter();
         var reporter = new TelemetryReporter(output);
         SceneManager.LoadScene("First");
+        Cragmoor.Desktop.Telemetry.Telemetry.Publish("button", 1.0);
         for (var i = 0; i < 150; i++) reporter.FrameEnded(0.01f); // 1.5 s
         SceneManager.LoadScene("Second");
         for (var i = 0; i < 50; i++) reporter.FrameEnded(0.01f);
@@ -28,6 +29,9 @@ public class TelemetryReporterTests
         var starts = lines.Where(l => l.TryGetProperty("firstFrameMs", out _)).ToList();
         Assert.Equal(["First", "Second"], starts.Select(l => l.GetProperty("scene").GetString()));
         Assert.All(starts, l => Assert.InRange(l.GetProperty("firstFrameMs").GetDouble(), 0.0, 600_000.0));
+        // What the scene publishes waits for the seconds' lines.
+        Assert.All(starts, l => Assert.Empty(l.GetProperty("values").EnumerateObject()));
+        Assert.Equal(1.0, lines[^1].GetProperty("values").GetProperty("button").GetDouble());
         // The seconds' lines: one after the first 100 frames, one at the end; the start lines do not cut their windows short.
         var seconds = lines.Where(l => !l.TryGetProperty("firstFrameMs", out _)).ToList();
         Assert.Equal(2, seconds.Count);
