@@ -12,7 +12,7 @@ internal static class GameRun
     /// <returns>The steady figures, or null without telemetry.</returns>
     public static Frames? Measure(string executable, string display, string scene, int seconds, params string[] flags)
     {
-        var steady = Run(executable, display, scene, seconds + 1, flags).lines.Where(l => !l.TryGetProperty("firstFrameMs", out _)).Skip(1).ToList();
+        var steady = Run(executable, display, scene, seconds + 1, flags).lines.Skip(1).ToList();
         if (steady.Count == 0) return null;
         return new Frames(Mean(steady, "fps"), Mean(steady, "p50Ms"), steady.Max(l => l.GetProperty("p99Ms").GetDouble()),
             Mean(steady, "allocBytesPerFrame"), steady.Average(Meshes));
@@ -24,7 +24,7 @@ internal static class GameRun
     public static (double? firstFrame, double oneFrameRun) ColdStart(string executable, string display, string scene)
     {
         var first = Run(executable, display, scene, 20, [], stopAtFirstFrame: true).lines
-            .FirstOrDefault(l => l.TryGetProperty("firstFrameMs", out _) && l.GetProperty("scene").GetString() == scene);
+            .FirstOrDefault(l => l.TryGetProperty("firstFrameScene", out var s) && s.GetString() == scene);
         var watch = Stopwatch.StartNew();
         Run(executable, display, scene, 20, ["--frames", "1"]);
         return (first.ValueKind == JsonValueKind.Object ? first.GetProperty("firstFrameMs").GetDouble() : null, watch.Elapsed.TotalMilliseconds);

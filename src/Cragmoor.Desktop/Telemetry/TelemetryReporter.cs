@@ -3,8 +3,8 @@ using Cragmoor.Engine;
 namespace Cragmoor.Desktop.Telemetry;
 
 /// <summary>
-/// Collects frame times and writes a telemetry line once per second of real time, one at the end, and one at each
-/// scene's first frame carrying the time since the process started (how long a cold start kept the player waiting).
+/// Collects frame times and writes a telemetry line once per second of real time, and one at the end. The line after a
+/// scene's first frame also tells when that frame was, from the process's start: how long a cold start kept the player waiting.
 /// </summary>
 public sealed class TelemetryReporter
 {
@@ -13,6 +13,7 @@ public sealed class TelemetryReporter
     private double _sinceLine;
     private long _allocatedAtLine = GC.GetAllocatedBytesForCurrentThread();
     private string? _scene;
+    private (string scene, double ms)? _firstFrame;
 
     public TelemetryReporter(TextWriter output)
     {
@@ -27,27 +28,17 @@ public sealed class TelemetryReporter
         _stats.Add(measuredSeconds);
         _sinceLine += measuredSeconds;
         var scene = SceneManager.GetActiveScene().name;
-        if (!string.Equals(scene, _scene, StringComparison.Ordinal)) WriteFirstFrame(scene);
+        if (!string.Equals(scene, _scene, StringComparison.Ordinal)) NoteFirstFrame(scene);
         if (_sinceLine >= 1.0) WriteLine();
     }
 
-    private static readonly Dictionary<string, TelemetryValue> NoValues = new();
-
-    /// <summary>
-    /// Leaves the second's figures running: this line is about the start, not the frame rate. It carries none of the
-    /// scene's values either: on its first frame a scene has not laid itself out, and automation waits for what it publishes.
-    /// </summary>
-    private void WriteFirstFrame(string scene)
+    /// <summary>Noted once per scene, written on the next line: a line of its own would cut the second's figures short.</summary>
+    private void NoteFirstFrame(string scene)
     {
-        _scene = scene;
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var sinceStart = (DateTime.Now - self.StartTime).TotalMilliseconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var line = TelemetryLine.Format(Time.time, Time.frameCount, scene, _stats, (double)(allocated - _allocatedAtLine) / _stats.count,
-            NoValues, sinceStart);
-        _output.WriteLine(line);
-        _output.Flush();
-        linesWritten++;
+        _scene = scene;
+        using (var self = System.Diagnostics.Process.GetCurrentProcess()) _firstFrame = (scene, (DateTime.Now - self.StartTime).TotalMilliseconds);
+        // The note's own garbage is the reporter's, not the frames'.
         _allocatedAtLine += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
@@ -61,7 +52,8 @@ public sealed class TelemetryReporter
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var perFrame = (double)(allocated - _allocatedAtLine) / _stats.count;
-        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, perFrame, Telemetry.values);
+        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, perFrame, Telemetry.values, _firstFrame);
+        _firstFrame = null;
         _output.WriteLine(line);
         _output.Flush();
         linesWritten++;
