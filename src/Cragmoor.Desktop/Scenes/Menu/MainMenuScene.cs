@@ -20,9 +20,9 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var canvas = FrontEnd.Canvas("MainMenuCanvas");
-        var menu = CreateMenu();
-        // The climb's clips are made while the menu shows, after the menu's own.
+        // The climb's clips are made while the menu shows.
         GeneratedClips.Warm();
+        var menu = CreateMenu();
         FrontEnd.Title(canvas.transform, "Hand over hand, all the way up.");
         var telemetry = menu.gameObject.AddComponent<MenuTelemetry>();
         telemetry.menu = menu;
