@@ -1,28 +1,52 @@
 using Cragmoor.Bench.Desktop;
 
-// Runs the demo and gameplay scenes in a real window (under Xvfb when no display is set) and prints frame rate,
-// frame time percentiles, main-thread allocation and meshes drawn per frame, uncapped and paced as the scene
-// paces itself: the demo sets the game's 144 fps target; the gameplay scene started on its own keeps the engine's
-// default of vertical sync, since the start-up scene that sets the target is skipped. While a frame takes longer
-// than the target's 6.9 ms the cap never waits, so the uncapped figures are the ones at the target. The gameplay
-// run starts a fresh climb at the foot of the course, where the most scenery is in view. Asserts nothing.
-var seconds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 8;
+// Frame rate, frame-time percentiles, main-thread allocation and meshes drawn per frame in a real window (under Xvfb
+// when no display is set), uncapped: an empty window (only the clear and the swap) and the gameplay scene at a fresh
+// climb's start, run by turns, so a reader can tell a busy machine from a slow frame. Then cold starts: from the
+// process's start to the first frame of the main menu and of the climb, each in a fresh data folder (no sound cache).
+// With --before DIR, a previous build's executable (DIR/Cragmoor) runs each gameplay round and cold start beside this
+// one. Asserts nothing.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--before DIR]
+var seconds = 8;
+var rounds = 2;
+string? before = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--rounds": rounds = int.Parse(args[++i]); break;
+        case "--before": before = Path.Combine(args[++i], "Cragmoor"); break;
+        default: seconds = int.Parse(args[i]); break;
+    }
+}
+var current = Path.Combine(AppContext.BaseDirectory, "Cragmoor");
 using var display = BenchDisplay.Open();
 if (display.address is null)
 {
     Console.WriteLine("No display: set DISPLAY or install Xvfb (bash scripts/setup.sh).");
     return 1;
 }
-Console.WriteLine($"1280x720, display {display.address}, {seconds} s per run (first second dropped)");
-Console.WriteLine($"{"scene",-9} {"mode",-9} {"fps",7} {"p50 ms",7} {"p99 ms",7} {"alloc B/frame",14} {"meshes",7}");
-foreach (var scene in new[] { "Demo", "Gameplay" })
+var builds = before is null ? new[] { ("now", current) } : new[] { ("now", current), ("before", before) };
+Console.WriteLine($"1280x720, display {display.address}, {seconds} s per run (first second dropped), uncapped, {Environment.ProcessorCount} cores, load {Load()}");
+Console.WriteLine($"{"round",5} {"scene",-9} {"build",-7} {"fps",7} {"p50 ms",7} {"p99 ms",7} {"p99/p50",7} {"alloc B/frame",14} {"meshes",7}");
+for (var round = 1; round <= rounds; round++)
 {
-    foreach (var (mode, flags) in new[] { ("uncapped", new[] { "--uncapped" }), ("paced", Array.Empty<string>()) })
-    {
-        var result = GameRun.Measure(display.address, scene, seconds, flags);
-        Console.WriteLine(result is not { } r
-            ? $"{scene,-9} {mode,-9} (no telemetry)"
-            : $"{scene,-9} {mode,-9} {r.fps,7:F1} {r.p50,7:F2} {r.p99,7:F2} {r.alloc,14:F0} {r.meshes,7:F0}");
-    }
+    Row(round, "Empty", "now", GameRun.Measure(current, display.address, "Empty", seconds));
+    foreach (var (name, exe) in builds) Row(round, "Gameplay", name, GameRun.Measure(exe, display.address, "Gameplay", seconds));
 }
+Console.WriteLine();
+Console.WriteLine($"{"cold start",-10} {"build",-7} {"first frame ms",15} {"one-frame run ms",17}");
+foreach (var scene in new[] { "MainMenu", "Gameplay" })
+    foreach (var (name, exe) in builds)
+    {
+        var (first, run) = GameRun.ColdStart(exe, display.address, scene);
+        Console.WriteLine($"{scene,-10} {name,-7} {(first is { } f ? f.ToString("F0") : "-"),15} {run,17:F0}");
+    }
 return 0;
+
+static void Row(int round, string scene, string build, GameRun.Frames? result) =>
+    Console.WriteLine(result is not { } r
+        ? $"{round,5} {scene,-9} {build,-7} (no telemetry)"
+        : $"{round,5} {scene,-9} {build,-7} {r.fps,7:F1} {r.p50,7:F2} {r.p99,7:F2} {r.p99 / r.p50,7:F2} {r.alloc,14:F0} {r.meshes,7:F0}");
+
+static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";

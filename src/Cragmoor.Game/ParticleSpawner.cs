@@ -21,6 +21,10 @@ public class ParticleSpawner : MonoBehaviour
     /// <summary>The running slide effect, if the scene has one.</summary>
     public ParticleSystem? slideParticle;
 
+    // Puffs that have played out wait here for the next grab: a climb takes thousands of holds, and a copy made
+    // for each would leave garbage on every grab.
+    private readonly List<(ParticleSystem template, ParticleSystem copy)> _puffs = new();
+
     protected override void Start() => armScript = GetComponent<ArmTouchHandler>();
 
     /// <summary>A puff where the hand took hold: the wet effect on wet surfaces (none if there is no wet effect), the rock effect on any other.</summary>
@@ -30,8 +34,32 @@ public class ParticleSpawner : MonoBehaviour
         var template = armScript.grabbedSurface?.Type == SurfaceType.Wet ? wetParticleGrab : rockParticleGrab;
         if (template is null) return;
         var at = armScript.hand.position;
-        var copy = Instantiate(template.gameObject, new Vector3(at.X, at.Y, SpawnZ), Quaternion.Identity);
-        copy.GetComponent<ParticleSystem>()?.Play();
+        var puff = IdlePuff(template);
+        if (puff is null)
+        {
+            puff = Instantiate(template.gameObject, new Vector3(at.X, at.Y, SpawnZ), Quaternion.Identity).GetComponent<ParticleSystem>();
+            if (puff is null) return;
+            puff.main.stopAction = ParticleSystemStopAction.None;
+            _puffs.Add((template, puff));
+        }
+        else puff.transform.position = new Vector3(at.X, at.Y, SpawnZ);
+        puff.Play();
+    }
+
+    /// <summary>A copy of <paramref name="template"/> that has finished playing, or null; copies destroyed with their scene are dropped.</summary>
+    private ParticleSystem? IdlePuff(ParticleSystem template)
+    {
+        for (var i = _puffs.Count - 1; i >= 0; i--)
+        {
+            var (from, copy) = _puffs[i];
+            if (!IsAlive(copy))
+            {
+                _puffs.RemoveAt(i);
+                continue;
+            }
+            if (ReferenceEquals(from, template) && copy.isStopped) return copy;
+        }
+        return null;
     }
 
     public void SlideSurfaceParticles() => slideParticle?.Stop();

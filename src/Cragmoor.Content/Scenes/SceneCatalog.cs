@@ -13,6 +13,7 @@ namespace Cragmoor.Content.Scenes;
 public static class SceneCatalog
 {
     public const string DefaultScene = StartUpScene.Name;
+    public const string EmptySceneName = "Empty";
 
     private static readonly (string name, Action<Scene> build)[] Scenes =
     [
@@ -21,6 +22,8 @@ public static class SceneCatalog
         (MainMenuScene.Name, MainMenuScene.Build),
         (GameplayDesktopScene.Name, BuildGameplay),
         (AdTestScene.Name, AdTestScene.Build),
+        // Nothing but the clear and the swap: what the window costs on this machine, for reading the other scenes' figures.
+        (EmptySceneName, _ => { }),
     ];
 
     public static void RegisterAll()

@@ -13,6 +13,9 @@ public static class Telemetry
 
     public static IReadOnlyDictionary<string, TelemetryValue> values => Values;
 
+    /// <summary>Whether the host writes telemetry (<c>--telemetry</c>); scenes add their publishers only then.</summary>
+    public static bool enabled { get; set; }
+
     public static void Publish(string key, object? value) => Set(key, TelemetryValue.From(value));
     public static void Publish(string key, double value) => Set(key, TelemetryValue.Number(value));
     public static void Publish(string key, bool value) => Set(key, TelemetryValue.Flag(value));

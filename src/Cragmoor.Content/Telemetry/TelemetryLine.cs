@@ -12,7 +12,9 @@ public static class TelemetryLine
     /// <param name="stats">Frame times since the previous line.</param>
     /// <param name="allocatedPerFrame">Bytes the main thread allocated per frame since the previous line.</param>
     /// <param name="values">What the scene published.</param>
-    public static string Format(double time, int frame, string scene, FrameTimeStats stats, double allocatedPerFrame, IReadOnlyDictionary<string, TelemetryValue> values)
+    /// <param name="firstFrame">On the line after a scene's first frame: that scene, and milliseconds from the process's start to the frame.</param>
+    public static string Format(double time, int frame, string scene, FrameTimeStats stats, double allocatedPerFrame, IReadOnlyDictionary<string, TelemetryValue> values,
+        (string scene, double ms)? firstFrame = null)
     {
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(values);
@@ -23,6 +25,11 @@ public static class TelemetryLine
             json.WriteNumber("time", Math.Round(time, 3));
             json.WriteNumber("frame", frame);
             json.WriteString("scene", scene);
+            if (firstFrame is { } first)
+            {
+                json.WriteString("firstFrameScene", first.scene);
+                json.WriteNumber("firstFrameMs", Math.Round(first.ms, 1));
+            }
             json.WriteNumber("fps", Math.Round(stats.framesPerSecond, 1));
             json.WriteNumber("p50Ms", Math.Round(stats.PercentileMs(50), 2));
             json.WriteNumber("p99Ms", Math.Round(stats.PercentileMs(99), 2));

@@ -2,13 +2,18 @@ using Cragmoor.Engine;
 
 namespace Cragmoor.Content.Telemetry;
 
-/// <summary>Collects frame times and writes a telemetry line once per second of real time, and one at the end.</summary>
+/// <summary>
+/// Collects frame times and writes a telemetry line once per second of real time, and one at the end. The line after a
+/// scene's first frame also tells when that frame was, from the process's start: how long a cold start kept the player waiting.
+/// </summary>
 public sealed class TelemetryReporter
 {
     private readonly TextWriter _output;
     private readonly FrameTimeStats _stats = new();
     private double _sinceLine;
     private long _allocatedAtLine = GC.GetAllocatedBytesForCurrentThread();
+    private string? _scene;
+    private (string scene, double ms)? _firstFrame;
 
     public TelemetryReporter(TextWriter output)
     {
@@ -22,7 +27,19 @@ public sealed class TelemetryReporter
     {
         _stats.Add(measuredSeconds);
         _sinceLine += measuredSeconds;
+        var scene = SceneManager.GetActiveScene().name;
+        if (!string.Equals(scene, _scene, StringComparison.Ordinal)) NoteFirstFrame(scene);
         if (_sinceLine >= 1.0) WriteLine();
+    }
+
+    /// <summary>Noted once per scene, written on the next line: a line of its own would cut the second's figures short.</summary>
+    private void NoteFirstFrame(string scene)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _scene = scene;
+        using (var self = System.Diagnostics.Process.GetCurrentProcess()) _firstFrame = (scene, (DateTime.Now - self.StartTime).TotalMilliseconds);
+        // The note's own garbage is the reporter's, not the frames'.
+        _allocatedAtLine += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>A last line for what the final partial second saw, so a short run still reports.</summary>
@@ -35,7 +52,8 @@ public sealed class TelemetryReporter
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var perFrame = (double)(allocated - _allocatedAtLine) / _stats.count;
-        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, perFrame, Telemetry.values);
+        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, perFrame, Telemetry.values, _firstFrame);
+        _firstFrame = null;
         _output.WriteLine(line);
         _output.Flush();
         linesWritten++;

@@ -78,6 +78,8 @@ public static class DesktopApp
             Engine.Application.SetPersistentDataPath(options.dataDir);
             Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
             Quorlith.Cragmoor.Core.Front.GameSettings.ApplyStored();
+            // The sound bank is read or made while the window opens and the first scene is built.
+            Content.Scenes.Gameplay.GeneratedClips.Warm();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -1,10 +1,10 @@
-using Raylib_cs;
 using Cragmoor.Desktop.Audio;
 using Cragmoor.Desktop.Input;
 using Cragmoor.Desktop.Rendering;
 using Cragmoor.Content.Telemetry;
 using Cragmoor.Engine;
 using Telemetry = Cragmoor.Content.Telemetry;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Hosting;
 
@@ -32,6 +32,7 @@ internal sealed class DesktopHost : IDisposable
     public DesktopHost(CommandLineOptions options)
     {
         _options = options;
+        Telemetry.Telemetry.enabled = options.telemetry;
         if (options.telemetry) _telemetry = new TelemetryReporter(Console.Out);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Rendering;
 
@@ -52,7 +52,8 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <param name="view">What the camera sees; renderers wholly outside it are skipped.</param>
     /// <param name="viewProjection">The camera's view times projection in Raylib space, for leaving out rows that nearer
     /// static meshes fill; null when the camera looks other than along +z.</param>
-    public void Draw(Camera3D camera, ViewFrustum view, float alpha, int frame, Matrix4x4? viewProjection)
+    /// <param name="sky">The sky to fill what the opaque draws leave uncovered, before the transparent ones.</param>
+    public void Draw(Camera3D camera, ViewFrustum view, float alpha, int frame, Matrix4x4? viewProjection, SkyGradient? sky = null)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -74,9 +75,20 @@ internal sealed unsafe class MeshPass : IDisposable
         _opaque.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         PlanOcclusion(viewProjection, frame);
         foreach (var (r, _) in _opaque) DrawRenderer(r, First(r), alpha, frame);
+        if (sky is { } gradient) DrawSky(gradient, camera);
         _transparent.Sort(static (a, b) => CompareTransparent(a, b));
         foreach (var (r, _) in _transparent) DrawRenderer(r, First(r), alpha, frame);
         _state.Restore();
+    }
+
+    /// <summary>The sky behind everything opaque: its depth test spares the pixels already drawn, and the rows nearer meshes fill are left out.</summary>
+    private void DrawSky(SkyGradient sky, Camera3D camera)
+    {
+        _state.Set(false, false, false);
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        _state.SkipRows(_occlusion.RowsHidden(SkyGradient.Bounds(EngineSpace.FromRaylib(camera.Position))), width, height);
+        sky.Draw(camera, width / (float)Math.Max(1, height));
     }
 
     /// <summary>Static opaque meshes drawn as they are (the merged course and scenery) hide what lies behind them.</summary>

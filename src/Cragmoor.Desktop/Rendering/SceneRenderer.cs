@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Rendering;
 
@@ -42,21 +42,21 @@ internal sealed class SceneRenderer : IDisposable
     {
         _frame++;
         SortCameras();
-        if (_cameras.Count > 0) DrawSky(_cameras[0].backgroundColor);
-        else Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var camera in _cameras) DrawView(camera, interpolationAlpha);
+        Raylib.ClearBackground(_cameras.Count > 0 ? CameraView.ToRaylib(_cameras[0].backgroundColor) : Raylib_cs.Color.Black);
+        for (var i = 0; i < _cameras.Count; i++) DrawView(_cameras[i], interpolationAlpha, i == 0 ? Sky(_cameras[i]) : null);
         _ui.Draw(_frame);
         if (_frame % SweepEveryFrames != 0) return;
         _meshes.Sweep(_frame);
         _bodies.Sweep();
     }
 
-    /// <summary>The background colour at the top of the view, fading to the haze colour at the bottom.</summary>
-    private static void DrawSky(Engine.Color background)
+    /// <summary>The first camera's background colour at the top of the view, fading to the haze colour at the bottom;
+    /// an orthographic view keeps its plain background.</summary>
+    private static SkyGradient? Sky(Engine.Camera camera)
     {
-        Raylib.ClearBackground(CameraView.ToRaylib(background));
-        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-            CameraView.ToRaylib(background * 0.85f), CameraView.ToRaylib(Haze(background)));
+        if (camera.orthographic) return null;
+        var background = camera.backgroundColor;
+        return new SkyGradient(CameraView.ToRaylib(background * 0.85f), CameraView.ToRaylib(Haze(background)));
     }
 
     /// <summary>Distant things fade toward a paler version of the sky, as air does.</summary>
@@ -70,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
     }
 
-    private void DrawView(Engine.Camera camera, float alpha)
+    private void DrawView(Engine.Camera camera, float alpha, SkyGradient? sky)
     {
         var view = CameraView.From(camera);
         Rlgl.DrawRenderBatchActive();
@@ -78,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         SetLighting(camera, view.Position);
         Raylib.BeginMode3D(view);
         var frustum = _frustum.Set(camera, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
-        _meshes.Draw(view, frustum, alpha, _frame, ViewProjection(camera, view));
+        _meshes.Draw(view, frustum, alpha, _frame, ViewProjection(camera, view), sky);
         _lines.Draw(view.Position);
         _particles.Draw(view);
         Raylib.EndMode3D();

@@ -159,7 +159,8 @@ public sealed class AnimationCurve
         return lo;
     }
 
-    private static float Hermite(Keyframe a, Keyframe b, float time)
+    /// <summary>The curve between two neighbouring keys at <paramref name="time"/>, for callers that already know the segment.</summary>
+    public static float Hermite(Keyframe a, Keyframe b, float time)
     {
         if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
         var dt = b.time - a.time;

@@ -54,6 +54,10 @@ public static class Physics2D
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
         PhysicsQueries.RaycastAll(origin, direction, distance, layerMask);
 
+    /// <summary>The nearest colliders along the ray, nearest first, as many as <paramref name="results"/> holds; returns how many.</summary>
+    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        PhysicsQueries.RaycastNonAlloc(origin, direction, results, distance, layerMask);
+
     /// <summary>A collider overlapping the circle, or null.</summary>
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) =>
         PhysicsQueries.OverlapCircle(point, radius, layerMask);

@@ -2,8 +2,8 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Cragmoor.Engine;
 
@@ -39,12 +39,28 @@ internal static class PhysicsQueries
 
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
-        AllHits.Clear();
-        Cast(AllCallback, origin, direction, distance, layerMask);
-        AllHits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        CastAll(origin, direction, distance, layerMask);
         var hits = AllHits.ToArray();
         AllHits.Clear();
         return hits;
+    }
+
+    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance, int layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CastAll(origin, direction, distance, layerMask);
+        var count = Math.Min(results.Length, AllHits.Count);
+        AllHits.CopyTo(0, results, 0, count);
+        AllHits.Clear();
+        return count;
+    }
+
+    /// <summary>Every hit along the ray into <see cref="AllHits"/>, nearest first.</summary>
+    private static void CastAll(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        AllHits.Clear();
+        Cast(AllCallback, origin, direction, distance, layerMask);
+        AllHits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
     }
 
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask)

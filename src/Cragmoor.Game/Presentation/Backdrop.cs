@@ -30,6 +30,11 @@ public static class Backdrop
 
     public const float PillarDepth = 45f;
     public const float CloudDepth = 85f;
+    /// <summary>
+    /// Sides of a far cloud's round outlines: at its distance a chord of sixteen strays from the circle by under a
+    /// pixel, and each side saved is three triangles (one in front, two along the edge).
+    /// </summary>
+    public const int CloudSegments = 16;
 
     public static GameObject Build(CourseData course, int seed = DefaultSeed)
     {
@@ -142,6 +147,7 @@ public static class Backdrop
             var z = i * 0.2f;
             var puff = Shape(layer, $"Cloud {i}", material, colour, z, 0.1f);
             puff.kind = ShapeKind.Capsule;
+            puff.segments = CloudSegments;
             puff.size = new Vector2(length, thickness);
             puff.offset = centre;
             var puffs = rng.Next(3, 6);
@@ -151,6 +157,7 @@ public static class Backdrop
                 var along = (p + 0.5f) / puffs - 0.5f;
                 var ball = Shape(layer, $"Cloud {i}.{p}", material, colour, z + 0.01f * (p + 1), 0.1f);
                 ball.kind = ShapeKind.Circle;
+                ball.segments = CloudSegments;
                 ball.radius = radius;
                 ball.offset = centre + new Vector2(along * (length - thickness) * 0.8f, radius * 0.4f);
             }

@@ -14,6 +14,9 @@ namespace Quorlith.Cragmoor.Core.Presentation;
 /// </summary>
 public static class StaticBatcher
 {
+    /// <summary>How squarely along +z a face must point to count as a back cap (prisms' sides lie along z).</summary>
+    private const float BackCapFacing = 0.999f;
+
     /// <summary>Height of a band at the course's plane.</summary>
     public const float BandHeight = 12f;
     /// <summary>The most vertices one merged mesh holds: the host indexes vertices with 16 bits.</summary>
@@ -110,7 +113,7 @@ public static class StaticBatcher
         foreach (var piece in pieces)
         {
             Append(piece, material.transparent, positions.AsSpan(at), normals.AsSpan(at), uvs.AsSpan(at), colors.AsSpan(at));
-            AppendTriangles(piece, at, triangles);
+            AppendTriangles(piece, at, positions, ClosedOpaque(material), triangles);
             at += piece.mesh.vertexCount;
         }
         var mesh = new Mesh($"{material.name} band {band}");
@@ -127,20 +130,36 @@ public static class StaticBatcher
         return renderer;
     }
 
+    /// <summary>A surface that shows only the faces turned toward the eye: neither see-through nor drawn on both sides.</summary>
+    private static bool ClosedOpaque(Material material) => !material.transparent && !material.doubleSided;
+
     /// <summary>
     /// One piece's triangles after the vertices before it. A mirroring transform turns the winding over; it is
     /// turned back so each triangle still faces the way its normals point, as the host's face culling expects.
+    /// On a closed opaque surface the back cap is left out: the camera always looks along +z from in front of the
+    /// scenery, so a face turned to +z is never seen, yet each of its triangles would still pass the vertex stage.
     /// </summary>
-    private static void AppendTriangles(Piece piece, int at, List<int> triangles)
+    private static void AppendTriangles(Piece piece, int at, ReadOnlySpan<Vector3> positions, bool dropBack, List<int> triangles)
     {
         var source = piece.mesh.triangleSpan;
         var mirrored = piece.world.GetDeterminant() < 0f;
         for (var i = 0; i + 2 < source.Length; i += 3)
         {
-            triangles.Add(at + source[i]);
-            triangles.Add(at + source[mirrored ? i + 2 : i + 1]);
-            triangles.Add(at + source[mirrored ? i + 1 : i + 2]);
+            var a = at + source[i];
+            var b = at + source[mirrored ? i + 2 : i + 1];
+            var c = at + source[mirrored ? i + 1 : i + 2];
+            if (dropBack && FacesAway(positions[a], positions[b], positions[c])) continue;
+            triangles.Add(a);
+            triangles.Add(b);
+            triangles.Add(c);
         }
+    }
+
+    /// <summary>Whether the triangle, in the winding it is drawn with, faces straight along +z.</summary>
+    private static bool FacesAway(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var face = Normalized(Vector3.Cross(b - a, c - a));
+        return face.Z > BackCapFacing;
     }
 
     /// <summary>One piece's vertices in world space; normals by the inverse transpose, so a stretched piece still lights right.</summary>

@@ -40,13 +40,18 @@ public class QueryAndLayerTests
     }
 
     [Fact]
-    public void RaycastStopsAtItsDistanceAndRaycastAllSortsByDistance()
+    public void RaycastStopsAtItsDistanceAndTheManyHitQueriesSortByDistance()
     {
         Wall("far", 6f, Course);
         Wall("near", 3f, Course);
         Assert.False(Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 2f));
         var hits = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX);
         Assert.Equal(["near", "far"], hits.Select(h => h.collider!.name));
+        // The buffer keeps the nearest hits it has room for.
+        var one = new RaycastHit2D[1];
+        Assert.Equal(1, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, one));
+        Assert.Equal("near", one[0].collider!.name);
+        Assert.Equal(2, Physics2D.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, new RaycastHit2D[4]));
         var rb = Ball(new Vector2(0f, 5f), 0.5f);
         Assert.Same(rb, Physics2D.Raycast(new Vector2(0f, 10f), -Vector2.UnitY).rigidbody);
     }

@@ -37,6 +37,15 @@ public class StaticBatcherTests
         return t.Chunk(3).Select(c => string.Join(" | ", c.Select(k => Corner(Vector3.Transform(v[k], world), uv[k] * tiling)))).ToList();
     }
 
+    /// <summary>Each triangle's facing in world space, in the winding it is drawn with.</summary>
+    private static List<Vector3> Facings(Mesh mesh, Matrix4x4 world)
+    {
+        var v = mesh.vertices.Select(p => Vector3.Transform(p, world)).ToArray();
+        var t = mesh.triangles;
+        var mirrored = world.GetDeterminant() < 0f;
+        return t.Chunk(3).Select(c => Vector3.Normalize(Vector3.Cross(v[c[1]] - v[c[0]], v[c[2]] - v[c[0]])) * (mirrored ? -1f : 1f)).ToList();
+    }
+
     private static string Corner(Vector3 p, Vector2 uv) => FormattableString.Invariant($"{p.X:F3} {p.Y:F3} {p.Z:F3} / {uv.X:F3} {uv.Y:F3}");
 
     private static MeshRenderer Single(IReadOnlyList<MeshRenderer> batches) => Assert.Single(batches);
@@ -62,7 +71,9 @@ public class StaticBatcherTests
         pieces[1].textureTiling = new Vector2(0.5f, 0.25f);
         pieces[1].offset = new Vector2(0.3f, -0.2f);
         pieces[2].color = new Color(0.25f, 0.5f, 0.75f, 0.4f);
-        var expected = pieces.SelectMany(p => Triangles(p.GetMesh(), p.transform.localToWorldMatrix, p.textureTiling)).Order().ToList();
+        // Less the back caps, which the camera in front never sees.
+        var expected = pieces.SelectMany(p => Triangles(p.GetMesh(), p.transform.localToWorldMatrix, p.textureTiling)
+            .Zip(Facings(p.GetMesh(), p.transform.localToWorldMatrix)).Where(f => f.Second.Z < 0.999f).Select(f => f.First)).Order().ToList();
 
         var batch = Single(StaticBatcher.Combine(_root));
 
@@ -103,6 +114,25 @@ public class StaticBatcherTests
                 Assert.True(Vector3.Dot(n[t[k]], v[t[k]] - centre) > 0f, $"normal {n[t[k]]} at {v[t[k]]} points inward");
             }
         }
+    }
+
+    // Only a closed opaque surface loses its back caps: through a see-through one, or one drawn on both sides, they show.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void BackCapsStayOnlyWhereTheyCanBeSeen(bool transparent, bool doubleSided, bool kept)
+    {
+        var material = new Material("Surface") { transparent = transparent, doubleSided = doubleSided };
+        var piece = Piece(material, Vector3.Zero);
+        var own = Facings(piece.GetMesh(), piece.transform.localToWorldMatrix);
+
+        var merged = MeshOf(Single(StaticBatcher.Combine(_root)));
+
+        var backs = Facings(merged, Matrix4x4.Identity).Count(f => f.Z > 0.999f);
+        Assert.Equal(kept ? own.Count(f => f.Z > 0.999f) : 0, backs);
+        Assert.True(own.Count(f => f.Z > 0.999f) > 0, "the piece has no back cap to keep or drop");
+        Assert.Equal(own.Count(f => f.Z <= 0.999f), Facings(merged, Matrix4x4.Identity).Count(f => f.Z <= 0.999f));
     }
 
     public static TheoryData<string> LeftAlone => new() { "own body", "parent's body", "renderer off", "object inactive" };

@@ -191,4 +191,58 @@ public class WaterSurfaceTests
         s.StepOnce();
         Assert.Equal(before, line.lineRenderer.GetPosition(5 * 4));
     }
+
+    [Theory]
+    // camera at (x, y); whether the calm pool sleeps there
+    [InlineData(0f, 0f, false)] // looking at it
+    [InlineData(0f, 9f, false)] // its top at the view's lower edge, within the margin
+    [InlineData(0f, 12f, true)]
+    [InlineData(-40f, 1f, true)]
+    public void ACalmSurfaceOutOfTheCamerasSightSleeps(float cameraX, float cameraY, bool sleeps)
+    {
+        using var s = new SurfaceScene(4f);
+        var camera = Camera(cameraX, cameraY);
+        for (var i = 0; i < 3; i++) s.StepOnce();
+        Assert.Equal(sleeps, s.water.asleep);
+        if (!sleeps) return;
+        var frozen = s.water.ypositions.ToArray();
+        for (var i = 0; i < 20; i++) s.StepOnce();
+        Assert.Equal(frozen, s.water.ypositions);
+
+        camera.position = new Vector3(0f, 0f, -10f);
+        s.StepOnce();
+        Assert.False(s.water.asleep);
+        // Waking carries on from the frozen surface: each node moves by no more than a ripple's step.
+        for (var i = 0; i < s.n; i++) Assert.InRange(s.water.ypositions[i] - frozen[i], -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void ASplashWakesASleepingSurfaceAndItsWavesRunUntilCalmAgain()
+    {
+        using var s = new SurfaceScene(4f);
+        Camera(0f, 30f);
+        for (var i = 0; i < 3; i++) s.StepOnce();
+        Assert.True(s.water.asleep);
+        s.water.Splash(0f, -4f);
+        Assert.False(s.water.asleep);
+        s.StepOnce();
+        Assert.False(s.water.asleep);
+        var steps = 0;
+        while (!s.water.asleep && steps < 2000)
+        {
+            s.StepOnce();
+            steps++;
+        }
+        Assert.InRange(steps, 20, 1999);
+        Assert.All(s.water.ypositions, y => Assert.InRange(y, 1f - Water.CalmHeight, 1f + Water.CalmHeight));
+    }
+
+    /// <summary>A main camera looking along +z from z = -10, as the game's.</summary>
+    private static Transform Camera(float x, float y)
+    {
+        var go = new GameObject("Camera") { tag = Engine.Camera.MainCameraTag };
+        go.transform.position = new Vector3(x, y, -10f);
+        go.AddComponent<Engine.Camera>();
+        return go.transform;
+    }
 }

@@ -25,7 +25,11 @@ public static class GameplayDesktopScene
         clips = Clips,
     };
 
-    public static void Build(Scene scene) => GameplayScene.Build(CourseLoader.LoadDefault(), Options);
+    public static void Build(Scene scene)
+    {
+        GeneratedClips.Warm();
+        GameplayScene.Build(CourseLoader.LoadDefault(), Options);
+    }
 
     private static (GameObject, Joystick, Joystick) CreateControls()
     {
@@ -43,7 +47,7 @@ public static class GameplayDesktopScene
     {
         StaticBatcher.Combine(parts.courseRoot, Backdrop.Build(parts.course));
         parts.camera.AddComponent<SkyTint>().course = parts.course;
-        parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
+        if (Telemetry.Telemetry.enabled) parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
         GameplayHud.Build(parts);
         var wind = parts.camera.GetComponent<AudioSource>();
         if (wind is not null) wind.clip = GeneratedClips.Get("FallingWind");

@@ -53,7 +53,7 @@ public sealed class GameplayHud : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        if (_pauseButton is null || _resumeButton is null) return;
+        if (!Telemetry.Telemetry.enabled || _pauseButton is null || _resumeButton is null) return;
         Telemetry.Telemetry.Publish("pauseButtonScreen", _pauseButton.GetScreenRect().center);
         Telemetry.Telemetry.Publish("resumeButtonScreen", _resumeButton.GetScreenRect().center);
         Telemetry.Telemetry.Publish("pausePanel", _pausePanel is not null && _pausePanel.gameObject.activeSelf);

@@ -1,6 +1,7 @@
 using Cragmoor.Content.Telemetry;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Gameplay.Data;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
 
@@ -9,6 +10,9 @@ namespace Cragmoor.Content.Scenes.Gameplay;
 /// <summary>Publishes the climb for automation: where the climber is and what each hand holds.</summary>
 public sealed class GameplayTelemetry : MonoBehaviour
 {
+    // Names and keys made once: a string built per frame is garbage per frame.
+    private static readonly Dictionary<SurfaceType, string> KindNames = Enum.GetValues<SurfaceType>().ToDictionary(k => k, k => k.ToString());
+
     public GameplaySceneParts? parts;
 
     protected override void LateUpdate()
@@ -19,16 +23,22 @@ public sealed class GameplayTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("scene", GameplayScene.SceneName);
         Telemetry.Telemetry.Publish("height", torso.Y - parts.course.StartY);
         Telemetry.Telemetry.Publish("torso", torso);
-        Telemetry.Telemetry.Publish("leftGrip", climber.arm_Left.HeldSurface?.Type.ToString() ?? "");
-        Telemetry.Telemetry.Publish("rightGrip", climber.arm_Right.HeldSurface?.Type.ToString() ?? "");
+        Telemetry.Telemetry.Publish("leftGrip", KindName(climber.arm_Left.HeldSurface));
+        Telemetry.Telemetry.Publish("rightGrip", KindName(climber.arm_Right.HeldSurface));
         Telemetry.Telemetry.Publish("inWater", climber.bodyScript.isInWater);
         Telemetry.Telemetry.Publish("paused", parts.pause.IsPaused);
         var chest = Camera.main?.WorldToScreenPoint(torso + new System.Numerics.Vector3(0f, 0.55f, -0.8f));
         if (chest is { } c) Telemetry.Telemetry.Publish("chestScreen", new System.Numerics.Vector2(c.X, c.Y));
         PublishHand("leftHandScreen", climber.arm_Left);
         PublishHand("rightHandScreen", climber.arm_Right);
-        PublishStick("leftStick", parts.leftStick);
-        PublishStick("rightStick", parts.rightStick);
+        PublishStick("leftStickScreen", "leftStickRadius", parts.leftStick);
+        PublishStick("rightStickScreen", "rightStickRadius", parts.rightStick);
+    }
+
+    private static string KindName(ClimbingSurface? held)
+    {
+        if (held is null) return "";
+        return KindNames.TryGetValue(held.Type, out var name) ? name : held.Type.ToString();
     }
 
     /// <summary>Where a physical hand is drawn on screen, at the depth of the drawn hands.</summary>
@@ -40,11 +50,11 @@ public sealed class GameplayTelemetry : MonoBehaviour
     }
 
     /// <summary>Where a stick is on screen (pixels from the top-left), so automation can drag it.</summary>
-    private static void PublishStick(string key, Joystick stick)
+    private static void PublishStick(string screenKey, string radiusKey, Joystick stick)
     {
         if (stick.background is null) return;
         var rect = stick.background.GetScreenRect();
-        Telemetry.Telemetry.Publish(key + "Screen", rect.center);
-        Telemetry.Telemetry.Publish(key + "Radius", rect.width * 0.5f);
+        Telemetry.Telemetry.Publish(screenKey, rect.center);
+        Telemetry.Telemetry.Publish(radiusKey, rect.width * 0.5f);
     }
 }

@@ -9,6 +9,25 @@ public static class GeneratedClips
 {
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     private static SoundBankCache? _cache;
+    private static Dictionary<string, Lazy<float[]>>? _warming;
+
+    /// <summary>
+    /// Starts reading or making every clip in the background, once, on the thread pool, longest first. A clip asked
+    /// for afterwards waits only for itself, and one not yet begun is made there and then: the climb's clips made one
+    /// at a time on the main thread held its first frame back by most of a second.
+    /// </summary>
+    public static void Warm()
+    {
+        if (_warming is not null) return;
+        var cache = Cache();
+        _warming = SoundBankCatalog.Entries.ToDictionary(r => r.Name,
+            r => new Lazy<float[]>(() => cache.GetOrGenerate(r), LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
+        foreach (var recipe in SoundBankCatalog.Entries.OrderByDescending(r => r.Duration))
+        {
+            var made = _warming[recipe.Name];
+            ThreadPool.QueueUserWorkItem(static m => _ = m.Value, made, preferLocal: false);
+        }
+    }
 
     public static AudioClip? Get(string name)
     {
@@ -18,9 +37,12 @@ public static class GeneratedClips
             Log.Warning($"No generated sound named '{name}'.");
             return null;
         }
-        _cache ??= new SoundBankCache(Path.Combine(Application.persistentDataPath, "sound-cache"));
-        clip = AudioClip.Create(name, _cache.GetOrGenerate(recipe), 1, Bank.SampleRate);
+        var samples = _warming is { } warming && warming.TryGetValue(name, out var made) ? made.Value : Cache().GetOrGenerate(recipe);
+        clip = AudioClip.Create(name, samples, 1, Bank.SampleRate);
         Clips[name] = clip;
         return clip;
     }
+
+    private static SoundBankCache Cache() =>
+        _cache ??= new SoundBankCache(Path.Combine(Application.persistentDataPath, "sound-cache"));
 }

@@ -20,6 +20,8 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var canvas = FrontEnd.Canvas("MainMenuCanvas");
+        // The climb's clips are made while the menu shows.
+        GeneratedClips.Warm();
         var menu = CreateMenu();
         FrontEnd.Title(canvas.transform, "Hand over hand, all the way up.");
         var telemetry = menu.gameObject.AddComponent<MenuTelemetry>();

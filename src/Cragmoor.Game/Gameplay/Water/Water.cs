@@ -18,6 +18,14 @@ public class Water : MonoBehaviour
     public const int segments = 6;
     public const int SpreadPasses = 8;
     public const string TriggerName = "WaterTriggerCollider";
+    /// <summary>Node speed, per step, under which a surface shows no more than its resting ripple.</summary>
+    public const float CalmSpeed = 0.01f;
+    /// <summary>Height off the rest height under which a surface shows no more than its resting ripple.</summary>
+    public const float CalmHeight = 0.1f;
+    /// <summary>How far outside the camera's view a surface must be before it may sleep.</summary>
+    public const float SightMargin = 2f;
+    /// <summary>Depth beyond the water's own at which its farthest surface row is drawn.</summary>
+    private const float FarthestRow = 2f;
 
     public BoxCollider2D? boxcollider2D;
     public SmoothLineRenderer? smoothSurfaceLine;
@@ -57,6 +65,12 @@ public class Water : MonoBehaviour
     private float[] _rippleSin2 = [];
     private float[] _rippleCos2 = [];
 
+    /// <summary>
+    /// True while the surface is calm and out of the camera's sight: its nodes and meshes stand still until a
+    /// splash or the camera's view reaches it. Its last shape is only its ripple, so waking shows no jump.
+    /// </summary>
+    public bool asleep { get; private set; }
+
     /// <summary>Nodes along the surface; fixed once the water is built.</summary>
     public int nodeCount => xpositions.Length;
 
@@ -82,10 +96,37 @@ public class Water : MonoBehaviour
     protected override void FixedUpdate()
     {
         if (nodeCount == 0) return;
+        var seen = InSight();
+        if (asleep && !seen) return;
+        asleep = false;
         MoveNodes(Time.fixedTime);
         if (UseSurfaceLine) smoothSurfaceLine?.UpdatePoints(xpositions, ypositions, zPos - 1f);
         SpreadWaves();
         UpdateMeshes();
+        asleep = !seen && IsCalm();
+    }
+
+    /// <summary>Whether the main camera's view, widened by <see cref="SightMargin"/>, reaches the water; without a camera it always does.</summary>
+    private bool InSight()
+    {
+        var view = Camera.main;
+        if (view is null) return true;
+        var eye = view.transform.position;
+        var halfHeight = view.orthographic
+            ? view.orthographicSize
+            : MathF.Max(0f, transform.position.Z + FarthestRow - eye.Z) * MathF.Tan(view.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        var halfWidth = halfHeight * (Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f);
+        halfHeight += SightMargin;
+        halfWidth += SightMargin;
+        return eye.X + halfWidth >= left && eye.X - halfWidth <= xpositions[^1]
+            && eye.Y + halfHeight >= bottom && eye.Y - halfHeight <= baseheight + 1f;
+    }
+
+    private bool IsCalm()
+    {
+        for (var i = 0; i < velocities.Length; i++)
+            if (MathF.Abs(velocities[i]) > CalmSpeed || MathF.Abs(ypositions[i] - baseheight) > CalmHeight) return false;
+        return true;
     }
 
     /// <summary>Builds the nodes, the body mesh, the surface line, the trigger that reports entering bodies and the surface rows.</summary>
@@ -321,6 +362,7 @@ public class Water : MonoBehaviour
     {
         var n = nodeCount;
         if (n == 0 || xpos < xpositions[0] || xpos > xpositions[n - 1]) return;
+        asleep = false;
         var i = (int)MathF.Round((xpos - xpositions[0]) / (xpositions[n - 1] - xpositions[0]) * (n - 1), MidpointRounding.ToEven);
         velocities[i] += Mathf.Clamp(0.2f * velocity, -0.1f, 0.02f);
         var c = Mathf.Clamp(0.1f * velocity, -0.1f, 0.02f);

@@ -242,13 +242,17 @@ public sealed class CourseBot
         return gain - missed + firm * 0.5f + Math.Clamp(outward, -0.5f, 0.3f) * 0.5f - dynamicPenalty - downPenalty;
     }
 
+    /// <summary>Room for every hit along one probe; the bot runs on the main thread only.</summary>
+    private static readonly RaycastHit2D[] Hits = new RaycastHit2D[64];
+
     private static bool Cast(Vector2 origin, Vector2 dir, float length, out Vector2 point, out ClimbingSurface surface)
     {
         point = default;
         surface = null!;
-        var hits = Physics2D.RaycastAll(origin, dir, length, ~(1 << ClimberLayers.Player));
-        foreach (var hit in hits)
+        var count = Physics2D.RaycastNonAlloc(origin, dir, Hits, length, ~(1 << ClimberLayers.Player));
+        for (var i = 0; i < count; i++)
         {
+            var hit = Hits[i];
             var s = hit.collider?.GetComponent<ClimbingSurface>();
             if (s is null || !EngineObject.IsAlive(s)) continue;
             if (s.Config.FrictionForceLimit < 100f) continue;

@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Cragmoor.Content;
+using Cragmoor.Content.Telemetry;
+using Cragmoor.Engine;
+
+namespace Cragmoor.Content.Tests.Telemetry;
+
+public class TelemetryReporterTests
+{
+    public TelemetryReporterTests()
+    {
+        ContentStatics.Reset();
+    }
+
+    [Fact]
+    public void The_line_after_each_scenes_first_frame_tells_the_time_since_start_and_the_seconds_go_on()
+    {
+        SceneManager.Register("First", _ => { });
+        SceneManager.Register("Second", _ => { });
+        var output = new StringWriter();
+        var reporter = new TelemetryReporter(output);
+        SceneManager.LoadScene("First");
+        Cragmoor.Content.Telemetry.Telemetry.Publish("button", 1.0);
+        for (var i = 0; i < 150; i++) reporter.FrameEnded(0.01f); // 1.5 s
+        SceneManager.LoadScene("Second");
+        for (var i = 0; i < 150; i++) reporter.FrameEnded(0.01f);
+        reporter.Finish();
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        // One line a second: the first saw the first scene start, the second the second scene, the third no start.
+        Assert.Equal(["First", "Second", "Second"], lines.Select(l => l.GetProperty("scene").GetString()));
+        Assert.All(lines, l => Assert.Equal(100, l.GetProperty("fps").GetDouble(), 1));
+        Assert.Equal(["First", "Second"], lines.Take(2).Select(l => l.GetProperty("firstFrameScene").GetString()));
+        Assert.All(lines.Take(2), l => Assert.InRange(l.GetProperty("firstFrameMs").GetDouble(), 0.0, 600_000.0));
+        Assert.True(lines[1].GetProperty("firstFrameMs").GetDouble() >= lines[0].GetProperty("firstFrameMs").GetDouble());
+        Assert.False(lines[2].TryGetProperty("firstFrameMs", out _));
+        Assert.Equal(1.0, lines[^1].GetProperty("values").GetProperty("button").GetDouble());
+    }
+}
