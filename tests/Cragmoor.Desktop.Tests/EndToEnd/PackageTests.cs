@@ -128,7 +128,13 @@ public class PackageTests : IClassFixture<PackagedGame>
     {
         var xprop = Tools.Find("xprop");
         Skip.If(xprop is null, "xprop is not installed (bash scripts/setup.sh installs x11-utils)");
+        // The window is mapped as it opens and gets its icon a moment later: wait for it.
         var properties = WindowProperties.Read(xprop!, display, window);
+        for (var deadline = DateTime.UtcNow.AddSeconds(10); properties.iconArgb.Length == 0 && DateTime.UtcNow < deadline;)
+        {
+            Thread.Sleep(100);
+            properties = WindowProperties.Read(xprop!, display, window);
+        }
         Assert.Equal("\"Cragmoor\", \"Cragmoor\"", properties.windowClass);
         var png = PngImage.Load(Path.Combine(_package.folder, "cragmoor.png"));
         Assert.Equal((png.width, png.height, png.width * png.height), (properties.iconWidth, properties.iconHeight, properties.iconArgb.Length));

@@ -50,10 +50,13 @@ public class StoredDataProcessTests : IClassFixture<DesktopFixture>
 
         game.Signal(signal);
 
-        Assert.Equal(0, game.WaitForExit(Patience));
-        Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the settings were not written");
-        Assert.Null(SavedFiles.SaveProblem(data));
-        Assert.Contains($"SIG{signal} received: quitting.", File.ReadAllText(Path.Combine(data, "cragmoor.log")), StringComparison.Ordinal);
+        var code = game.WaitForExit(Patience);
+        var log = File.ReadAllText(Path.Combine(data, "cragmoor.log"));
+        var story = $"exit code {code}\n--- log\n{log}\n--- stderr\n{game.standardError}";
+        Assert.True(code == 0, story);
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the settings were not written\n" + story);
+        Assert.True(SavedFiles.SaveProblem(data) is null, SavedFiles.SaveProblem(data) + "\n" + story);
+        Assert.Contains($"SIG{signal} received: quitting.", log, StringComparison.Ordinal);
     }
 
     [SkippableFact]
