@@ -87,6 +87,8 @@ public sealed class AdLayerEndToEndTests : IDisposable
     [Fact]
     public void The_banner_is_a_strip_of_its_real_size_flush_with_the_bottom_edge()
     {
+        // A failed MAX app-open load asks for the banner again, which may still be loading its new view.
+        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1));
         var banners = AdScreen.VisibleBanners();
 
         var banner = Assert.Single(banners);
