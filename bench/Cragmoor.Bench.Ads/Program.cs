@@ -1,7 +1,7 @@
-using Quorlith.Cragmoor.Core;
 using System.Diagnostics;
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.NuvexAds;
@@ -77,3 +77,81 @@ Console.WriteLine($"gameplay frames per run: {frames} (one 0.02 s step each), ro
 Console.WriteLine($"without the ad layer: {Median(without.Select(x => x.micros)):0.0} µs/frame, {Median(without.Select(x => x.bytes)):0.0} bytes/frame climbing, {Median(without.Select(x => x.stillBytes)):0.0} hanging still");
 Console.WriteLine($"with the ad layer:    {Median(with.Select(x => x.micros)):0.0} µs/frame, {Median(with.Select(x => x.bytes)):0.0} bytes/frame climbing, {Median(with.Select(x => x.stillBytes)):0.0} hanging still, banners on screen: {with[^1].banners}");
 Console.WriteLine("each round (µs/frame without | with): " + string.Join("; ", without.Zip(with, (a, b) => $"{a.micros:0.0} | {b.micros:0.0}")));
+
+// The ad layer alone, its start-up over: a banner refresh cycle every second of game time, and whole interstitial
+// walks (request → fill → show → close → reload). Per frame: bytes the main thread allocated; the networks' own
+// threads are counted apart, as they are not the frame's.
+const float frame = 1f / 60f;
+
+void StartAdLayer(bool refresh)
+{
+    GameStatics.Reset();
+    var profile = NetworkProfile.AlwaysFill(seed: 3);
+    foreach (var network in profile.networks.Values) network["AppOpen"].fillRate = 0;
+    SimulatedNetworks.Use(profile);
+    AdLayer.Create(new AdLayerOptions { refreshBannerTimer = refresh, bannerRefreshTime = 1f }).memoryProbe = () => 8000;
+    for (var i = 0; i < 900; i++)
+    {
+        EngineLoop.Tick(frame);
+        if (i % 20 == 0) Thread.Sleep(2);
+    }
+}
+
+(int frames, int allocating, double median, double mean, double others, double slowest) Frames(int count, Action<int>? each = null)
+{
+    var perFrame = new long[count];
+    var slowest = 0.0;
+    var allBefore = GC.GetTotalAllocatedBytes(precise: true);
+    long mine = 0;
+    for (var i = 0; i < count; i++)
+    {
+        each?.Invoke(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
+        EngineLoop.Tick(frame);
+        slowest = Math.Max(slowest, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        mine += perFrame[i];
+        if (i % 4 == 0) Thread.Sleep(1);
+    }
+    var others = GC.GetTotalAllocatedBytes(precise: true) - allBefore - mine;
+    return (count, perFrame.Count(b => b > 0), Median(perFrame.Select(b => (double)b)), perFrame.Average(), others, slowest);
+}
+
+StartAdLayer(refresh: true);
+Frames(600);
+var refreshing = Frames(3600);
+Console.WriteLine($"banner refresh cycle (a new banner each second, {refreshing.frames} frames of 1/60 s): {refreshing.mean:0.0} bytes/frame on the main thread on average, " +
+    $"median {refreshing.median:0}, {refreshing.allocating} frames allocated; network threads {refreshing.others / 60.0:0} bytes per refresh; " +
+    $"slowest frame {refreshing.slowest:0.00} ms (a first-banner request forces a full collection)");
+
+StartAdLayer(refresh: false);
+var manager = AdsManager.Instance!;
+var walks = 0;
+var phase = 0;
+var openedAt = 0;
+void Walk(int i)
+{
+    switch (phase)
+    {
+        case 0 when manager.googleAdsManager!.isInterstitialLoaded():
+            manager.ShowAds();
+            phase = 1;
+            break;
+        case 1 when AdScreen.fullScreenAd is not null:
+            openedAt = i;
+            phase = 2;
+            break;
+        case 2 when i - openedAt >= 150:
+            AdScreen.fullScreenAd!.Close();
+            walks++;
+            phase = 0;
+            break;
+    }
+}
+Frames(1200, Walk);
+walks = 0;
+var walking = Frames(7200, Walk);
+Console.WriteLine($"interstitial walks, warm: {walks} walks in {walking.frames} frames; {walking.allocating} frames allocated on the main thread " +
+    $"(median {walking.median:0} bytes/frame, mean {walking.mean:0.0}); about {walking.mean * walking.frames / Math.Max(1, walks):0} bytes per walk, " +
+    $"network threads {walking.others / Math.Max(1, walks):0} bytes per walk; slowest frame {walking.slowest:0.00} ms");

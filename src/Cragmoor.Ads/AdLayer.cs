@@ -22,9 +22,9 @@ public static class AdLayer
         loader.androidIdsTextFile = TextResource.FromFile(options.androidIdsPath);
         loader.iOSIdsTextFile = TextResource.FromFile(options.iOSIdsPath);
         go.AddComponent<NativeAdsManager>();
-        go.AddComponent<BasicAdMobAdapter>();
-        go.AddComponent<BasicMaxAdapter>();
-        go.AddComponent<BasicLevelPlayAdapter>();
+        go.AddComponent<GoogleAdsManager>();
+        go.AddComponent<MaxAdsManager>();
+        go.AddComponent<LevelPlayAdsManager>();
         var manager = go.AddComponent<AdsManager>();
         manager.Banner = options.banner;
         manager.bannerPosition = options.bannerPosition;

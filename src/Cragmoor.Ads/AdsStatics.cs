@@ -26,6 +26,9 @@ public static class AdsStatics
         FirebaseRemoteConfig.ResetState();
         AdsConfigLoader.ResetState();
         NativeAdsManager.ResetState();
+        GoogleAdsManager.ResetState();
+        MaxAdsManager.ResetState();
+        LevelPlayAdsManager.ResetState();
         AdsManager.ResetState();
     }
 }

@@ -133,7 +133,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private static void UpdateScreenSize() =>
-        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Raylib.GetWindowScaleDPI().Y);
+        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), DisplayDensity.Measure());
 
     private void UpdateFocus()
     {

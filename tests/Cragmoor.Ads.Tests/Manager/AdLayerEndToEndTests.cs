@@ -87,14 +87,17 @@ public sealed class AdLayerEndToEndTests : IDisposable
     [Fact]
     public void The_banner_is_a_strip_of_its_real_size_flush_with_the_bottom_edge()
     {
+        // A failed MAX app-open load asks for the banner again, which may still be loading its new view.
+        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1));
         var banners = AdScreen.VisibleBanners();
 
         var banner = Assert.Single(banners);
-        Assert.Equal((NetworkProfile.AdMob, AdFormat.Banner, 320, 50, ScreenPosition.Bottom),
+        // A 1280 × 720 window at 96 dpi is a 15-inch screen: it gets the tablet's banner.
+        Assert.Equal((NetworkProfile.AdMob, AdFormat.Banner, 468, 90, ScreenPosition.Bottom),
             (banner.network.name, banner.format, banner.width, banner.height, banner.position));
         EngineLoop.Tick(AdsSandbox.Frame);
         var rect = TestAdOverlay.Ensure().drawnBanners.Single().view.GetScreenRect();
-        Assert.Equal(new Vector2(320, 50), rect.size);
+        Assert.Equal(new Vector2(468, 90), rect.size);
         Assert.Equal(Screen.height, rect.yMax, 1f);
         Assert.Equal(Screen.width / 2f, rect.center.X, 1f);
     }

@@ -66,8 +66,9 @@ public class AdTestWindowTests : IClassFixture<DesktopFixture>
         var ready = game.WaitForTelemetry(l => Loaded(l) && l.Value("ads.banners").GetInt32() > 0, Patience, "the banner and the interstitials");
 
         Assert.Equal("AdMob Banner Bottom", ready.Value("ads.banner0").GetString());
-        Assert.Equal(new Vector2(320, 50), ready.Vector("ads.banner0Size"));
-        Assert.Equal(new Vector2(640 - 160, 720 - 50), ready.Vector("ads.banner0Min"));
+        // The window is a 15-inch screen at the display's density: the tablet's banner.
+        Assert.Equal(new Vector2(468, 90), ready.Vector("ads.banner0Size"));
+        Assert.Equal(new Vector2(640 - 234, 720 - 90), ready.Vector("ads.banner0Min"));
         Assert.Equal(0, ready.Value("ads.reloads").GetInt32());
 
         xdo.Press(window, ready.Vector("adTest.interstitialButton"));

@@ -1,11 +1,11 @@
-using Quorlith.Cragmoor.Core;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.UI;
 
 namespace Cragmoor.Game.Tests.UI;
 
-/// <summary>The last-created instances the gameplay keeps are forgotten with the objects of a reset engine.</summary>
+/// <summary>The last-created instances the gameplay keeps are forgotten by the game's one reset.</summary>
 public sealed class InstanceResetTests : IDisposable
 {
     public InstanceResetTests() => GameStatics.Reset();

@@ -1,5 +1,5 @@
-using Quorlith.Cragmoor.Core;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.UI;
 using Quorlith.Cragmoor.Core.UI.Buttons;

@@ -21,6 +21,9 @@ public sealed class BannerView : IBannerListener
     public event Action<SimulatedError>? OnBannerAdLoadFailed;
     public event Action<AdPaidValue>? OnAdPaid;
     public event Action? OnAdClicked;
+    /// <summary>The player opened the banner's landing content; closed when they come back from it.</summary>
+    public event Action? OnAdFullScreenContentOpened;
+    public event Action? OnAdFullScreenContentClosed;
 
     public AdSize size { get; }
     public ScreenPosition position { get; }
@@ -48,5 +51,11 @@ public sealed class BannerView : IBannerListener
     void IBannerListener.OnLoaded() => OnBannerAdLoaded?.Invoke();
     void IBannerListener.OnFailedToLoad(SimulatedError error) => OnBannerAdLoadFailed?.Invoke(error);
     void IBannerListener.OnPaid(AdPaidValue value) => OnAdPaid?.Invoke(value);
-    void IBannerListener.OnClicked() => OnAdClicked?.Invoke();
+    void IBannerListener.OnClicked()
+    {
+        OnAdClicked?.Invoke();
+        // The simulated landing content is dismissed as soon as it opens.
+        OnAdFullScreenContentOpened?.Invoke();
+        OnAdFullScreenContentClosed?.Invoke();
+    }
 }

@@ -15,6 +15,8 @@ public static class LevelPlaySdk
     private static readonly FullScreenShelf RewardedShelf = new(AdFormat.Rewarded, () => SimulatedNetworks.levelPlay);
     private static SimulatedBanner? _banner;
     private static string _appKey = "";
+    private static readonly Dictionary<string, string> MetaData = new(StringComparer.Ordinal);
+    private static bool _smartBannerAdaptive;
 
     static LevelPlaySdk()
     {
@@ -30,6 +32,41 @@ public static class LevelPlaySdk
     public static NetworkFormatEvents Banner { get; } = new(AdFormat.Banner);
 
     public static bool isInitialized { get; private set; }
+
+    /// <summary>Whether the app asked the network to pause the game while its ads are up; the window's ad screen always does.</summary>
+    public static bool pauseGame { get; private set; }
+
+    /// <summary>Rewarded videos load only when asked; otherwise the SDK loads the next one after each show.</summary>
+    public static bool manualLoadRewardedVideo { get; private set; }
+
+    public static void SetMetaData(string key, string value)
+    {
+        lock (Gate) MetaData[key] = value;
+    }
+
+    public static string? GetMetaData(string key)
+    {
+        lock (Gate) return MetaData.GetValueOrDefault(key);
+    }
+
+    public static void SetPauseGame(bool pause) => pauseGame = pause;
+
+    public static void SetManualLoadRewardedVideo(bool manual) => manualLoadRewardedVideo = manual;
+
+    /// <summary>Writes to the log what a build of this network would need and what it has.</summary>
+    public static void ValidateIntegration() => Log.Info("LevelPlay integration: SDK present, simulated network adapter present.");
+
+    /// <summary>The test suite opens only when the app asked for it through the "is_test_suite" meta-data.</summary>
+    public static void LaunchTestSuite() =>
+        Log.Info(GetMetaData("is_test_suite") == "enable" ? "LevelPlay test suite: opened" : "LevelPlay test suite: not enabled (set the \"is_test_suite\" meta-data)");
+
+    /// <summary>The smart banner: the full window width when adaptive (a shared setting: it stays on), else 320 wide; 90 tall on a tall window.</summary>
+    public static (int width, int height) SmartBannerSize(bool adaptive)
+    {
+        if (adaptive) _smartBannerAdaptive = true;
+        var height = Screen.height >= 720 ? 90 : 50;
+        return _smartBannerAdaptive ? (Screen.width, height) : (320, height);
+    }
 
     public static void Init(string? appKey)
     {
@@ -47,7 +84,11 @@ public static class LevelPlaySdk
 
     public static void LoadRewardedVideo() => RewardedShelf.Load(_appKey);
     public static bool IsRewardedVideoAvailable() => RewardedShelf.IsReady(_appKey);
-    public static void ShowRewardedVideo() => RewardedShelf.Show(_appKey);
+    public static void ShowRewardedVideo()
+    {
+        RewardedShelf.Show(_appKey);
+        if (!manualLoadRewardedVideo) RewardedShelf.Load(_appKey);
+    }
 
     /// <summary>Loads the one banner (replacing the last) of the size at the position.</summary>
     public static void LoadBanner(int width, int height, ScreenPosition position)
@@ -86,6 +127,10 @@ public static class LevelPlaySdk
     {
         isInitialized = false;
         _appKey = "";
+        pauseGame = false;
+        manualLoadRewardedVideo = false;
+        _smartBannerAdaptive = false;
+        lock (Gate) MetaData.Clear();
         OnInitCompleted = null;
         OnImpressionDataReady = null;
         InterstitialShelf.Clear();

@@ -67,6 +67,10 @@ public static class AdTestScene
             EngineObject.DontDestroyOnLoad(analytics);
         }
         StartUpAds.Add();
+        // The test panel is where the adapters' verbose lines are wanted.
+        if (GoogleAdsManager.Instance is { } adMob) adMob.DebugMode = true;
+        if (MaxAdsManager.Instance is { } max) max.ShowDebug = true;
+        if (LevelPlayAdsManager.Instance is { } levelPlay) levelPlay.ShowDebug = true;
     }
 
     /// <summary>Where the native ad shows while the panel is up; the ad itself is drawn by the network.</summary>
