@@ -1,7 +1,7 @@
+using Cragmoor.Content.Scenes.AdTest;
 using Cragmoor.Content.Scenes.Gameplay;
 using Cragmoor.Content.Scenes.Menu;
 using Cragmoor.Content.Scenes.StartUp;
-using Cragmoor.Content.Scenes.AdTest;
 using Cragmoor.Engine;
 
 namespace Cragmoor.Content.Scenes;

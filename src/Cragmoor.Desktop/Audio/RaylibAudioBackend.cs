@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Audio;
 

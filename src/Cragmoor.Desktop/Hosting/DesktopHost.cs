@@ -1,10 +1,10 @@
+using Cragmoor.Content.Telemetry;
 using Cragmoor.Desktop.Audio;
 using Cragmoor.Desktop.Input;
 using Cragmoor.Desktop.Rendering;
-using Cragmoor.Content.Telemetry;
 using Cragmoor.Engine;
-using Telemetry = Cragmoor.Content.Telemetry;
 using Raylib_cs;
+using Telemetry = Cragmoor.Content.Telemetry;
 
 namespace Cragmoor.Desktop.Hosting;
 

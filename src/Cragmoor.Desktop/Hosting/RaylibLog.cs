@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
-using Raylib_cs;
 using Cragmoor.Desktop.Rendering;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Cragmoor.Engine;
+using Raylib_cs;
 
 namespace Cragmoor.Desktop.Rendering;
 

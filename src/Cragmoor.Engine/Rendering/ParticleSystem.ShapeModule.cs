@@ -58,20 +58,20 @@ public sealed partial class ParticleSystem
                     start = direction * radius * RadialFraction(ref random, 3f);
                     return;
                 case ParticleSystemShapeType.Circle:
-                {
-                    var (rim, fraction) = RandomDiscPoint(ref random);
-                    start = new Vector3(rim * fraction * radius, 0f);
-                    direction = new Vector3(rim, 0f);
-                    return;
-                }
+                    {
+                        var (rim, fraction) = RandomDiscPoint(ref random);
+                        start = new Vector3(rim * fraction * radius, 0f);
+                        direction = new Vector3(rim, 0f);
+                        return;
+                    }
                 default:
-                {
-                    var (rim, fraction) = RandomDiscPoint(ref random);
-                    start = new Vector3(rim * fraction * radius, 0f);
-                    var spread = MathF.Sin(angle * Mathf.Deg2Rad) * fraction;
-                    direction = SafeNormalize(new Vector3(rim * spread, MathF.Cos(angle * Mathf.Deg2Rad)));
-                    return;
-                }
+                    {
+                        var (rim, fraction) = RandomDiscPoint(ref random);
+                        start = new Vector3(rim * fraction * radius, 0f);
+                        var spread = MathF.Sin(angle * Mathf.Deg2Rad) * fraction;
+                        direction = SafeNormalize(new Vector3(rim * spread, MathF.Cos(angle * Mathf.Deg2Rad)));
+                        return;
+                    }
             }
         }
 

@@ -156,10 +156,19 @@ public sealed class CourseBuilder
         {
             var link = new CoursePiece
             {
-                Surface = piece.Surface, Shape = "box", W = piece.W, H = linkLength * 0.96f, Solid = piece.Solid,
-                Reach = piece.Reach, Depth = piece.Depth, Mass = piece.Mass / links, Vertical = true,
-                AnalyticsId = piece.AnalyticsId, AnalyticsName = piece.AnalyticsName,
-                X = piece.X, Y = piece.Y - linkLength * (i + 0.5f),
+                Surface = piece.Surface,
+                Shape = "box",
+                W = piece.W,
+                H = linkLength * 0.96f,
+                Solid = piece.Solid,
+                Reach = piece.Reach,
+                Depth = piece.Depth,
+                Mass = piece.Mass / links,
+                Vertical = true,
+                AnalyticsId = piece.AnalyticsId,
+                AnalyticsName = piece.AnalyticsName,
+                X = piece.X,
+                Y = piece.Y - linkLength * (i + 0.5f),
             };
             var go = new GameObject($"{piece.Surface}_{index}_{i}");
             go.transform.SetParent(parent, false);

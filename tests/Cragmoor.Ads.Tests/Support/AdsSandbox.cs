@@ -1,5 +1,5 @@
-using Quorlith.NuvexAds;
 using Cragmoor.Engine;
+using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
 
 namespace Cragmoor.Ads.Tests.Support;

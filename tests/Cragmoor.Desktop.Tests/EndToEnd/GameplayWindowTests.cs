@@ -81,14 +81,14 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
     private static bool NearColour(PngImage image, Vector2 at, Engine.Color colour, int radius)
     {
         for (var dy = -radius; dy <= radius; dy++)
-        for (var dx = -radius; dx <= radius; dx++)
-        {
-            var (r, g, b, _) = image[(int)at.X + dx, (int)at.Y + dy];
-            var sum = r + g + b + 1e-3f;
-            var want = colour.r + colour.g + colour.b;
-            var d = MathF.Abs(r / sum - colour.r / want) + MathF.Abs(g / sum - colour.g / want) + MathF.Abs(b / sum - colour.b / want);
-            if (d < 0.1f && sum > 150f) return true;
-        }
+            for (var dx = -radius; dx <= radius; dx++)
+            {
+                var (r, g, b, _) = image[(int)at.X + dx, (int)at.Y + dy];
+                var sum = r + g + b + 1e-3f;
+                var want = colour.r + colour.g + colour.b;
+                var d = MathF.Abs(r / sum - colour.r / want) + MathF.Abs(g / sum - colour.g / want) + MathF.Abs(b / sum - colour.b / want);
+                if (d < 0.1f && sum > 150f) return true;
+            }
         return false;
     }
 
@@ -96,11 +96,11 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
     {
         var seen = new HashSet<int>();
         for (var y = 0; y < image.height; y += 4)
-        for (var x = 0; x < image.width; x += 4)
-        {
-            var (r, g, b, _) = image[x, y];
-            seen.Add(r << 16 | g << 8 | b);
-        }
+            for (var x = 0; x < image.width; x += 4)
+            {
+                var (r, g, b, _) = image[x, y];
+                seen.Add(r << 16 | g << 8 | b);
+            }
         return seen.Count;
     }
 }

@@ -39,14 +39,14 @@ public class AnimationCurveTests
             case "ease":
                 return AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
             case "hump":
-            {
-                var c = new AnimationCurve();
-                c.AddKey(0f, 0f);
-                c.AddKey(2f, 0f);
-                c.AddKey(1f, 1f);
-                for (var i = 0; i < c.length; i++) c.SmoothTangents(i, 0f);
-                return c;
-            }
+                {
+                    var c = new AnimationCurve();
+                    c.AddKey(0f, 0f);
+                    c.AddKey(2f, 0f);
+                    c.AddKey(1f, 1f);
+                    for (var i = 0; i < c.length; i++) c.SmoothTangents(i, 0f);
+                    return c;
+                }
             default:
                 return new AnimationCurve(new Keyframe(0f, 2f, 0f, float.PositiveInfinity), new Keyframe(1f, 5f));
         }

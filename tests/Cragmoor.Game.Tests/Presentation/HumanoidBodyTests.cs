@@ -1,6 +1,6 @@
-using Quorlith.Cragmoor.Core;
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
