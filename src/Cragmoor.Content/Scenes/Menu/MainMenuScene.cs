@@ -25,13 +25,15 @@ public static class MainMenuScene
         var telemetry = menu.gameObject.AddComponent<MenuTelemetry>();
         telemetry.menu = menu;
         OptionsPanel? options = null;
-        BuildChoices(canvas.transform, menu, telemetry, () => options?.Open());
+        SkinsScreen? skins = null;
+        BuildChoices(canvas.transform, menu, telemetry, () => options?.Open(), () => skins?.Open());
         BuildSoundControl(canvas.transform, menu, telemetry);
         BuildLinks(canvas.transform, menu);
         BuildVersion(canvas.transform);
         options = OptionsPanelLayout.Build(canvas.transform);
         canvas.gameObject.AddComponent<PauseHotkey>()._backButton = options._closeButton;
         MenuLoadingPanel.Build(canvas.transform, menu);
+        skins = SkinsScreenLayout.Build(canvas.gameObject, menu);
     }
 
     private static MainMenu CreateMenu()
@@ -53,9 +55,9 @@ public static class MainMenuScene
         return menu;
     }
 
-    private static void BuildChoices(Transform canvas, MainMenu menu, MenuTelemetry telemetry, Action openOptions)
+    private static void BuildChoices(Transform canvas, MainMenu menu, MenuTelemetry telemetry, Action openOptions, Action openSkins)
     {
-        var column = MenuWidgets.Element(canvas, "Choices", new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(MenuStyle.ButtonWidth, 300f));
+        var column = MenuWidgets.Element(canvas, "Choices", new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(MenuStyle.ButtonWidth, 390f));
         var stack = column.AddComponent<StackLayout>();
         stack.padding = 0f;
         column.AddComponent<PopIn>().delay = 0.08f;
@@ -63,6 +65,7 @@ public static class MainMenuScene
         telemetry.continueClimb = Choice(column.transform, menu, "Continue", "Continue", size, true, menu.ContinueClimb);
         telemetry.newClimb = Choice(column.transform, menu, "NewClimb", "New climb", size, false, menu.NewClimb);
         telemetry.play = Choice(column.transform, menu, "Play", "Play", size, true, menu.SceneLoad);
+        telemetry.skins = Choice(column.transform, menu, "Skins", "Skins", size, false, openSkins);
         telemetry.options = Choice(column.transform, menu, "Options", "Options", size, false, openOptions);
         telemetry.quit = Choice(column.transform, menu, "Quit", "Quit", size, false, menu.Quit);
         menu.ContinueButton = telemetry.continueClimb.transform.parent!.gameObject;
