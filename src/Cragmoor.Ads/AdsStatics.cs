@@ -26,6 +26,8 @@ public static class AdsStatics
         FirebaseRemoteConfig.ResetState();
         AdsConfigLoader.ResetState();
         NativeAdsManager.ResetState();
+        InHouseAdsController.ResetState();
+        InstalledApps.ResetState();
         AdsManager.ResetState();
     }
 }

@@ -15,10 +15,11 @@ public static class StartUpAds
         nativeAdsPositions = AdsManager.NativeBannerPosition.BottomLeft,
     };
 
-    /// <summary>Makes the ad layer unless one is running, and returns its start-up marker.</summary>
+    /// <summary>Makes the ad layer and the cross-promotion unless they are running, and returns the start-up marker.</summary>
     public static AdBootstrap Add()
     {
         var manager = AdLayer.Create(Options);
+        CrossPromotionLayer.Create();
         return manager.GetComponent<AdBootstrap>() ?? manager.gameObject.AddComponent<AdBootstrap>();
     }
 }
