@@ -19,7 +19,8 @@ public static class StartUpAds
     public static AdBootstrap Add()
     {
         var manager = AdLayer.Create(Options);
-        CrossPromotionLayer.Create();
+        var promo = CrossPromotionLayer.Create();
+        if (promo.GetComponent<CrossPromoTelemetry>() is null) promo.gameObject.AddComponent<CrossPromoTelemetry>().controller = promo;
         return manager.GetComponent<AdBootstrap>() ?? manager.gameObject.AddComponent<AdBootstrap>();
     }
 }
