@@ -1,15 +1,16 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.UI;
 
 namespace Cragmoor.Game.Tests.UI;
 
-/// <summary>The last-created instances the gameplay keeps are forgotten with the objects of a reset engine.</summary>
+/// <summary>The last-created instances the gameplay keeps are forgotten by the game's reset.</summary>
 public sealed class InstanceResetTests : IDisposable
 {
-    public InstanceResetTests() => EngineLoop.Reset();
+    public InstanceResetTests() => GameStatics.Reset();
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose() => GameStatics.Reset();
 
     public static TheoryData<string, Func<GameObject, object>, Func<object?>> Instances => new()
     {
@@ -25,7 +26,7 @@ public sealed class InstanceResetTests : IDisposable
         var made = make(new GameObject(what));
         Assert.Same(made, instance());
 
-        EngineLoop.Reset();
+        GameStatics.Reset();
 
         Assert.Null(instance());
     }

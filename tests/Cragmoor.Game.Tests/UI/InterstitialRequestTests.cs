@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.UI;
 using Quorlith.Cragmoor.Core.UI.Buttons;
@@ -14,7 +15,7 @@ public sealed class InterstitialRequestTests : IDisposable
 
     public InterstitialRequestTests()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(_data);
         SimulatedNetworks.Use(NetworkProfile.AlwaysFill());
         var ads = AdLayer.Create(new AdLayerOptions());
@@ -28,7 +29,7 @@ public sealed class InterstitialRequestTests : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset();
+        GameStatics.Reset();
         Application.SetPersistentDataPath(null);
         Directory.Delete(_data, true);
     }
