@@ -27,6 +27,8 @@ public static class AdsStatics
         AdsConfigLoader.ResetState();
         NativeAdsManager.ResetState();
         InHouseAdsController.ResetState();
+        GDPRManager.ResetState();
+        AppTracking.ResetState();
         InstalledApps.ResetState();
         AdsManager.ResetState();
     }

@@ -19,6 +19,7 @@ public static class StartUpAds
     public static AdBootstrap Add()
     {
         var manager = AdLayer.Create(Options);
+        if (manager.GetComponent<GDPRManager>() is null) manager.gameObject.AddComponent<GDPRManager>();
         var promo = CrossPromotionLayer.Create();
         if (promo.GetComponent<CrossPromoTelemetry>() is null) promo.gameObject.AddComponent<CrossPromoTelemetry>().controller = promo;
         return manager.GetComponent<AdBootstrap>() ?? manager.gameObject.AddComponent<AdBootstrap>();
