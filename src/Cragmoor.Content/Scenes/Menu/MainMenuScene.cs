@@ -26,8 +26,9 @@ public static class MainMenuScene
         telemetry.menu = menu;
         OptionsPanel? options = null;
         SkinsScreen? skins = null;
-        BuildChoices(canvas.transform, menu, telemetry, () => options?.Open(), () => skins?.Open());
+        BuildChoices(canvas.transform, menu, telemetry, () => options?.Open());
         BuildSoundControl(canvas.transform, menu, telemetry);
+        BuildSkinsControl(canvas.transform, menu, telemetry, () => skins?.Open());
         BuildLinks(canvas.transform, menu);
         BuildVersion(canvas.transform);
         options = OptionsPanelLayout.Build(canvas.transform);
@@ -55,9 +56,9 @@ public static class MainMenuScene
         return menu;
     }
 
-    private static void BuildChoices(Transform canvas, MainMenu menu, MenuTelemetry telemetry, Action openOptions, Action openSkins)
+    private static void BuildChoices(Transform canvas, MainMenu menu, MenuTelemetry telemetry, Action openOptions)
     {
-        var column = MenuWidgets.Element(canvas, "Choices", new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(MenuStyle.ButtonWidth, 390f));
+        var column = MenuWidgets.Element(canvas, "Choices", new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(MenuStyle.ButtonWidth, 300f));
         var stack = column.AddComponent<StackLayout>();
         stack.padding = 0f;
         column.AddComponent<PopIn>().delay = 0.08f;
@@ -65,7 +66,6 @@ public static class MainMenuScene
         telemetry.continueClimb = Choice(column.transform, menu, "Continue", "Continue", size, true, menu.ContinueClimb);
         telemetry.newClimb = Choice(column.transform, menu, "NewClimb", "New climb", size, false, menu.NewClimb);
         telemetry.play = Choice(column.transform, menu, "Play", "Play", size, true, menu.SceneLoad);
-        telemetry.skins = Choice(column.transform, menu, "Skins", "Skins", size, false, openSkins);
         telemetry.options = Choice(column.transform, menu, "Options", "Options", size, false, openOptions);
         telemetry.quit = Choice(column.transform, menu, "Quit", "Quit", size, false, menu.Quit);
         menu.ContinueButton = telemetry.continueClimb.transform.parent!.gameObject;
@@ -94,6 +94,14 @@ public static class MainMenuScene
         menu.SoundOnButton = telemetry.soundOn.gameObject;
         menu.SoundOffButton = telemetry.soundOff.gameObject;
         menu.SoundOffButton.SetActive(false);
+    }
+
+    /// <summary>The skins screen's entry in the top-left corner, away from the column a skipping click may land on.</summary>
+    private static void BuildSkinsControl(Transform canvas, MainMenu menu, MenuTelemetry telemetry, Action openSkins)
+    {
+        var corner = MenuWidgets.Element(canvas, "SkinsCorner", new Vector2(0f, 1f), new Vector2(110f, -64f), new Vector2(160f, 68f));
+        telemetry.skins = MenuWidgets.Button(corner.transform, "Skins", "Skins", new Vector2(160f, 68f), MenuStyle.Quiet, MenuStyle.QuietText,
+            MenuStyle.LinkTextSize + 6, menu.PressButton, openSkins);
     }
 
     private static Button SoundButton(Transform parent, MainMenu menu, bool on)
