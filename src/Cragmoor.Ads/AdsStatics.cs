@@ -29,6 +29,10 @@ public static class AdsStatics
         GoogleAdsManager.ResetState();
         MaxAdsManager.ResetState();
         LevelPlayAdsManager.ResetState();
+        InHouseAdsController.ResetState();
+        GDPRManager.ResetState();
+        AppTracking.ResetState();
+        InstalledApps.ResetState();
         AdsManager.ResetState();
     }
 }

@@ -20,12 +20,12 @@ public class GameManager : MonoBehaviour
         skinnedMeshRenderer.ApplyColors(materials[SelectedIndex()]);
     }
 
-    /// <summary>The stored choice; one that names no skin (settings from another build, a hand edit) falls back to the first.</summary>
+    /// <summary>The stored choice; one that names no skin or a locked one (settings from another build, a hand edit) falls back to the first.</summary>
     private int SelectedIndex()
     {
         var index = PlayerPrefs.GetInt(SelectedMaterialKey);
-        if (index >= 0 && index < materials.Length) return index;
-        Log.Warning($"{SelectedMaterialKey} {index} names no skin of {materials.Length}; the first skin is used.");
+        if (index == 0 || (index > 0 && index < materials.Length && PlayerPrefs.GetInt(MaterialCustomization.UnlockedMaterialsKey + index) == 1)) return index;
+        Log.Warning($"{SelectedMaterialKey} {index} names no unlocked skin of {materials.Length}; the first skin is used.");
         return 0;
     }
 }

@@ -13,6 +13,7 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly HttpListener _listener = new();
     private readonly Dictionary<string, Route> _routes = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
+    private readonly Dictionary<string, int> _asked = new(StringComparer.Ordinal);
     private int _requests;
 
     public LocalHttpServer()
@@ -30,10 +31,19 @@ internal sealed class LocalHttpServer : IDisposable
 
     public string Url(string path) => prefix + path.TrimStart('/');
 
-    public string Serve(string path, string body, int status = 200, int delayMs = 0, params (string name, string value)[] headers)
+    public string Serve(string path, string body, int status = 200, int delayMs = 0, params (string name, string value)[] headers) =>
+        Serve(path, Encoding.UTF8.GetBytes(body), status, delayMs, headers);
+
+    public string Serve(string path, byte[] body, int status = 200, int delayMs = 0, params (string name, string value)[] headers)
     {
-        lock (_routes) _routes["/" + path.TrimStart('/')] = new Route(status, Encoding.UTF8.GetBytes(body), delayMs, headers);
+        lock (_routes) _routes["/" + path.TrimStart('/')] = new Route(status, body, delayMs, headers);
         return Url(path);
+    }
+
+    /// <summary>How many requests asked for <paramref name="path"/>.</summary>
+    public int RequestsFor(string path)
+    {
+        lock (_routes) return _asked.TryGetValue("/" + path.TrimStart('/'), out var n) ? n : 0;
     }
 
     public void Dispose()
@@ -63,7 +73,12 @@ internal sealed class LocalHttpServer : IDisposable
     {
         Interlocked.Increment(ref _requests);
         Route? route;
-        lock (_routes) _routes.TryGetValue(context.Request.Url!.AbsolutePath, out route);
+        lock (_routes)
+        {
+            var asked = context.Request.Url!.AbsolutePath;
+            _asked[asked] = _asked.GetValueOrDefault(asked) + 1;
+            _routes.TryGetValue(asked, out route);
+        }
         route ??= new Route(404, Encoding.UTF8.GetBytes("not here"), 0, []);
         try
         {

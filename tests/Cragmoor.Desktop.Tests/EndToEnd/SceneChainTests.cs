@@ -61,6 +61,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
     public void Headless_the_chain_reaches_the_climb_through_the_menu_in_the_chosen_skin()
     {
         PlayerPrefs.SetInt(GameManager.SelectedMaterialKey, 2);
+        PlayerPrefs.SetInt(MaterialCustomization.UnlockedMaterialsKey + 2, 1);
         Engine.Application.targetFrameRate = -1;
         QualitySettings.vSyncCount = 1;
         SceneManager.LoadScene(SceneCatalog.DefaultScene);

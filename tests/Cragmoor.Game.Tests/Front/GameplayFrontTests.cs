@@ -13,14 +13,16 @@ public class GameplayFrontTests : IDisposable
     public void Dispose() => _sandbox.Dispose();
 
     [Theory]
-    [InlineData(null, 0, false)]
-    [InlineData(2, 2, false)]
-    [InlineData(3, 3, false)]
-    [InlineData(4, 0, true)]
-    [InlineData(-1, 0, true)]
-    public void The_skin_chosen_in_the_menu_dresses_the_climber_at_creation(int? stored, int applied, bool warned)
+    [InlineData(null, false, 0, false)]
+    [InlineData(2, true, 2, false)]
+    [InlineData(3, true, 3, false)]
+    [InlineData(3, false, 0, true)]
+    [InlineData(4, true, 0, true)]
+    [InlineData(-1, true, 0, true)]
+    public void The_skin_chosen_in_the_menu_dresses_the_climber_at_creation(int? stored, bool unlocked, int applied, bool warned)
     {
         if (stored is { } s) PlayerPrefs.SetInt(GameManager.SelectedMaterialKey, s);
+        if (stored is { } u && unlocked) PlayerPrefs.SetInt(MaterialCustomization.UnlockedMaterialsKey + u, 1);
         var scenery = new GameObject("Scenery");
         scenery.SetActive(false);
         var visual = new GameObject("Climber").AddComponent<HumanoidBody>();

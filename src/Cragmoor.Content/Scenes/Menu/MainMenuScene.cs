@@ -27,13 +27,16 @@ public static class MainMenuScene
         var telemetry = menu.gameObject.AddComponent<MenuTelemetry>();
         telemetry.menu = menu;
         OptionsPanel? options = null;
+        SkinsScreen? skins = null;
         BuildChoices(canvas.transform, menu, telemetry, () => options?.Open());
         BuildSoundControl(canvas.transform, menu, telemetry);
+        BuildSkinsControl(canvas.transform, menu, telemetry, () => skins?.Open());
         BuildLinks(canvas.transform, menu);
         BuildVersion(canvas.transform);
         options = OptionsPanelLayout.Build(canvas.transform);
         canvas.gameObject.AddComponent<PauseHotkey>()._backButton = options._closeButton;
         MenuLoadingPanel.Build(canvas.transform, menu);
+        skins = SkinsScreenLayout.Build(canvas.gameObject, menu);
     }
 
     private static MainMenu CreateMenu()
@@ -93,6 +96,14 @@ public static class MainMenuScene
         menu.SoundOnButton = telemetry.soundOn.gameObject;
         menu.SoundOffButton = telemetry.soundOff.gameObject;
         menu.SoundOffButton.SetActive(false);
+    }
+
+    /// <summary>The skins screen's entry in the top-left corner, away from the column a skipping click may land on.</summary>
+    private static void BuildSkinsControl(Transform canvas, MainMenu menu, MenuTelemetry telemetry, Action openSkins)
+    {
+        var corner = MenuWidgets.Element(canvas, "SkinsCorner", new Vector2(0f, 1f), new Vector2(110f, -64f), new Vector2(160f, 68f));
+        telemetry.skins = MenuWidgets.Button(corner.transform, "Skins", "Skins", new Vector2(160f, 68f), MenuStyle.Quiet, MenuStyle.QuietText,
+            MenuStyle.LinkTextSize + 6, menu.PressButton, openSkins);
     }
 
     private static Button SoundButton(Transform parent, MainMenu menu, bool on)

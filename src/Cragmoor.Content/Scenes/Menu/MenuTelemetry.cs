@@ -10,6 +10,7 @@ public sealed class MenuTelemetry : MonoBehaviour
     public Button? play;
     public Button? continueClimb;
     public Button? newClimb;
+    public Button? skins;
     public Button? options;
     public Button? quit;
     public Button? soundOn;
@@ -21,6 +22,7 @@ public sealed class MenuTelemetry : MonoBehaviour
         PublishPlace("playButton", play);
         PublishPlace("continueButton", continueClimb);
         PublishPlace("newClimbButton", newClimb);
+        PublishPlace("skinsButton", skins);
         PublishPlace("optionsButton", options);
         PublishPlace("quitButton", quit);
         PublishPlace("soundOnButton", soundOn);

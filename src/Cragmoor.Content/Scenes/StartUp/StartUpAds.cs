@@ -15,10 +15,13 @@ public static class StartUpAds
         nativeAdsPositions = AdsManager.NativeBannerPosition.BottomLeft,
     };
 
-    /// <summary>Makes the ad layer unless one is running, and returns its start-up marker.</summary>
+    /// <summary>Makes the ad layer and the cross-promotion unless they are running, and returns the start-up marker.</summary>
     public static AdBootstrap Add()
     {
         var manager = AdLayer.Create(Options);
+        if (manager.GetComponent<GDPRManager>() is null) manager.gameObject.AddComponent<GDPRManager>();
+        var promo = CrossPromotionLayer.Create();
+        if (promo.GetComponent<CrossPromoTelemetry>() is null) promo.gameObject.AddComponent<CrossPromoTelemetry>().controller = promo;
         return manager.GetComponent<AdBootstrap>() ?? manager.gameObject.AddComponent<AdBootstrap>();
     }
 }

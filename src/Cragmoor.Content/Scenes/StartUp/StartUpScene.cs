@@ -3,6 +3,7 @@ using Cragmoor.Content.Scenes.Menu;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Modules.Analytics;
+using Quorlith.Modules.Notifications;
 
 namespace Cragmoor.Content.Scenes.StartUp;
 
@@ -22,6 +23,7 @@ public static class StartUpScene
         analytics.AddComponent<LabAnalytics>();
         analytics.AddComponent<AppLifecycleEvents>();
         EngineObject.DontDestroyOnLoad(analytics);
+        AddNotifications();
 
         var canvas = UIFactory.CreateCanvas("StartUpCanvas");
         canvas.gameObject.AddComponent<ExpandToFit>();
@@ -33,5 +35,14 @@ public static class StartUpScene
         var bootstrap = new GameObject("BootstrapStartScreen").AddComponent<BootstrapStartScreen>();
         bootstrap._startDelay = StartDelay;
         bootstrap._ad = StartUpAds.Add();
+    }
+
+    /// <summary>The return notification, for the whole run: scheduled when the window loses focus, cancelled when it comes back.</summary>
+    private static void AddNotifications()
+    {
+        var go = new GameObject("Notifications");
+        go.AddComponent<NotificationController>();
+        go.AddComponent<AppNotification>().messeges = AppNotifications.Load(AppNotifications.DefaultPath);
+        EngineObject.DontDestroyOnLoad(go);
     }
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Cragmoor.Engine;
+
+namespace Quorlith.NuvexAds;
+
+/// <summary>
+/// The consent dialog drawn in the window: one section with a switch, the privacy-policy links and a close
+/// button. It takes every pointer while it is open and records the switch's state per identifier.
+/// </summary>
+public sealed class ConsentDialog : MonoBehaviour
+{
+    public const int SortingOrder = 31500;
+    public const string CloseLabel = "Close";
+
+    private readonly Dictionary<string, ConsentState> _states = new(StringComparer.Ordinal);
+
+    public bool closed { get; private set; }
+    public Toggle? toggle { get; private set; }
+    public Button? closeButton { get; private set; }
+    public List<Button> linkButtons { get; } = new();
+
+    public ConsentState GetConsentState(string identifier) => _states.GetValueOrDefault(identifier, ConsentState.Unknown);
+
+    /// <summary>Shows a dialog with one switched section and the given links (label, address).</summary>
+    public static ConsentDialog Show(string identifier, string title, string text, bool initiallyOn, IReadOnlyList<(string label, string url)> links)
+    {
+        var canvas = UIFactory.CreateCanvas("ConsentDialog", SortingOrder);
+        DontDestroyOnLoad(canvas.gameObject);
+        var dialog = canvas.gameObject.AddComponent<ConsentDialog>();
+        dialog.Build(canvas.transform, identifier, title, text, initiallyOn, links);
+        return dialog;
+    }
+
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        Destroy(gameObject);
+    }
+
+    private void Build(Transform root, string identifier, string title, string text, bool on, IReadOnlyList<(string label, string url)> links)
+    {
+        _states[identifier] = on ? ConsentState.Yes : ConsentState.No;
+        UIFactory.CreatePanel(root, "Shade", new Color(0f, 0f, 0f, 0.55f)).raycastTarget = true;
+        var box = UIFactory.CreateImage(root, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(720, 470), new Color(0.96f, 0.96f, 0.97f));
+        Label(box.transform, "Heading", "Your privacy", new Vector2(0, -40), new Vector2(660, 44), 30);
+        Label(box.transform, "Title", title, new Vector2(-60, -100), new Vector2(540, 36), 24);
+        Label(box.transform, "Text", text, new Vector2(0, -170), new Vector2(660, 90), 17);
+        toggle = Switch(box.transform, on);
+        toggle.onValueChanged.AddListener(value => _states[identifier] = value ? ConsentState.Yes : ConsentState.No);
+        for (var i = 0; i < links.Count; i++)
+        {
+            var (label, url) = links[i];
+            var link = UIFactory.CreateButton(box.transform, "Link" + i, label, new Vector2(0.5f, 0f), new Vector2(-230 + i * 230, 150), new Vector2(210, 40),
+                new Color(0.88f, 0.9f, 0.95f));
+            link.onClick.AddListener(() => Application.OpenURL(url));
+            linkButtons.Add(link);
+        }
+        closeButton = UIFactory.CreateButton(box.transform, "Close", CloseLabel, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 52),
+            new Color(0.2f, 0.45f, 0.85f));
+        closeButton.onClick.AddListener(Close);
+    }
+
+    private static Toggle Switch(Transform parent, bool on)
+    {
+        var track = UIFactory.CreateImage(parent, "Switch", new Vector2(0.5f, 1f), new Vector2(290, -100), new Vector2(80, 40), new Color(0.7f, 0.72f, 0.76f));
+        var knob = UIFactory.CreateImage(track.transform, "On", new Vector2(0.5f), Vector2.Zero, new Vector2(80, 40), new Color(0.2f, 0.65f, 0.35f));
+        knob.raycastTarget = false;
+        var toggle = track.gameObject.AddComponent<Toggle>();
+        toggle.graphic = knob;
+        toggle.isOn = on;
+        return toggle;
+    }
+
+    private static void Label(Transform parent, string name, string text, Vector2 at, Vector2 size, int fontSize)
+    {
+        var label = UIFactory.CreateText(parent, name, text, new Vector2(0.5f, 1f), at, size, fontSize);
+        label.color = new Color(0.12f, 0.12f, 0.15f);
+        label.raycastTarget = false;
+    }
+}

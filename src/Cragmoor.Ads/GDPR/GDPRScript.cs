@@ -1,0 +1,74 @@
+using Cragmoor.Engine;
+
+namespace Quorlith.NuvexAds;
+
+/// <summary>
+/// The ad network's consent flow at the first frame: update the consent information, show the form when one is
+/// required, start the network's SDK once ads may be requested, and keep a fresh form loaded while consent is
+/// still required. Every failure is logged and ends the flow; the ads manager's own start-up goes on regardless.
+/// </summary>
+public sealed class GDPRScript : MonoBehaviour
+{
+    public const string LogPrefix = "Vorun Consent";
+
+    public ConsentPlatformProfile profile = new();
+    public ConsentPlatform? platform;
+    private object? _consentForm;
+
+    public object? consentForm => _consentForm;
+
+    protected override void Start()
+    {
+        platform ??= new ConsentPlatform(profile);
+        platform.Update(OnConsentInfoUpdated);
+    }
+
+    public void OnConsentInfoUpdated(string? error)
+    {
+        if (error is not null)
+        {
+            Fail(LogPrefix + " " + error, error);
+            return;
+        }
+        platform!.LoadAndShowConsentFormIfRequired(formError =>
+        {
+            if (formError is not null)
+            {
+                Log.Error(LogPrefix + " form: " + formError);
+                return;
+            }
+            if (!platform.canRequestAds) return;
+            AdsManager.Instance?.AdMob?.InitializeAdmob(false);
+            LoadConsentForm();
+        });
+    }
+
+    public void LoadConsentForm() => platform!.LoadForm(OnLoadConsentForm);
+
+    public void OnLoadConsentForm(object? consentForm, string? error)
+    {
+        if (error is not null || consentForm is null)
+        {
+            Fail(LogPrefix + " " + error, error ?? "no form");
+            return;
+        }
+        _consentForm = consentForm;
+        if (platform!.status == ConsentStatus.Required) platform.ShowForm(consentForm, OnShowForm);
+    }
+
+    public void OnShowForm(string? error)
+    {
+        if (error is not null)
+        {
+            Fail(LogPrefix + " OnShowForm: " + error, error);
+            return;
+        }
+        LoadConsentForm();
+    }
+
+    private static void Fail(string line, string error)
+    {
+        Log.Error(error);
+        Log.Error(line);
+    }
+}
