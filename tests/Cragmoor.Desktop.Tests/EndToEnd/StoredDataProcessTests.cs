@@ -42,7 +42,9 @@ public class StoredDataProcessTests : IClassFixture<DesktopFixture>
     {
         Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
         var data = _fixture.NewFolder("data");
-        using var game = _fixture.Launch("--scene", "Gameplay", "--telemetry", "--data-dir", data);
+        // Started as from a terminal: a test host may pass its children Ctrl+C ignored, and a program honours an
+        // ignored interrupt (as under nohup), so the game would never see it.
+        using var game = _fixture.LaunchUnder(["env", "--default-signal=INT"], "--scene", "Gameplay", "--telemetry", "--data-dir", data);
         game.WaitForTelemetry(l => l.GetProperty("time").GetDouble() >= 2, Patience, "two seconds of the climb");
         // Nothing written so far counts: what is there after the signal was written on the way out.
         File.Delete(Path.Combine(data, "data.pain"));
