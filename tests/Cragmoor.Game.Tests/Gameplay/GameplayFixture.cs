@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Cragmoor.Game.Tests.Gameplay.Bot;
 using Cragmoor.Headless;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
@@ -67,28 +68,9 @@ internal sealed class GameplayFixture : IDisposable
     /// </summary>
     public void HangAt(float handY, float handsAboveShoulders = 0.85f)
     {
-        var leftFace = FaceX(handY, -1f);
-        var rightFace = FaceX(handY, 1f);
-        var centre = (leftFace + rightFace) * 0.5f;
-        MoveClimberTo(new Vector2(centre, handY - ClimberFactory.ShoulderHeight - handsAboveShoulders));
-        left.SetHandPosition(new Vector2(leftFace + 0.12f, handY));
-        right.SetHandPosition(new Vector2(rightFace - 0.12f, handY));
-    }
-
-    private float FaceX(float y, float side)
-    {
-        var hitsTriggers = Physics2D.queriesHitTriggers;
-        Physics2D.queriesHitTriggers = false;
-        try
-        {
-            var hit = Physics2D.Raycast(new Vector2(parts.course.StartX, y), new Vector2(side, 0f), 5f);
-            Assert.True(hit, $"no wall at height {y} on side {side}");
-            return hit.point.X;
-        }
-        finally
-        {
-            Physics2D.queriesHitTriggers = hitsTriggers;
-        }
+        foreach (var side in new[] { -1f, 1f })
+            Assert.True(BotPlacement.TryFaceX(parts, handY, side) is not null, $"no wall at height {handY} on side {side}");
+        BotPlacement.HangAt(parts, handY, handsAboveShoulders);
     }
 
     public void Dispose() => _game.Dispose();

@@ -23,7 +23,11 @@ public static class BotPlacement
     }
 
     /// <summary>The x of the nearest solid face from the chimney's centre line toward <paramref name="side"/>.</summary>
-    public static float FaceX(GameplaySceneParts parts, float y, float side)
+    public static float FaceX(GameplaySceneParts parts, float y, float side) =>
+        TryFaceX(parts, y, side) ?? parts.course.StartX + side * 1.2f;
+
+    /// <summary>As <see cref="FaceX"/>, or null where no wall stands within reach of the ray.</summary>
+    public static float? TryFaceX(GameplaySceneParts parts, float y, float side)
     {
         var hitsTriggers = Physics2D.queriesHitTriggers;
         Physics2D.queriesHitTriggers = false;
@@ -31,7 +35,7 @@ public static class BotPlacement
         {
             var hit = Physics2D.Raycast(new Vector2(parts.course.StartX, y), new Vector2(side, 0f), 6f,
                 ~(1 << ClimberLayers.Player));
-            return hit ? hit.point.X : parts.course.StartX + side * 1.2f;
+            return hit ? hit.point.X : null;
         }
         finally
         {
