@@ -65,10 +65,6 @@ public sealed class CourseClimb
             fallen += _fallTop - y;
             _fallTop = y;
         }
-        else if (_fallTop - y <= FallDrop && y < _fallTop - 0.3f)
-        {
-            // A slip of less than a fall: the reference drifts down with the climber.
-        }
         var sections = _parts.course.Sections;
         for (var i = 0; i < sections.Count; i++)
         {
