@@ -51,26 +51,36 @@ public sealed class ConsentDialog : MonoBehaviour
         for (var i = 0; i < links.Count; i++)
         {
             var (label, url) = links[i];
-            var link = UIFactory.CreateButton(box.transform, "Link" + i, label, new Vector2(0.5f, 0f), new Vector2(-230 + i * 230, 150), new Vector2(210, 40),
+            var link = UIFactory.CreateButton(box.transform, "Link" + i, label, new Vector2(0.5f, 0f), new Vector2(-230 + i * 230, 150), new Vector2(210, 52),
                 new Color(0.88f, 0.9f, 0.95f));
+            var caption = link.GetComponentInChildren<Text>()!;
+            caption.fontSize = 17;
+            caption.color = new Color(0.15f, 0.3f, 0.65f);
             link.onClick.AddListener(() => Application.OpenURL(url));
             linkButtons.Add(link);
         }
         closeButton = UIFactory.CreateButton(box.transform, "Close", CloseLabel, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 52),
             new Color(0.2f, 0.45f, 0.85f));
+        closeButton.GetComponentInChildren<Text>()!.color = new Color(1f, 1f, 1f);
         closeButton.onClick.AddListener(Close);
     }
 
+    /// <summary>A grey track with its knob on the left; switched on, a green track with the knob on the right covers it.</summary>
     private static Toggle Switch(Transform parent, bool on)
     {
         var track = UIFactory.CreateImage(parent, "Switch", new Vector2(0.5f, 1f), new Vector2(290, -100), new Vector2(80, 40), new Color(0.7f, 0.72f, 0.76f));
-        var knob = UIFactory.CreateImage(track.transform, "On", new Vector2(0.5f), Vector2.Zero, new Vector2(80, 40), new Color(0.2f, 0.65f, 0.35f));
-        knob.raycastTarget = false;
+        Knob(track.transform, -20f);
+        var lit = UIFactory.CreateImage(track.transform, "On", new Vector2(0.5f), Vector2.Zero, new Vector2(80, 40), new Color(0.2f, 0.65f, 0.35f));
+        lit.raycastTarget = false;
+        Knob(lit.transform, 20f);
         var toggle = track.gameObject.AddComponent<Toggle>();
-        toggle.graphic = knob;
+        toggle.graphic = lit;
         toggle.isOn = on;
         return toggle;
     }
+
+    private static void Knob(Transform track, float x) =>
+        UIFactory.CreateImage(track, "Knob", new Vector2(0.5f), new Vector2(x, 0f), new Vector2(32, 32), new Color(1f, 1f, 1f)).raycastTarget = false;
 
     private static void Label(Transform parent, string name, string text, Vector2 at, Vector2 size, int fontSize)
     {

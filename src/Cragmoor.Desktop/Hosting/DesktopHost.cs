@@ -73,7 +73,11 @@ internal sealed class DesktopHost : IDisposable
         var measured = 1f / 60f;
         for (var frame = 1; frame <= lastFrame; frame++)
         {
-            if (Raylib.WindowShouldClose() || Engine.Application.quitRequested) return;
+            if (Raylib.WindowShouldClose() || Engine.Application.quitRequested)
+            {
+                ScreenshotOfTheLastFrame();
+                return;
+            }
             RunFrame(frame, _options.fixedFrameTime ?? measured);
             _limiter.Wait(_pacing.targetFps);
             var now = Raylib.GetTime();
@@ -96,6 +100,19 @@ internal sealed class DesktopHost : IDisposable
         _renderer!.Draw(EngineLoop.interpolationAlpha);
         PublishDrawCounts();
         if (frame == _options.frames && _options.screenshotPath is { } path) _screenshotFailed = !ScreenCapture.WritePng(path);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The game ended before its last asked frame (closed, quit, a signal): the scene as it stands is drawn once more,
+    /// without a step, so the screenshot shows what the player last saw.
+    /// </summary>
+    private void ScreenshotOfTheLastFrame()
+    {
+        if (_options.screenshotPath is not { } path) return;
+        Raylib.BeginDrawing();
+        _renderer!.Draw(EngineLoop.interpolationAlpha);
+        _screenshotFailed = !ScreenCapture.WritePng(path);
         Raylib.EndDrawing();
     }
 

@@ -20,9 +20,8 @@ public class AdNetworkWindowTests : IClassFixture<DesktopFixture>
 
     private static NetworkProfile AdMobNeverFills()
     {
-        var profile = NetworkProfile.AlwaysFill(seed: 3);
+        var profile = DesktopFixture.FillsAllButAppOpen(seed: 3);
         foreach (var format in profile.networks[NetworkProfile.AdMob].Values) format.fillRate = 0;
-        foreach (var network in profile.networks.Values) network["AppOpen"].fillRate = 0;
         return profile;
     }
 

@@ -17,12 +17,7 @@ public class AdTestWindowTests : IClassFixture<DesktopFixture>
 
     public AdTestWindowTests(DesktopFixture fixture) => _fixture = fixture;
 
-    private static NetworkProfile Deterministic()
-    {
-        var profile = NetworkProfile.AlwaysFill(seed: 7);
-        foreach (var network in profile.networks.Values) network["AppOpen"].fillRate = 0;
-        return profile;
-    }
+    private static NetworkProfile Deterministic() => DesktopFixture.FillsAllButAppOpen(seed: 7);
 
     /// <summary>Interstitials load five seconds of game time into the ad layer's start-up.</summary>
     private static bool Loaded(JsonElement line) => line.GetProperty("time").GetDouble() > 5.6 && line.Has("adTest.interstitialButton");

@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Cragmoor.Engine;
+using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
@@ -25,13 +27,25 @@ public sealed class DesktopFixture : IDisposable
 
     /// <summary>
     /// A fresh folder under the fixture's scratch root. As a data folder it holds an ad network profile: by default
-    /// one that never fills, so that no test ad covers the screen a test drives.
+    /// one that never fills, so that no test ad covers the screen a test drives; and, unless
+    /// <paramref name="consentAnswered"/> is false, settings in which the ad consent was answered before, so that the
+    /// menu does not open with the consent dialog over it.
     /// </summary>
-    public string NewFolder(string name, NetworkProfile? ads = null)
+    public string NewFolder(string name, NetworkProfile? ads = null, bool consentAnswered = true)
     {
         var folder = Directory.CreateDirectory(Path.Combine(_root, name + "-" + Guid.NewGuid().ToString("N")[..8])).FullName;
         File.WriteAllText(Path.Combine(folder, NetworkProfileStore.FileName), Json.ToJson(ads ?? NetworkProfile.NeverFill()));
+        if (consentAnswered)
+            File.WriteAllText(Path.Combine(folder, PlayerPrefs.FileName), new JsonObject { ["ints"] = new JsonObject { [GDPRManager.GdprKey] = 1 } }.ToJsonString());
         return folder;
+    }
+
+    /// <summary>Networks that fill every format at once but the app-open ad, which would come up on its own over what a test drives.</summary>
+    public static NetworkProfile FillsAllButAppOpen(int seed)
+    {
+        var profile = NetworkProfile.AlwaysFill(seed);
+        foreach (var network in profile.networks.Values) network["AppOpen"].fillRate = 0;
+        return profile;
     }
 
     public GameProcess Launch(params string[] args) => GameProcess.Start(args, Environment());

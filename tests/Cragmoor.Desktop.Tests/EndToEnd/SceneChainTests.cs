@@ -10,6 +10,10 @@ using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Presentation;
 using Quorlith.Modules.Analytics;
+using Quorlith.NuvexAds;
+using Quorlith.NuvexAds.Simulated.AdMob;
+using Quorlith.NuvexAds.Simulated.LevelPlay;
+using Quorlith.NuvexAds.Simulated.Max;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
@@ -102,6 +106,31 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt(LabAnalytics.SessionKey));
     }
 
+    [Fact]
+    public void Headless_the_first_start_asks_for_ad_consent_before_anything_else_and_asks_once()
+    {
+        Engine.Application.SetPersistentDataPath(_fixture.NewFolder("first", consentAnswered: false));
+        SceneManager.LoadScene(SceneCatalog.DefaultScene);
+        EngineLoop.Run(StartUpScene.StartDelay + 3f, Frame);
+
+        // The clock stands still under the dialog: the start-up scene waits, and so does the ad layer.
+        var dialog = GDPRManager.Instance!.dialog!;
+        Assert.Equal((0f, StartUpScene.Name), (Time.timeScale, SceneManager.GetActiveScene().name));
+        Assert.False(MobileAds.isInitialized || MaxSdk.IsInitialized || LevelPlaySdk.isInitialized, "an ad network started before the answer");
+        Press(dialog.toggle!);
+        Press(dialog.closeButton!);
+
+        Assert.True(dialog.closed);
+        Assert.Equal((1, 0), (PlayerPrefs.GetInt(GDPRManager.GdprKey), PlayerPrefs.GetInt(GDPRManager.NpaKey, -1)));
+        Assert.Equal(1f, Time.timeScale);
+        RunUntilScene(MainMenuScene.Name, Splash.WaitSeconds + 2f);
+        Click("Play");
+        // The next start goes straight on.
+        SceneManager.LoadScene(SceneCatalog.DefaultScene);
+        EngineLoop.Run(0.5f, Frame);
+        Assert.Null(GDPRManager.Instance!.dialog);
+    }
+
     [SkippableFact]
     public void In_the_window_the_app_opens_at_start_up_and_reaches_the_climb_when_Play_is_pressed()
     {
@@ -157,13 +186,19 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
     private static void Click(string slot)
     {
         EngineLoop.Run(0.5f, Frame);
-        var button = GameObject.Find(slot)!.GetComponentInChildren<Button>()!;
-        var centre = button.GetComponent<UIRect>()!.GetScreenRect().center;
+        var centre = Press(GameObject.Find(slot)!.GetComponentInChildren<Button>()!);
+        Assert.True(EngineObject.FindObjectOfType<MainMenu>()!.isLoading, $"pressing {slot} at {centre} did not start the game");
+    }
+
+    /// <summary>Presses and releases the pointer at the centre of a control, through the UI's pointer routing.</summary>
+    private static Vector2 Press(Component control)
+    {
+        var centre = control.GetComponent<UIRect>()!.GetScreenRect().center;
         UIEventSystem.PointerDown(UIEventSystem.MousePointerId, centre);
         EngineLoop.Tick(Frame);
         UIEventSystem.PointerUp(UIEventSystem.MousePointerId, centre);
         EngineLoop.Tick(Frame);
-        Assert.True(EngineObject.FindObjectOfType<MainMenu>()!.isLoading, $"pressing {slot} at {centre} did not start the game");
+        return centre;
     }
 
     private (GameProcess game, Xdotool xdo, string window) StartInteractive(string data, params string[] args)

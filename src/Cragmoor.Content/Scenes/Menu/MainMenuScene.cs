@@ -4,12 +4,13 @@ using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.UI;
 using Quorlith.Cragmoor.Core.UI.Panels;
+using Quorlith.NuvexAds;
 
 namespace Cragmoor.Content.Scenes.Menu;
 
 /// <summary>
 /// The main menu as the window shows it: the title over the dawn crags, a column of choices (Play, or
-/// Continue and New climb when a climb is saved, Options and Quit), the sound control, the outside links, the
+/// Continue and New climb when a climb is saved, Options and Quit), the sound control, the outside links (and the ad choices), the
 /// version, and the loading panel that covers it all once the game starts.
 /// </summary>
 public static class MainMenuScene
@@ -119,12 +120,14 @@ public static class MainMenuScene
 
     private static void BuildLinks(Transform canvas, MainMenu menu)
     {
-        var row = MenuWidgets.Element(canvas, "Links", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(640f, MenuStyle.LinkHeight));
+        var row = MenuWidgets.Element(canvas, "Links", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(850f, MenuStyle.LinkHeight));
         row.AddComponent<PopIn>().delay = 0.16f;
         var size = new Vector2(MenuStyle.LinkWidth, MenuStyle.LinkHeight);
-        Link(row.transform, menu, "RateUs", "Rate us", -210f, size, menu.RateUs);
-        Link(row.transform, menu, "MoreGames", "More games", 0f, size, menu.MoreGames);
-        Link(row.transform, menu, "Privacy", "Privacy policy", 210f, size, menu.OpenPrivacy);
+        Link(row.transform, menu, "RateUs", "Rate us", -315f, size, menu.RateUs);
+        Link(row.transform, menu, "MoreGames", "More games", -105f, size, menu.MoreGames);
+        Link(row.transform, menu, "Privacy", "Privacy policy", 105f, size, menu.OpenPrivacy);
+        // The consent asked at the first start, asked again whenever the player wants to change the answer.
+        Link(row.transform, menu, "AdChoices", "Ad choices", 315f, size, () => GDPRManager.Instance?.ShowGDPR());
     }
 
     private static void Link(Transform row, MainMenu menu, string name, string label, float x, Vector2 size, Action open)

@@ -20,6 +20,7 @@ public static class StartUpAds
     {
         var manager = AdLayer.Create(Options);
         if (manager.GetComponent<GDPRManager>() is null) manager.gameObject.AddComponent<GDPRManager>();
+        if (manager.GetComponent<AdScreenTelemetry>() is null) manager.gameObject.AddComponent<AdScreenTelemetry>();
         var promo = CrossPromotionLayer.Create();
         if (promo.GetComponent<CrossPromoTelemetry>() is null) promo.gameObject.AddComponent<CrossPromoTelemetry>().controller = promo;
         return manager.GetComponent<AdBootstrap>() ?? manager.gameObject.AddComponent<AdBootstrap>();

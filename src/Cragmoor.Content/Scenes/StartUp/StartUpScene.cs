@@ -35,6 +35,7 @@ public static class StartUpScene
         var bootstrap = new GameObject("BootstrapStartScreen").AddComponent<BootstrapStartScreen>();
         bootstrap._startDelay = StartDelay;
         bootstrap._ad = StartUpAds.Add();
+        bootstrap.gameObject.AddComponent<FirstStartConsent>();
     }
 
     /// <summary>The return notification, for the whole run: scheduled when the window loses focus, cancelled when it comes back.</summary>
