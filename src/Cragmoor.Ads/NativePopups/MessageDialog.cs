@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cragmoor.Engine;
 
 namespace Quorlith.NuvexAds;
@@ -44,16 +43,7 @@ public sealed class MessageDialog : MonoBehaviour
 
     private void Build(Transform root)
     {
-        // The shade takes every pointer, as a native dialog does, until the player answers it.
-        UIFactory.CreatePanel(root, "Shade", new Color(0f, 0f, 0f, 0.45f)).raycastTarget = true;
-        var box = UIFactory.CreateImage(root, "Box", new Vector2(0.5f), Vector2.Zero, new Vector2(560, 230), new Color(0.96f, 0.96f, 0.97f));
-        var heading = UIFactory.CreateText(box.transform, "Title", title, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(500, 44), 30);
-        heading.color = new Color(0.1f, 0.1f, 0.12f);
-        heading.raycastTarget = false;
-        var body = UIFactory.CreateText(box.transform, "Message", message, new Vector2(0.5f), new Vector2(0, 8), new Vector2(500, 80), 22);
-        body.color = new Color(0.2f, 0.2f, 0.24f);
-        body.raycastTarget = false;
-        var ok = UIFactory.CreateButton(box.transform, "Ok", OkLabel, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(140, 46), new Color(0.2f, 0.45f, 0.85f));
-        ok.onClick.AddListener(Dismiss);
+        var card = DialogCard.Create(root, title, message, 230);
+        DialogCard.Button(card, "Ok", OkLabel, 0, 140, true).onClick.AddListener(Dismiss);
     }
 }
