@@ -47,9 +47,11 @@ public class SkinsWindowTests : IClassFixture<DesktopFixture>
         var watched = game.WaitForTelemetry(l => l.GetProperty("time").GetDouble() > due && l.Value("ads.closeButton").ValueKind == JsonValueKind.Array,
             Patience, "the whole ad watched");
         xdo.Press(window, watched.Vector("ads.closeButton"));
-        var unlocked = game.WaitForTelemetry(l => l.Has("skins.unlocked") && l.Value("skins.unlocked").GetString()![locked] == '1' && l.Has("skins.useButton"),
-            Patience, "the skin unlocked");
-        xdo.Press(window, unlocked.Vector("skins.useButton"));
+        // The next move waits for the ad to go: a click is delivered where the pointer is when the game next reads it.
+        var closed = game.WaitForTelemetry(l => l.GetProperty("frame").GetInt32() > watched.GetProperty("frame").GetInt32() && l.Value("ads.fullScreen").GetString() == "", Patience,
+            "the ad closed");
+        Assert.Equal('1', closed.Value("skins.unlocked").GetString()![locked]);
+        xdo.Press(window, closed.Vector("skins.useButton"));
         game.WaitForTelemetry(_ => game.standardError.Contains(MaterialCustomization.SavedMessage + locked, StringComparison.Ordinal), Patience, "the skin chosen");
         game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit(Patience));
