@@ -107,6 +107,8 @@ internal sealed class DesktopHost : IDisposable
         Telemetry.Telemetry.Publish("host.particles", _renderer.particlesDrawn);
         Telemetry.Telemetry.Publish("host.audio", _audio?.isReady ?? false);
         Telemetry.Telemetry.Publish("host.dspTime", AudioSettings.dspTime);
+        // Counted from the start: a reader tells a second with a collection in it from the difference.
+        Telemetry.Telemetry.Publish("host.gen0Collections", GC.CollectionCount(0));
     }
 
     private void ApplyPacing()
