@@ -42,8 +42,10 @@ try
     for (var round = 1; round <= rounds; round++)
     {
         Row(round, "Empty", "-", "now", GameRun.Measure(current, display.address, "Empty", seconds));
+        // The builds swap turns each round, so neither always runs on the heels of the other.
+        var order = round % 2 == 1 ? builds : builds.Reverse().ToArray();
         foreach (var (place, save) in places)
-            foreach (var (name, exe) in builds) Row(round, "Gameplay", place, name, GameRun.Measure(exe, display.address, "Gameplay", seconds, save));
+            foreach (var (name, exe) in order) Row(round, "Gameplay", place, name, GameRun.Measure(exe, display.address, "Gameplay", seconds, save));
     }
     Console.WriteLine();
     Console.WriteLine($"{"cold start",-10} {"build",-7} {"first frame ms",15} {"one-frame run ms",17}");

@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private bool _screenshotFailed;
     private bool _fullscreenShown;
+    private float? _density;
 
     public DesktopHost(CommandLineOptions options)
     {
@@ -130,18 +131,28 @@ internal sealed class DesktopHost : IDisposable
     {
         if (Engine.Screen.fullScreen == _fullscreenShown) return;
         _fullscreenShown = Engine.Screen.fullScreen;
+        _density = null;
         Raylib.ToggleBorderlessWindowed();
         Log.Info(_fullscreenShown ? "The window fills the display." : "The window is back to its size.");
     }
 
-    private static void UpdateScreenSize() =>
-        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), DisplayDensity.Measure());
+    /// <summary>
+    /// The size is Raylib's own record; the density is asked of the display server (round trips that stall the frame
+    /// while the server is busy), so only when the window may have gone to another display: opened, resized, switched
+    /// to or from full screen, or focused again.
+    /// </summary>
+    private void UpdateScreenSize()
+    {
+        if (_density is null || Raylib.IsWindowResized()) _density = DisplayDensity.Measure();
+        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _density.Value);
+    }
 
     private void UpdateFocus()
     {
         var focused = Raylib.IsWindowFocused();
         if (focused == _focused) return;
         _focused = focused;
+        _density = null;
         Log.Info(focused ? "The window has focus." : "The window lost focus.");
         Engine.Application.NotifyFocusChanged(focused);
     }
