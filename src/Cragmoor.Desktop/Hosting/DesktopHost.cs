@@ -51,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         RaylibLog.Install();
+        MouseButtonEvents.FindAhead();
         // MSAA is left off: software rendering (Xvfb, CI) cannot hold 144 fps with it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.productName);
