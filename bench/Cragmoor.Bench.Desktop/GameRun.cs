@@ -6,16 +6,20 @@ namespace Cragmoor.Bench.Desktop;
 /// <summary>One run of a build of the game in a scene with telemetry on, in a fresh data folder (so every start is cold).</summary>
 internal static class GameRun
 {
-    /// <summary>Frame figures averaged over the run's whole-second lines (the first dropped: window creation, shaders).</summary>
-    public readonly record struct Frames(double fps, double p50, double p99, double alloc, double meshes);
+    /// <summary>Frame figures over the run's whole-second lines (the first dropped: window creation, shaders): fps, p50,
+    /// allocation and meshes averaged, p99 and the longest frame the worst second's, collections counted, and the
+    /// climber's height at the end (null outside gameplay).</summary>
+    public readonly record struct Frames(double fps, double p50, double p99, double? max, double alloc, double meshes, int? collections, double? height);
 
+    /// <param name="save">A data folder whose files the run's fresh folder starts with (a save to resume from), or null.</param>
     /// <returns>The steady figures, or null without telemetry.</returns>
-    public static Frames? Measure(string executable, string display, string scene, int seconds, params string[] flags)
+    public static Frames? Measure(string executable, string display, string scene, int seconds, string? save = null)
     {
-        var steady = Run(executable, display, scene, seconds + 1, flags).lines.Skip(1).ToList();
+        var lines = Run(executable, display, scene, seconds + 1, [], save: save).lines;
+        var steady = lines.Skip(1).ToList();
         if (steady.Count == 0) return null;
-        return new Frames(Mean(steady, "fps"), Mean(steady, "p50Ms"), steady.Max(l => l.GetProperty("p99Ms").GetDouble()),
-            Mean(steady, "allocBytesPerFrame"), steady.Average(Meshes));
+        return new Frames(Mean(steady, "fps"), Mean(steady, "p50Ms"), Worst(steady, "p99Ms") ?? 0, Worst(steady, "maxMs"),
+            Mean(steady, "allocBytesPerFrame"), steady.Average(Meshes), Collections(lines[0], steady[^1]), Value(steady[^1], "height"));
     }
 
     /// <summary>A cold start: milliseconds from the process's start to the scene's first frame (as the game reports it),
@@ -30,9 +34,12 @@ internal static class GameRun
         return (first.ValueKind == JsonValueKind.Object ? first.GetProperty("firstFrameMs").GetDouble() : null, watch.Elapsed.TotalMilliseconds);
     }
 
-    private static (List<JsonElement> lines, bool exited) Run(string executable, string display, string scene, int seconds, string[] flags, bool stopAtFirstFrame = false)
+    private static (List<JsonElement> lines, bool exited) Run(string executable, string display, string scene, int seconds, string[] flags,
+        bool stopAtFirstFrame = false, string? save = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
+        if (save is not null)
+            foreach (var file in Directory.EnumerateFiles(save)) File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)));
         var silentAudio = Directory.CreateDirectory(Path.Combine(dataDir, "silent-audio")).FullName;
         File.WriteAllBytes(Path.Combine(silentAudio, "libasound.so.2"), []);
         var info = new ProcessStartInfo(executable)
@@ -66,9 +73,19 @@ internal static class GameRun
         return (lines, exited);
     }
 
-    private static double Meshes(JsonElement line) =>
-        line.GetProperty("values").TryGetProperty("host.meshes", out var n) ? n.GetDouble() : 0;
+    private static double Meshes(JsonElement line) => Value(line, "host.meshes") ?? 0;
+
+    private static double? Value(JsonElement line, string key) =>
+        line.GetProperty("values").TryGetProperty(key, out var n) && n.ValueKind == JsonValueKind.Number ? n.GetDouble() : null;
+
+    /// <summary>Gen-0 collections between two lines (null from a build that does not count them).</summary>
+    private static int? Collections(JsonElement from, JsonElement to) =>
+        Value(to, "host.gen0Collections") is { } last && Value(from, "host.gen0Collections") is { } first ? (int)(last - first) : null;
 
     private static double Mean(List<JsonElement> lines, string key) =>
         lines.Average(l => l.GetProperty(key).GetDouble());
+
+    /// <summary>The worst second's figure; null from a build whose lines lack it.</summary>
+    private static double? Worst(List<JsonElement> lines, string key) =>
+        lines.Max(l => l.TryGetProperty(key, out var v) ? v.GetDouble() : (double?)null);
 }

@@ -1,22 +1,27 @@
+using System.Globalization;
 using Cragmoor.Bench.Desktop;
 
-// Frame rate, frame-time percentiles, main-thread allocation and meshes drawn per frame in a real window (under Xvfb
-// when no display is set), uncapped: an empty window (only the clear and the swap) and the gameplay scene at a fresh
-// climb's start, run by turns, so a reader can tell a busy machine from a slow frame. Then cold starts: from the
-// process's start to the first frame of the main menu and of the climb, each in a fresh data folder (no sound cache).
-// With --before DIR, a previous build's executable (DIR/Cragmoor) runs each gameplay round and cold start beside this
-// one. Asserts nothing.
-//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--before DIR]
+// Frame rate, frame-time percentiles, the longest frame, gen-0 collections, main-thread allocation and meshes drawn per
+// frame in a real window (under Xvfb when no display is set), uncapped: an empty window (only the clear and the swap)
+// and the gameplay scene at several heights of the course (a fresh climb's start, then saves left with the climber
+// hanging at each hand height given), run by turns, so a reader can tell a busy machine from a slow frame. Then cold
+// starts: from the process's start to the first frame of the main menu and of the climb, each in a fresh data folder
+// (no sound cache). With --before DIR, a previous build's executable (DIR/Cragmoor) runs each gameplay round and cold
+// start beside this one. Asserts nothing.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR]
 var seconds = 8;
 var rounds = 2;
 string? before = null;
+// A third, two thirds and near the top of the course (its finish is at 130 m).
+float[] heights = [43f, 86f, 124f];
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
-        case "--rounds": rounds = int.Parse(args[++i]); break;
+        case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--before": before = Path.Combine(args[++i], "Cragmoor"); break;
-        default: seconds = int.Parse(args[i]); break;
+        case "--heights": heights = args[++i].Split(',').Select(h => float.Parse(h, CultureInfo.InvariantCulture)).ToArray(); break;
+        default: seconds = int.Parse(args[i], CultureInfo.InvariantCulture); break;
     }
 }
 var current = Path.Combine(AppContext.BaseDirectory, "Cragmoor");
@@ -27,26 +32,42 @@ if (display.address is null)
     return 1;
 }
 var builds = before is null ? new[] { ("now", current) } : new[] { ("now", current), ("before", before) };
-Console.WriteLine($"1280x720, display {display.address}, {seconds} s per run (first second dropped), uncapped, {Environment.ProcessorCount} cores, load {Load()}");
-Console.WriteLine($"{"round",5} {"scene",-9} {"build",-7} {"fps",7} {"p50 ms",7} {"p99 ms",7} {"p99/p50",7} {"alloc B/frame",14} {"meshes",7}");
-for (var round = 1; round <= rounds; round++)
+var places = new List<(string name, string? save)> { ("start", null) };
+places.AddRange(heights.Select(h => ($"{h:0} m", (string?)CourseSave.Make(h))));
+try
 {
-    Row(round, "Empty", "now", GameRun.Measure(current, display.address, "Empty", seconds));
-    foreach (var (name, exe) in builds) Row(round, "Gameplay", name, GameRun.Measure(exe, display.address, "Gameplay", seconds));
-}
-Console.WriteLine();
-Console.WriteLine($"{"cold start",-10} {"build",-7} {"first frame ms",15} {"one-frame run ms",17}");
-foreach (var scene in new[] { "MainMenu", "Gameplay" })
-    foreach (var (name, exe) in builds)
+    Console.WriteLine($"1280x720, display {display.address}, {seconds} s per run (first second dropped), uncapped, {Environment.ProcessorCount} cores, load {Load()}");
+    Console.WriteLine("p99 and max: the worst second's; GCs: gen-0 collections in the run; at: the climber's height at the end");
+    Console.WriteLine($"{"round",5} {"scene",-9} {"place",-6} {"build",-7} {"fps",7} {"p50 ms",7} {"p99 ms",7} {"p99/p50",7} {"max ms",7} {"GCs",4} {"B/frame",8} {"meshes",7} {"at",6}");
+    for (var round = 1; round <= rounds; round++)
     {
-        var (first, run) = GameRun.ColdStart(exe, display.address, scene);
-        Console.WriteLine($"{scene,-10} {name,-7} {(first is { } f ? f.ToString("F0") : "-"),15} {run,17:F0}");
+        Row(round, "Empty", "-", "now", GameRun.Measure(current, display.address, "Empty", seconds));
+        // The builds swap turns each round, so neither always runs on the heels of the other.
+        var order = round % 2 == 1 ? builds : builds.Reverse().ToArray();
+        foreach (var (place, save) in places)
+            foreach (var (name, exe) in order) Row(round, "Gameplay", place, name, GameRun.Measure(exe, display.address, "Gameplay", seconds, save));
     }
+    Console.WriteLine();
+    Console.WriteLine($"{"cold start",-10} {"build",-7} {"first frame ms",15} {"one-frame run ms",17}");
+    foreach (var scene in new[] { "MainMenu", "Gameplay" })
+        foreach (var (name, exe) in builds)
+        {
+            var (first, run) = GameRun.ColdStart(exe, display.address, scene);
+            Console.WriteLine($"{scene,-10} {name,-7} {(first is { } f ? f.ToString("F0") : "-"),15} {run,17:F0}");
+        }
+}
+finally
+{
+    foreach (var (_, save) in places)
+        if (save is not null) Directory.Delete(save, true);
+}
 return 0;
 
-static void Row(int round, string scene, string build, GameRun.Frames? result) =>
+static void Row(int round, string scene, string place, string build, GameRun.Frames? result) =>
     Console.WriteLine(result is not { } r
-        ? $"{round,5} {scene,-9} {build,-7} (no telemetry)"
-        : $"{round,5} {scene,-9} {build,-7} {r.fps,7:F1} {r.p50,7:F2} {r.p99,7:F2} {r.p99 / r.p50,7:F2} {r.alloc,14:F0} {r.meshes,7:F0}");
+        ? $"{round,5} {scene,-9} {place,-6} {build,-7} (no telemetry)"
+        : $"{round,5} {scene,-9} {place,-6} {build,-7} {r.fps,7:F1} {r.p50,7:F2} {r.p99,7:F2} {r.p99 / r.p50,7:F2} {(r.max is { } m ? m.ToString("F2") : "-"),7} {Text(r.collections),4} {r.alloc,8:F0} {r.meshes,7:F0} {(r.height is { } h ? h.ToString("F1") : "-"),6}");
+
+static string Text(int? n) => n?.ToString(CultureInfo.InvariantCulture) ?? "-";
 
 static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";

@@ -33,6 +33,7 @@ public static class TelemetryLine
             json.WriteNumber("fps", Math.Round(stats.framesPerSecond, 1));
             json.WriteNumber("p50Ms", Math.Round(stats.PercentileMs(50), 2));
             json.WriteNumber("p99Ms", Math.Round(stats.PercentileMs(99), 2));
+            json.WriteNumber("maxMs", Math.Round(stats.PercentileMs(100), 2));
             json.WriteNumber("allocBytesPerFrame", Math.Round(allocatedPerFrame));
             json.WriteStartObject("values");
             foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) WriteValue(json, key, value);

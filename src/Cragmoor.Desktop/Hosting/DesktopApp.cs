@@ -78,8 +78,8 @@ public static class DesktopApp
             Engine.Application.SetPersistentDataPath(options.dataDir);
             Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
             Quorlith.Cragmoor.Core.Front.GameSettings.ApplyStored();
-            // The sound bank is read or made while the window opens and the first scene is built.
-            Content.Scenes.Gameplay.GeneratedClips.Warm();
+            // The climb's textures and the sound bank are made while the window opens and the first scene is built.
+            Content.Scenes.Gameplay.GameplayDesktopScene.Warm();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

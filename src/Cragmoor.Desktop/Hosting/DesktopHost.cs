@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private bool _screenshotFailed;
     private bool _fullscreenShown;
+    private float? _density;
 
     public DesktopHost(CommandLineOptions options)
     {
@@ -50,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         RaylibLog.Install();
+        MouseButtonEvents.FindAhead();
         // MSAA is left off: software rendering (Xvfb, CI) cannot hold 144 fps with it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.productName);
@@ -124,6 +126,8 @@ internal sealed class DesktopHost : IDisposable
         Telemetry.Telemetry.Publish("host.particles", _renderer.particlesDrawn);
         Telemetry.Telemetry.Publish("host.audio", _audio?.isReady ?? false);
         Telemetry.Telemetry.Publish("host.dspTime", AudioSettings.dspTime);
+        // Counted from the start: a reader tells a second with a collection in it from the difference.
+        Telemetry.Telemetry.Publish("host.gen0Collections", GC.CollectionCount(0));
     }
 
     private void ApplyPacing()
@@ -145,18 +149,28 @@ internal sealed class DesktopHost : IDisposable
     {
         if (Engine.Screen.fullScreen == _fullscreenShown) return;
         _fullscreenShown = Engine.Screen.fullScreen;
+        _density = null;
         Raylib.ToggleBorderlessWindowed();
         Log.Info(_fullscreenShown ? "The window fills the display." : "The window is back to its size.");
     }
 
-    private static void UpdateScreenSize() =>
-        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), DisplayDensity.Measure());
+    /// <summary>
+    /// The size is Raylib's own record; the density is asked of the display server (round trips that stall the frame
+    /// while the server is busy), so only when the window may have gone to another display: opened, resized, switched
+    /// to or from full screen, or focused again.
+    /// </summary>
+    private void UpdateScreenSize()
+    {
+        if (_density is null || Raylib.IsWindowResized()) _density = DisplayDensity.Measure();
+        Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _density.Value);
+    }
 
     private void UpdateFocus()
     {
         var focused = Raylib.IsWindowFocused();
         if (focused == _focused) return;
         _focused = focused;
+        _density = null;
         Log.Info(focused ? "The window has focus." : "The window lost focus.");
         Engine.Application.NotifyFocusChanged(focused);
     }

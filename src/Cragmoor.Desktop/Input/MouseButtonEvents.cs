@@ -27,19 +27,30 @@ internal static unsafe class MouseButtonEvents
     private static readonly (int button, bool down)[] Queue = new (int, bool)[Capacity];
     private static int _head;
     private static int _count;
-    private static Dictionary<string, nint>? _functions;
+    private static Task<(Dictionary<string, nint>? functions, string reason)>? _lookup;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibCallback;
+
+    /// <summary>
+    /// Starts reading the library file (tens of milliseconds) on a thread of its own, which the start-up's work on the
+    /// thread pool cannot hold up; needs no window yet.
+    /// </summary>
+    public static void FindAhead()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        _lookup ??= Task.Factory.StartNew(static () => (FindFunctions(out var reason), reason), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
 
     /// <summary>Starts listening on the current window; false (and a logged reason) where it cannot.</summary>
     public static bool TryInstall()
     {
         if (!OperatingSystem.IsLinux()) return Unavailable("only Linux builds are read this way");
-        var reason = "";
-        _functions ??= FindFunctions(out reason);
-        if (_functions is null) return Unavailable(reason);
-        var window = ((delegate* unmanaged[Cdecl]<nint>)_functions[CurrentContext])();
+        FindAhead();
+        var (functions, reason) = _lookup!.GetAwaiter().GetResult();
+        if (functions is null) return Unavailable(reason);
+        var window = ((delegate* unmanaged[Cdecl]<nint>)functions[CurrentContext])();
         if (window == 0) return Unavailable("no window is open");
-        var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)_functions[SetCallback];
+        var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)functions[SetCallback];
         var ours = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton;
         var previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)set(window, (nint)ours);
         // Installed twice on one window, the callback before this one is already ours.

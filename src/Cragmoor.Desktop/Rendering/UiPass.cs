@@ -106,13 +106,14 @@ internal sealed class UiPass : IDisposable
         foreach (var (line, at) in lines) Raylib.DrawTextEx(_font.font, line, at, size, spacing, color);
     }
 
-    /// <summary>A label is laid out again only when its text, size or box changes.</summary>
+    /// <summary>A label is laid out again only when its text, size or box changes, into the list it had.</summary>
     private List<(string line, Vector2 at)> Layout(Text text, float size, Rect box)
     {
-        if (_layouts.TryGetValue(text, out var cached) && ReferenceEquals(cached.text, text.text) && cached.size == size && cached.box == box)
-            return cached.lines;
+        var known = _layouts.TryGetValue(text, out var cached);
+        if (known && ReferenceEquals(cached.text, text.text) && cached.size == size && cached.box == box) return cached.lines;
+        var lines = known ? cached.lines : new List<(string line, Vector2 at)>(1);
         _measureSize = size;
-        var lines = TextLayout.Place(text.text, _measure, box, size * 1.15f * text.lineSpacing, text.alignment, text.wordWrap);
+        TextLayout.Place(text.text, _measure, box, size * 1.15f * text.lineSpacing, text.alignment, text.wordWrap, lines);
         _layouts[text] = (text.text, size, box, lines);
         return lines;
     }

@@ -14,6 +14,14 @@ public static class BodyMeshes
     public const int Around = 14;
     public const int Rings = 5;
 
+    /// <summary>
+    /// Meshes whose parts are all no wider than this (the palms, fingers and thumbs) are a few pixels across on screen,
+    /// where fewer facets look the same and spare the renderer most of their triangles (64 a part instead of 280).
+    /// </summary>
+    public const float SmallRadius = 0.055f;
+    public const int SmallAround = 8;
+    public const int SmallRings = 2;
+
     /// <summary>Alpha tags: the palm of the right hand, of the left hand, and every other part.</summary>
     public const float RightPalm = 0.5f;
     public const float LeftPalm = 0.25f;
@@ -36,7 +44,9 @@ public static class BodyMeshes
         var vertices = new List<Vector3>();
         var colours = new List<Color>();
         var triangles = new List<int>();
-        foreach (var p in parts) Add(p, vertices, colours, triangles);
+        var small = true;
+        foreach (var p in parts) small &= MathF.Max(p.ra, p.rb) <= SmallRadius;
+        foreach (var p in parts) Add(p, small ? SmallAround : Around, small ? SmallRings : Rings, vertices, colours, triangles);
         var mesh = new Mesh(name);
         mesh.SetVertices(vertices.ToArray());
         mesh.SetColors(colours.ToArray());
@@ -45,7 +55,7 @@ public static class BodyMeshes
         return mesh;
     }
 
-    private static void Add(Part p, List<Vector3> vertices, List<Color> colours, List<int> triangles)
+    private static void Add(Part p, int around, int rings, List<Vector3> vertices, List<Color> colours, List<int> triangles)
     {
         var axis = p.b - p.a;
         var length = axis.Length();
@@ -58,25 +68,25 @@ public static class BodyMeshes
 
         // The bottom pole, rings up the lower cap, rings up the upper cap, the top pole.
         Point(p.a - u * (p.ra * p.capStretch));
-        for (var ring = 1; ring <= 2 * Rings; ring++)
+        for (var ring = 1; ring <= 2 * rings; ring++)
         {
-            var lower = ring <= Rings;
-            var phi = lower ? -MathF.PI / 2f + MathF.PI / 2f * ring / Rings : MathF.PI / 2f * (ring - Rings - 1) / Rings;
+            var lower = ring <= rings;
+            var phi = lower ? -MathF.PI / 2f + MathF.PI / 2f * ring / rings : MathF.PI / 2f * (ring - rings - 1) / rings;
             var r = lower ? p.ra : p.rb;
             var centre = lower ? p.a : p.b;
             var (sin, cos) = MathF.SinCos(phi);
-            for (var k = 0; k < Around; k++)
+            for (var k = 0; k < around; k++)
             {
-                var (s, c) = MathF.SinCos(2f * MathF.PI * k / Around);
+                var (s, c) = MathF.SinCos(2f * MathF.PI * k / around);
                 Point(centre + u * (r * sin * p.capStretch) + (w * c + q * (s * p.flatten)) * (r * cos));
             }
         }
         Point(p.b + u * (p.rb * p.capStretch));
 
         var top = vertices.Count - 1;
-        var ringCount = 2 * Rings;
-        int At(int ring, int k) => first + 1 + (ring - 1) * Around + (k % Around);
-        for (var k = 0; k < Around; k++)
+        var ringCount = 2 * rings;
+        int At(int ring, int k) => first + 1 + (ring - 1) * around + (k % around);
+        for (var k = 0; k < around; k++)
         {
             Face(first, At(1, k), At(1, k + 1));
             Face(top, At(ringCount, k + 1), At(ringCount, k));

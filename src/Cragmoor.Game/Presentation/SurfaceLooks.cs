@@ -6,7 +6,8 @@ namespace Quorlith.Cragmoor.Core.Presentation;
 
 /// <summary>
 /// The generated look of every surface kind: a tiling texture painted from the kind's base colour and a seed,
-/// and one material per kind that every piece of that kind shares. Both are made on first use and kept.
+/// and one material per kind that every piece of that kind shares. Both are made on first use and kept;
+/// textures can be painted ahead on the thread pool (<see cref="PaintAhead"/>).
 /// </summary>
 public sealed class SurfaceLooks
 {
@@ -14,7 +15,7 @@ public sealed class SurfaceLooks
     public const int DefaultTextureSize = 128;
     public const string GlossinessProperty = "_Glossiness";
 
-    private readonly Dictionary<(SurfaceType, Color32), Texture2D> _textures = new();
+    private readonly Dictionary<(SurfaceType, Color32), Lazy<Texture2D>> _textures = new();
     private readonly Dictionary<(SurfaceType, Color32), Material> _materials = new();
 
     public SurfaceLooks(int seed = DefaultSeed, int textureSize = DefaultTextureSize)
@@ -35,16 +36,38 @@ public sealed class SurfaceLooks
 
     public Material Material(SurfaceRecord record) => Material(Kind(record), Tint(record));
 
-    public Texture2D Texture(SurfaceType kind, Color tint)
+    /// <summary>The texture, painted now unless it was painted ahead (or waited for while it still is).</summary>
+    public Texture2D Texture(SurfaceType kind, Color tint) => Painting(kind, tint).Value;
+
+    /// <summary>
+    /// Starts painting the textures of these rows on the thread pool, each once. The looks are not shared between
+    /// threads: call this on the thread that then uses them, or hand them over after (as a finished task does).
+    /// </summary>
+    public void PaintAhead(IEnumerable<SurfaceRecord> records)
+    {
+        foreach (var record in records)
+        {
+            if (!Enum.TryParse<SurfaceType>(record.Type, out var kind)) continue;
+            var painting = Painting(kind, Tint(record));
+            if (!painting.IsValueCreated) ThreadPool.QueueUserWorkItem(static p => _ = p.Value, painting, preferLocal: false);
+        }
+    }
+
+    private Lazy<Texture2D> Painting(SurfaceType kind, Color tint)
     {
         var key = (kind, (Color32)tint);
-        if (_textures.TryGetValue(key, out var texture)) return texture;
+        if (_textures.TryGetValue(key, out var painting)) return painting;
+        painting = new Lazy<Texture2D>(() => Paint(kind, tint), LazyThreadSafetyMode.ExecutionAndPublication);
+        _textures[key] = painting;
+        return painting;
+    }
+
+    private Texture2D Paint(SurfaceType kind, Color tint)
+    {
         // Each kind draws from its own stream, so adding a kind never changes another kind's pixels.
         var kindSeed = unchecked(seed * 397 + (int)kind * 7919 + 1);
         var span = SurfaceStyle.For(kind).Span;
-        texture = SurfacePainter.Paint(kind, tint, kindSeed, textureSize * span, span).ToTexture($"Surface {kind}");
-        _textures[key] = texture;
-        return texture;
+        return SurfacePainter.Paint(kind, tint, kindSeed, textureSize * span, span).ToTexture($"Surface {kind}");
     }
 
     public Material Material(SurfaceType kind, Color tint)

@@ -27,12 +27,46 @@ public static class UiSprites
         h = Math.Max(1, h);
         r = MathF.Min(r, MathF.Min(w, h) * 0.5f);
         var tex = new Texture2D(w, h) { name = $"Rounded{w}x{h}", wrapMode = TextureWrapMode.Clamp };
+        var pixels = new Color32[w * h];
+        // Beside the straight stretch of the left and right edges every row is the same, so it is worked out once.
+        var corner = Corner(r, h);
         for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                tex.SetPixel(x, y, new Color(1f, 1f, 1f, Coverage(x + 0.5f, y + 0.5f, w, h, r)));
+        {
+            var row = pixels.AsSpan(y * w, w);
+            if (y > corner && y < h - corner) pixels.AsSpan(corner * w, w).CopyTo(row);
+            else FillRow(row, y + 0.5f, w, h, r);
+        }
+        tex.SetPixels32(pixels);
         tex.Apply();
         return tex;
     }
+
+    /// <summary>
+    /// One row of the shape. Between the round corners' columns the coverage depends on the row alone (the edge there
+    /// is straight), so it is worked out once for the row, and per pixel only in the corners' columns.
+    /// </summary>
+    private static void FillRow(Span<Color32> row, float py, int w, int h, float r)
+    {
+        var corner = Corner(r, w);
+        for (var x = 0; x < w; x++)
+        {
+            if (x == corner && corner < w - corner)
+            {
+                row[corner..(w - corner)].Fill(Pixel(x, py, w, h, r));
+                x = w - corner - 1;
+                continue;
+            }
+            row[x] = Pixel(x, py, w, h, r);
+        }
+    }
+
+    /// <summary>
+    /// Pixels a round corner spans along a side of this length; past them the edge is straight. A radius under half a
+    /// pixel leaves the straight stretch too near the edge to share one value, so its whole side counts as corner.
+    /// </summary>
+    private static int Corner(float r, int side) => r >= 0.5f ? Math.Min((int)MathF.Ceiling(r), side) : side;
+
+    private static Color32 Pixel(int x, float py, int w, int h, float r) => new Color(1f, 1f, 1f, Coverage(x + 0.5f, py, w, h, r));
 
     /// <summary>How much of the pixel at (px, py) lies inside the shape: its signed distance to the edge, over one pixel.</summary>
     private static float Coverage(float px, float py, int w, int h, float r)

@@ -18,7 +18,8 @@ public class TelemetryLineTests
     public void A_line_is_one_JSON_object_with_the_frame_figures_and_what_was_published()
     {
         var stats = new FrameTimeStats();
-        for (var i = 0; i < 10; i++) stats.Add(0.01f);
+        for (var i = 0; i < 9; i++) stats.Add(0.01f);
+        stats.Add(0.04f);
         TelemetryHub.Publish("presses", 3);
         TelemetryHub.Publish("inside", true);
         TelemetryHub.Publish("label", "Pressed \"3\"");
@@ -35,8 +36,9 @@ public class TelemetryLineTests
         Assert.Equal(12.5, root.GetProperty("time").GetDouble());
         Assert.Equal(720, root.GetProperty("frame").GetInt32());
         Assert.Equal("Demo", root.GetProperty("scene").GetString());
-        Assert.Equal(100, root.GetProperty("fps").GetDouble(), 1);
+        Assert.Equal(10 / 0.13, root.GetProperty("fps").GetDouble(), 1);
         Assert.Equal(10, root.GetProperty("p50Ms").GetDouble(), 2);
+        Assert.Equal(40, root.GetProperty("maxMs").GetDouble(), 2);
         Assert.Equal(48, root.GetProperty("allocBytesPerFrame").GetDouble());
         var values = root.GetProperty("values");
         Assert.Equal(3, values.GetProperty("presses").GetInt32());

@@ -42,6 +42,21 @@ public class SurfaceLooksTests
         }
     }
 
+    [Fact]
+    public void TexturesPaintedAheadAreTheOnesPaintedOnFirstUse()
+    {
+        var ahead = new SurfaceLooks();
+        ahead.PaintAhead(Course.Surfaces);
+        ahead.PaintAhead(Course.Surfaces);
+        var onUse = new SurfaceLooks();
+        foreach (var record in Course.Surfaces)
+        {
+            var texture = ahead.Texture(record);
+            Assert.Same(texture, ahead.Texture(record));
+            Assert.Equal(onUse.Texture(record).GetRawTextureData().ToArray(), texture.GetRawTextureData().ToArray());
+        }
+    }
+
     // A seam shows as a jump between the last column and the first (or the top row and the bottom) far
     // larger than the jump between any two neighbouring columns inside the image.
     [Theory]

@@ -16,6 +16,8 @@ public static class GameplayDesktopScene
 
     private static readonly Quorlith.Cragmoor.Core.Audio.SoundClips Clips = new(GeneratedClips.Get);
 
+    private static Task? _warming;
+
     /// <summary>What the window adds to the scene: the looks, the on-screen sticks, the HUD and the generated clips.</summary>
     public static GameplaySceneOptions Options => new()
     {
@@ -25,9 +27,22 @@ public static class GameplayDesktopScene
         clips = Clips,
     };
 
+    /// <summary>
+    /// Starts, off the main thread, what the first build would otherwise do on it: reading the course (the first
+    /// read also readies the JSON reader), painting every surface kind's texture and making the sound clips, all on
+    /// the thread pool. A build still to come takes what is done and waits for the rest.
+    /// </summary>
+    public static void Warm()
+    {
+        _warming ??= Task.Run(static () => Decorator.Value.looks.PaintAhead(CourseLoader.LoadDefault().Surfaces));
+        GeneratedClips.Warm();
+    }
+
     public static void Build(Scene scene)
     {
-        GeneratedClips.Warm();
+        Warm();
+        // The looks were filled in on the warming thread; its end hands them over to this one.
+        _warming!.GetAwaiter().GetResult();
         GameplayScene.Build(CourseLoader.LoadDefault(), Options);
     }
 
