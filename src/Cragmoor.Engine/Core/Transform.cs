@@ -203,8 +203,11 @@ public sealed class Transform : Component
         Tell();
     }
 
+    /// <summary>A value is only kept once the parent's are (a root's are its locals), so below a transform that
+    /// keeps none there is nothing to forget.</summary>
     private void Forget()
     {
+        if (_known == 0 && _parent is not null) return;
         _known = 0;
         for (var i = 0; i < childList.Count; i++) childList[i].Forget();
     }
