@@ -24,8 +24,24 @@ public sealed class Transform : Component
     private byte _known;
     internal readonly List<Transform> childList = new();
 
+    private ITransformListener? _listener;
+
+    /// <summary>Listeners in this subtree, this transform's own included: a move is told only down the branches
+    /// where one listens (the climber's bones hang under bodies whose poses are written every step). Never below
+    /// the true number; a subtree taken away by its destruction may leave it above.</summary>
+    private int _listening;
+
     /// <summary>Set by a rigid body on this object so that moving the transform from code moves the body too.</summary>
-    internal ITransformListener? listener;
+    internal ITransformListener? listener
+    {
+        get => _listener;
+        set
+        {
+            var change = (value is null ? 0 : 1) - (_listener is null ? 0 : 1);
+            _listener = value;
+            for (var t = this; change != 0 && t is not null; t = t._parent) t._listening += change;
+        }
+    }
 
     public Transform? parent
     {
@@ -157,9 +173,11 @@ public sealed class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        for (var t = _parent; t is not null; t = t._parent) t._listening -= _listening;
         _parent?.childList.Remove(this);
         _parent = newParent;
         newParent?.childList.Add(this);
+        for (var t = newParent; t is not null; t = t._parent) t._listening += _listening;
         if (worldPositionStays)
         {
             _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
@@ -214,7 +232,8 @@ public sealed class Transform : Component
 
     private void Tell()
     {
-        listener?.TransformMoved();
+        if (_listening == 0) return;
+        _listener?.TransformMoved();
         for (var i = 0; i < childList.Count; i++) childList[i].Tell();
     }
 

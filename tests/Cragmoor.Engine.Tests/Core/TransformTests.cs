@@ -105,6 +105,42 @@ public class TransformTests
         Assert.Equal(Vector3.Transform(Vector3.Zero, middle.localToWorldMatrix), middle.position, new ToleranceComparer(1e-4f));
     }
 
+    /// <summary>A move is told only down branches with a listener: however the listener and its branch came to
+    /// be under the moved transform, it hears each move once, and the branch it left no longer tells it.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void AListenerDeepUnderAMovedTransformIsToldOnce(bool listenerFirst, bool broughtFromElsewhere)
+    {
+        var root = new GameObject("root").transform;
+        var elsewhere = new GameObject("elsewhere").transform;
+        var middle = new GameObject("middle").transform;
+        var leaf = new GameObject("leaf").transform;
+        new GameObject("quiet sibling").transform.SetParent(root, false);
+        var heard = new MoveCounter();
+        if (listenerFirst) leaf.listener = heard;
+        leaf.SetParent(middle, false);
+        middle.SetParent(broughtFromElsewhere ? elsewhere : root, false);
+        if (!listenerFirst) leaf.listener = heard;
+        if (broughtFromElsewhere) middle.SetParent(root, false);
+        heard.moves = 0;
+
+        root.position = new Vector3(1f, 2f, 0f);
+        root.SetPoseFromBody(new Vector3(3f, 2f, 0f), Quaternion.Identity);
+        elsewhere.position = new Vector3(9f, 9f, 0f);
+
+        Assert.Equal(2, heard.moves);
+    }
+
+    private sealed class MoveCounter : ITransformListener
+    {
+        public int moves;
+
+        public void TransformMoved() => moves++;
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
