@@ -4,99 +4,152 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Cragmoor.Headless;
 using Quorlith.Cragmoor.Core;
-using Quorlith.Cragmoor.Core.Level;
 
 // The whole gameplay scene, headless, on the real course: physics steps per second and bytes allocated per step while
-// a scripted climber reaches with alternate hands from the start, with the save writing as the game does and with it
-// off (what the step costs without the disk), then hanging still. With --before DIR, a previous build of this bench
-// (DIR/Cragmoor.Bench.Gameplay.dll) runs the same climb and its figures are printed beside these. Asserts nothing.
-//   dotnet run -c Release --project bench/Cragmoor.Bench.Gameplay -- [seconds] [--before DIR]
+// a scripted climber reaches with alternate hands from the start, then hanging still. Two climbs:
+// - the first seconds of a climb in a fresh process, saving as the game does: what a player's first minute runs,
+//   while the runtime is still compiling the step's code (its first, unoptimised code is several times slower);
+// - the steady climb: the same climb again, with the save and without it, once it has run often enough for its
+//   code to be compiled for good; the difference is what the save costs the step.
+// With --before DIR, a previous build of this bench (DIR/Cragmoor.Bench.Gameplay.dll) runs the same climbs and its
+// figures are printed beside these. Asserts nothing.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Gameplay -- [seconds] [--warm-up SECONDS] [--before DIR]
 var seconds = 30f;
+var warmUpSeconds = 200f;
 string? before = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--before") before = args[++i];
+    else if (args[i] == "--warm-up") warmUpSeconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
     else seconds = float.Parse(args[i], CultureInfo.InvariantCulture);
 }
 Log.consoleLevel = LogLevel.Error;
 
 const float step = 0.02f;
 var steps = (int)(seconds / step);
-var up = new Vector2(0f, 1f);
-var saving = Climb(true);
-var unsaved = Climb(false);
+var reach = new AlternateReach(step);
+
+var cold = ColdClimb();
+var steady = SteadyClimb();
 var earlier = before is null ? null : Before(before, seconds);
 
-Console.WriteLine($"gameplay scene: {saving.objects} objects, {saving.bodies} rigid bodies; {steps} steps ({seconds:0} s of game time at {1f / step:0} Hz) per climb");
-Console.WriteLine($"climbed during the run: {saving.climbed:0.0} m (saving), {unsaved.climbed:0.0} m (no saving)");
-Console.WriteLine($"{"figure",-44} {"now",10} {"before",10}");
-Figure("steps per second, climbing, saving", saving.stepsPerSecond, "steps per second, climbing, saving", "physics steps per second (whole frame, one step each)");
-Figure("steps per second, climbing, no saving", unsaved.stepsPerSecond, "steps per second, climbing, no saving");
-Figure("microseconds per step, climbing, saving", 1e6 / saving.stepsPerSecond, "microseconds per step, climbing, saving", "microseconds per step");
-Figure("microseconds per step, climbing, no saving", 1e6 / unsaved.stepsPerSecond, "microseconds per step, climbing, no saving");
-Figure("bytes allocated per step, climbing, saving", saving.bytesPerStep, "bytes allocated per step, climbing, saving", "bytes allocated per step");
-Figure("bytes allocated per step, climbing, no saving", unsaved.bytesPerStep, "bytes allocated per step, climbing, no saving");
-Figure("bytes allocated per step, hanging still", unsaved.hangingBytesPerStep, "bytes allocated per step, hanging still");
+Console.WriteLine($"gameplay scene: {cold.objects} objects, {cold.bodies} rigid bodies; {steps} steps ({seconds:0} s of game time at {1f / step:0} Hz) per figure");
+Console.WriteLine($"climbed: {cold.climbed:0.0} m in the first seconds; {steady.climbed:0.0} m in each steady climb, after the same climb again for {warmUpSeconds:0} s of warm-up");
+Console.WriteLine($"{"figure",-58} {"now",10} {"before",10}");
+// Earlier builds of this bench printed the first seconds of a climb under the plain names.
+Figure("steady steps per second, climbing, saving", steady.saving.stepsPerSecond);
+Figure("steady steps per second, climbing, no saving", steady.unsaved.stepsPerSecond);
+Figure("steady microseconds per step, climbing, saving", 1e6 / steady.saving.stepsPerSecond);
+Figure("steady microseconds per step, climbing, no saving", 1e6 / steady.unsaved.stepsPerSecond);
+Figure("steady bytes allocated per step, climbing, saving", steady.saving.bytesPerStep);
+Figure("steady bytes allocated per step, climbing, no saving", steady.unsaved.bytesPerStep);
+Figure("steps per second, first seconds of a climb, saving", cold.stepsPerSecond, "steps per second, climbing, saving");
+Figure("microseconds per step, first seconds of a climb, saving", 1e6 / cold.stepsPerSecond, "microseconds per step, climbing, saving");
+Figure("bytes allocated per step, first seconds of a climb, saving", cold.bytesPerStep, "bytes allocated per step, climbing, saving");
+Figure("bytes allocated per step, hanging still", steady.hangingBytesPerStep);
 Console.WriteLine();
 // Each figure once more, one per line, for a later build's --before to read.
 foreach (var (key, value) in new (string, double)[]
 {
-    ("steps per second, climbing, saving", saving.stepsPerSecond), ("steps per second, climbing, no saving", unsaved.stepsPerSecond),
-    ("microseconds per step, climbing, saving", 1e6 / saving.stepsPerSecond), ("microseconds per step, climbing, no saving", 1e6 / unsaved.stepsPerSecond),
-    ("bytes allocated per step, climbing, saving", saving.bytesPerStep), ("bytes allocated per step, climbing, no saving", unsaved.bytesPerStep),
-    ("bytes allocated per step, hanging still", unsaved.hangingBytesPerStep),
+    ("steady steps per second, climbing, saving", steady.saving.stepsPerSecond),
+    ("steady steps per second, climbing, no saving", steady.unsaved.stepsPerSecond),
+    ("steady microseconds per step, climbing, saving", 1e6 / steady.saving.stepsPerSecond),
+    ("steady microseconds per step, climbing, no saving", 1e6 / steady.unsaved.stepsPerSecond),
+    ("steady bytes allocated per step, climbing, saving", steady.saving.bytesPerStep),
+    ("steady bytes allocated per step, climbing, no saving", steady.unsaved.bytesPerStep),
+    ("steps per second, first seconds of a climb, saving", cold.stepsPerSecond),
+    ("microseconds per step, first seconds of a climb, saving", 1e6 / cold.stepsPerSecond),
+    ("bytes allocated per step, first seconds of a climb, saving", cold.bytesPerStep),
+    ("bytes allocated per step, hanging still", steady.hangingBytesPerStep),
 })
     Console.WriteLine($"{key}: {value.ToString("0.0", CultureInfo.InvariantCulture)}");
 return;
 
-void Figure(string label, double now, params string[] keys)
+void Figure(string label, double now, string? olderLabel = null)
 {
-    var then = keys.Select(k => earlier is not null && earlier.TryGetValue(k, out var v) ? v : (double?)null).FirstOrDefault(v => v is not null);
-    Console.WriteLine($"{label,-44} {now,10:0.0} {(then is { } t ? t.ToString("0.0", CultureInfo.InvariantCulture) : "-"),10}");
+    double? then = null;
+    if (earlier is not null && (earlier.TryGetValue(label, out var v) || olderLabel is not null && earlier.TryGetValue(olderLabel, out v))) then = v;
+    Console.WriteLine($"{label,-58} {now,10:0.0} {(then is { } t ? t.ToString("0.0", CultureInfo.InvariantCulture) : "-"),10}");
 }
 
-ClimbFigures Climb(bool save)
+// The first thing the process climbs: a fresh scene, a few seconds to take the first holds, then the measure.
+ColdFigures ColdClimb()
 {
-    GameplaySceneParts? parts = null;
-    // A fresh data folder: the climb before left its save, which would start this one where that one stopped.
-    Application.SetPersistentDataPath(Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
-    GameStatics.Reset();
-    GameRandom.InitState(1);
-    SceneManager.Register(GameplayScene.SceneName, _ => parts = GameplayScene.Build(CourseLoader.LoadDefault(), GameplaySceneOptions.Headless));
-    SceneManager.LoadScene(GameplayScene.SceneName);
-    for (var i = 0; i < 200; i++)
-    {
-        Drive(parts!, i);
-        EngineLoop.Tick(step); // warm up: first grabs, caches, JIT
-    }
-    parts!.progress.enabled = save;
-    var startHeight = parts.climber.body.transform.position.Y;
-    var watch = Stopwatch.StartNew();
+    using var game = new HeadlessGameplay(step, 1);
+    reach.Climb(game, 200);
+    var startHeight = game.parts.climber.body.transform.position.Y;
     var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < steps; i++)
+    var watch = Stopwatch.StartNew();
+    for (var i = 200; i < 200 + steps; i++)
     {
-        Drive(parts, i);
-        EngineLoop.Tick(step);
+        reach.Drive(game.parts, i);
+        game.Tick();
     }
-    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     watch.Stop();
-    var climbed = parts.climber.body.transform.position.Y - startHeight;
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+    var figures = new ColdFigures(EngineLoop.objectCount, EngineObject.FindObjectsOfType<Rigidbody2D>().Count, steps / watch.Elapsed.TotalSeconds,
+        (double)allocated / steps, game.parts.climber.body.transform.position.Y - startHeight);
+    SaveSystemJ.WaitForWrites();
+    return figures;
+}
 
-    // Hanging still: nothing new is touched, so this is the steady cost of a frame.
-    parts.leftStick.SetInput(Vector2.Zero);
-    parts.rightStick.SetInput(Vector2.Zero);
-    for (var i = 0; i < 100; i++) EngineLoop.Tick(step);
-    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < 500; i++) EngineLoop.Tick(step);
-    var hanging = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 500;
-    if (save) SaveCost(parts);
-    return new ClimbFigures(EngineLoop.objectCount, EngineObject.FindObjectsOfType<Rigidbody2D>().Count, steps / watch.Elapsed.TotalSeconds,
-        (double)allocated / steps, climbed, hanging);
+// The same climb once the step's code is compiled for good: the climb of the first seconds again, from a fresh
+// scene each time, with the save and without it by turns (on, off, off, on, and again), so that a machine getting
+// busier or quieter weighs on both alike. The climb is the same frame for frame either way.
+SteadyFigures SteadyClimb()
+{
+    // Warm-up: the measured climb again and again, so that every path it takes (the lake's water included,
+    // which sleeps once the climber is out of sight of it) has run long enough to be compiled for good.
+    for (var left = warmUpSeconds; left > 0f; left -= seconds + 4f)
+    {
+        using var warm = new HeadlessGameplay(step, 1);
+        reach.Climb(warm, 200 + steps);
+        SaveSystemJ.WaitForWrites();
+    }
+    var saving = new Runs();
+    var unsaved = new Runs();
+    var climbed = 0f;
+    var hanging = 0.0;
+    var order = new[] { true, false, false, true, true, false, false, true };
+    for (var run = 0; run < order.Length; run++)
+    {
+        using var game = new HeadlessGameplay(step, 1);
+        game.parts.progress.enabled = order[run];
+        reach.Climb(game, 200);
+        var from = Height(game);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
+        for (var i = 200; i < 200 + steps; i++)
+        {
+            reach.Drive(game.parts, i);
+            game.Tick();
+        }
+        var elapsed = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        (order[run] ? saving : unsaved).Add(steps, elapsed, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        climbed = Height(game) - from;
+        if (run < order.Length - 1) continue;
+        hanging = Hanging(game);
+        SaveCost(game.parts);
+    }
+    return new SteadyFigures(saving.Figures(), unsaved.Figures(), climbed, hanging);
+}
+
+static float Height(HeadlessGameplay game) => game.parts.climber.body.transform.position.Y;
+
+// Hanging still: nothing new is touched, so this is the steady cost of a frame.
+static double Hanging(HeadlessGameplay game)
+{
+    game.parts.leftStick.SetInput(Vector2.Zero);
+    game.parts.rightStick.SetInput(Vector2.Zero);
+    for (var i = 0; i < 100; i++) game.Tick();
+    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 500; i++) game.Tick();
+    return (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 500;
 }
 
 // The save on the main thread: what one pose save costs the frame that asks for it (the write itself is the
 // background writer's).
-void SaveCost(GameplaySceneParts parts)
+static void SaveCost(Quorlith.Cragmoor.Core.Level.GameplaySceneParts parts)
 {
     var saveTimes = new double[2000];
     for (var i = 0; i < 50; i++) SaveSystemJ.SavePlayer(parts.climber);
@@ -115,18 +168,12 @@ void SaveCost(GameplaySceneParts parts)
     SaveSystemJ.WaitForWrites();
 }
 
-void Drive(GameplaySceneParts parts, int i)
-{
-    var phase = i / 30 % 4; // 0.6 s per phase: left reaches, rest, right reaches, rest
-    parts.leftStick.SetInput(phase == 0 ? up : Vector2.Zero);
-    parts.rightStick.SetInput(phase == 2 ? up : Vector2.Zero);
-}
-
 /// <summary>The figures a previous build of this bench printed, by their labels.</summary>
 static Dictionary<string, double> Before(string folder, float seconds)
 {
     var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
     info.ArgumentList.Add(Path.Combine(folder, "Cragmoor.Bench.Gameplay.dll"));
+    // Only the seconds: builds from before the steady climb take no other argument (so it warms up for its own default).
     info.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
     using var bench = Process.Start(info)!;
     var figures = new Dictionary<string, double>(StringComparer.Ordinal);
@@ -141,4 +188,34 @@ static Dictionary<string, double> Before(string folder, float seconds)
     return figures;
 }
 
-internal readonly record struct ClimbFigures(int objects, int bodies, double stepsPerSecond, double bytesPerStep, double climbed, double hangingBytesPerStep);
+internal readonly record struct ColdFigures(int objects, int bodies, double stepsPerSecond, double bytesPerStep, double climbed);
+
+internal readonly record struct StepFigures(double stepsPerSecond, double bytesPerStep);
+
+internal readonly record struct SteadyFigures(StepFigures saving, StepFigures unsaved, double climbed, double hangingBytesPerStep);
+
+/// <summary>
+/// The steady climbs of one kind (saving or not): the median climb's speed, since a shared machine slows some
+/// climbs down a lot and none up, and the bytes of all of them.
+/// </summary>
+internal sealed class Runs
+{
+    private readonly List<double> _stepsPerSecond = new();
+    private int _steps;
+    private long _bytes;
+
+    public void Add(int steps, double seconds, long bytes)
+    {
+        _stepsPerSecond.Add(steps / seconds);
+        _steps += steps;
+        _bytes += bytes;
+    }
+
+    public StepFigures Figures()
+    {
+        var sorted = _stepsPerSecond.Order().ToArray();
+        var middle = sorted.Length / 2;
+        var median = sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+        return new StepFigures(median, (double)_bytes / _steps);
+    }
+}

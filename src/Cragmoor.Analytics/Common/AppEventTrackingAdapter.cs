@@ -21,7 +21,7 @@ public class AppEventTrackingAdapter : IAppEventTracker
         var service = LabAnalytics.Instance;
         if (service is null)
         {
-            Log.Info($"Analytics: no analytics service, dropped \"{text}\"");
+            if (Log.Takes(LogLevel.Info)) Log.Info($"Analytics: no analytics service, dropped \"{text}\"");
             return;
         }
         send(service, text);

@@ -209,12 +209,28 @@ public static class EngineLoop
 
     internal static void Register(GameObject go) => Objects.Add(go);
 
-    internal static IEnumerable<GameObject> AllGameObjects()
+    /// <summary>The live objects in creation order, for a foreach that allocates nothing (lookups run on busy paths).</summary>
+    internal static LiveObjects AllGameObjects() => default;
+
+    /// <summary>The objects not destroyed, read from the list as it stands at each step of the walk.</summary>
+    internal readonly struct LiveObjects
     {
-        for (var i = 0; i < Objects.Count; i++)
+        public Enumerator GetEnumerator() => new();
+
+        internal struct Enumerator
         {
-            var go = Objects[i];
-            if (!go.destroyed) yield return go;
+            private int _index;
+
+            public Enumerator() => _index = -1;
+
+            public readonly GameObject Current => Objects[_index];
+
+            public bool MoveNext()
+            {
+                while (++_index < Objects.Count)
+                    if (!Objects[_index].destroyed) return true;
+                return false;
+            }
         }
     }
 

@@ -4,6 +4,11 @@ namespace Cragmoor.Engine;
 public abstract class EngineObject
 {
     private string _name = "";
+    private bool _destroyed;
+
+    /// <summary>How many objects have been marked destroyed so far: a registry that saw the same count last time
+    /// has nothing to drop and need not look at its entries.</summary>
+    internal static int destroyedCount { get; private set; }
 
     public virtual string name
     {
@@ -12,7 +17,15 @@ public abstract class EngineObject
     }
 
     /// <summary>True once the object has been destroyed or its destruction has been asked for.</summary>
-    public bool destroyed { get; internal set; }
+    public bool destroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            if (value && !_destroyed) destroyedCount++;
+            _destroyed = value;
+        }
+    }
 
     /// <summary>True for a live object: not null and not destroyed.</summary>
     public static bool IsAlive(EngineObject? o) => o is not null && !o.destroyed;

@@ -5,10 +5,23 @@ public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
     private bool _activeSelf = true;
+    private int _layer;
+
+    /// <summary>How many times any object's layer has changed: the physics looks for new layers only after one did.</summary>
+    internal static int layerChanges { get; private set; }
 
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            layerChanges++;
+        }
+    }
     public Scene scene { get; internal set; }
 
     public GameObject(string name = "GameObject")

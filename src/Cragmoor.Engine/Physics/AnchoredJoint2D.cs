@@ -44,14 +44,22 @@ public abstract class AnchoredJoint2D : Joint2D
         set => _autoConfigureConnectedAnchor = value;
     }
 
-    private protected sealed override Joint CreateNative(Body own, Body other, Rigidbody2D? connected)
+    private protected sealed override Joint CreateNative(Body own, Body other, Rigidbody2D? connected, Joint? spare)
     {
         if (_autoConfigureConnectedAnchor) _connectedAnchor = ToConnectedLocal(OwnAnchorWorld(), connected);
-        return Create(own, other, OwnAnchorWorld(), ConnectedAnchorWorld());
+        var ownAnchor = OwnAnchorWorld();
+        var connectedAnchor = ConnectedAnchorWorld();
+        return spare is not null && Refit(spare, ownAnchor, connectedAnchor) ? spare : Create(own, other, ownAnchor, connectedAnchor);
     }
 
     /// <summary>The native joint with its anchors at the two given world points.</summary>
     private protected abstract Joint Create(Body own, Body other, AVector2 ownAnchor, AVector2 connectedAnchor);
+
+    /// <summary>
+    /// Sets <paramref name="spare"/> (a joint <see cref="Create"/> made for the same two bodies) up as
+    /// <see cref="Create"/> would make it now, solver state included; false, leaving it, where the kind cannot.
+    /// </summary>
+    private protected virtual bool Refit(Joint spare, AVector2 ownAnchor, AVector2 connectedAnchor) => false;
 
     private protected AVector2 OwnAnchorWorld()
     {

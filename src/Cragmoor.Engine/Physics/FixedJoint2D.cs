@@ -38,4 +38,16 @@ public sealed class FixedJoint2D : AnchoredJoint2D
             FrequencyHz = _frequency,
             DampingRatio = _dampingRatio,
         };
+
+    /// <summary>What the weld's constructor sets, and the impulse it starts from (warm starting would push with the last hold's).</summary>
+    private protected override bool Refit(Joint spare, AVector2 ownAnchor, AVector2 connectedAnchor)
+    {
+        if (spare is not WeldJoint j || !NativeJointState.TryClearImpulse(j)) return false;
+        j.LocalAnchorA = j.BodyA.GetLocalPoint(connectedAnchor);
+        j.LocalAnchorB = j.BodyB.GetLocalPoint(ownAnchor);
+        j.ReferenceAngle = j.BodyB.Rotation - j.BodyA.Rotation;
+        j.FrequencyHz = _frequency;
+        j.DampingRatio = _dampingRatio;
+        return true;
+    }
 }

@@ -41,4 +41,15 @@ public sealed class FrictionJoint2D : AnchoredJoint2D
             MaxForce = _maxForce,
             MaxTorque = _maxTorque,
         };
+
+    /// <summary>What <see cref="Create"/> sets, and the impulses the joint starts from (warm starting would drag with the last hold's).</summary>
+    private protected override bool Refit(Joint spare, AVector2 ownAnchor, AVector2 connectedAnchor)
+    {
+        if (spare is not FrictionJoint j || !NativeJointState.TryClearImpulse(j)) return false;
+        j.LocalAnchorA = j.BodyA.GetLocalPoint(connectedAnchor);
+        j.LocalAnchorB = j.BodyB.GetLocalPoint(ownAnchor);
+        j.MaxForce = _maxForce;
+        j.MaxTorque = _maxTorque;
+        return true;
+    }
 }

@@ -7,7 +7,9 @@ namespace Cragmoor.Engine;
 /// <summary>
 /// A constraint between the body on this object and <see cref="connectedBody"/>, or the world when that is
 /// null. The native joint exists while the joint is enabled and both bodies are in the world; connecting
-/// another body, or switching the joint back on, builds a new one from the present poses.
+/// another body, or switching the joint back on, builds a new one from the present poses. A joint that is
+/// switched off and on between the same two bodies (a hand taking hold after hold) gets its last native joint
+/// back, set up as a new one would be, where the kind allows it, so taking hold allocates nothing.
 /// </summary>
 public abstract class Joint2D : Behaviour
 {
@@ -17,6 +19,9 @@ public abstract class Joint2D : Behaviour
     private float _breakTorque = float.PositiveInfinity;
 
     internal Joint? native;
+
+    /// <summary>The native joint last taken out of the world, kept for the next build between the same bodies.</summary>
+    private Joint? _spare;
 
     /// <summary>The body this joint is on: the rigid body of its own object.</summary>
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponent<Rigidbody2D>();
@@ -73,8 +78,10 @@ public abstract class Joint2D : Behaviour
         native is null || timeStep <= 0f ? 0f : native.GetReactionTorque(1f / timeStep);
 
     /// <summary>Builds the native joint between the two bodies, own body second (Aether's body B), so the
-    /// reaction Aether reports is the one on the own body.</summary>
-    private protected abstract Joint CreateNative(Body own, Body other, Rigidbody2D? connected);
+    /// reaction Aether reports is the one on the own body. <paramref name="spare"/>, when not null, is a native
+    /// joint of this component already between these two bodies and out of the world, which may be set up again
+    /// and returned instead of a new one.</summary>
+    private protected abstract Joint CreateNative(Body own, Body other, Rigidbody2D? connected, Joint? spare);
 
     private protected virtual void OnConnectedBodyChanged() { }
 
@@ -94,9 +101,17 @@ public abstract class Joint2D : Behaviour
         PhysicsWorld.joints.Remove(this);
     }
 
-    protected internal override void OnCloned(Component source) => native = null;
+    protected internal override void OnCloned(Component source)
+    {
+        native = null;
+        _spare = null;
+    }
 
-    internal void DropNative() => native = null;
+    internal void DropNative()
+    {
+        native = null;
+        _spare = null;
+    }
 
     /// <summary>Enabled and told so: setters run during a build batch, before the enable call, change settings only.</summary>
     private bool live => enabledCalled && isActiveAndEnabled;
@@ -124,7 +139,11 @@ public abstract class Joint2D : Behaviour
             Log.Warning($"{GetType().Name} on '{name}' is connected to its own body.");
             return;
         }
-        var j = CreateNative(own, other, connected);
+        var spare = _spare;
+        _spare = null;
+        if (spare is not null && (spare.BodyA != other || spare.BodyB != own)) spare = null;
+        var j = CreateNative(own, other, connected, spare);
+        j.Enabled = true;
         j.CollideConnected = _enableCollision;
         j.Tag = this;
         PhysicsWorld.world.Add(j);
@@ -145,7 +164,9 @@ public abstract class Joint2D : Behaviour
             return;
         }
         native = null;
-        if (j.World is not null) PhysicsWorld.world.Remove(j);
+        if (j.World is null) return;
+        PhysicsWorld.world.Remove(j);
+        _spare = j;
     }
 
     internal void CheckBreak(float dt)

@@ -13,6 +13,8 @@ internal static class PhysicsWorld
     private static readonly List<Action> Deferred = new();
     private static readonly List<Action> DeferredRunning = new();
     private static bool _bodyOrderDirty;
+    private static int _destroyedSeen = -1;
+    private static int _layerChangesSeen = -1;
 
     internal static readonly List<Rigidbody2D> bodies = new();
     internal static readonly List<Collider2D> colliders = new();
@@ -144,9 +146,15 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Objects destroyed during the frame leave the simulation before the next step, not at the
-    /// frame's end; colliders whose layer changed get their new collision filter.</summary>
+    /// frame's end; colliders whose layer changed get their new collision filter. With nothing destroyed and no
+    /// layer changed since the last look, there is nothing to find (the course has hundreds of colliders).</summary>
     private static void Housekeeping()
     {
+        var destroyed = EngineObject.destroyedCount;
+        var layerChanges = GameObject.layerChanges;
+        if (destroyed == _destroyedSeen && layerChanges == _layerChangesSeen) return;
+        _destroyedSeen = destroyed;
+        _layerChangesSeen = layerChanges;
         for (var i = joints.Count - 1; i >= 0; i--)
             if (i < joints.Count && joints[i].destroyed) joints[i].TearDown();
         for (var i = colliders.Count - 1; i >= 0; i--)

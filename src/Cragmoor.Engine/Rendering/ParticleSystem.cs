@@ -89,7 +89,9 @@ public sealed partial class ParticleSystem : MonoBehaviour
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
         Halt(this, stopBehavior);
-        if (withChildren) ForChildren(c => Halt(c, stopBehavior));
+        if (withChildren && stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear)
+            ForChildren(static c => Halt(c, ParticleSystemStopBehavior.StopEmittingAndClear));
+        else if (withChildren) ForChildren(static c => Halt(c, ParticleSystemStopBehavior.StopEmitting));
 
         static void Halt(ParticleSystem s, ParticleSystemStopBehavior how)
         {
@@ -175,10 +177,18 @@ public sealed partial class ParticleSystem : MonoBehaviour
         _seeded = true;
     }
 
-    private void ForChildren(Action<ParticleSystem> action)
+    /// <summary>The live particle systems under this one's object (its own object's others too), depth first: a
+    /// walk that makes no list, since effects are played and stopped at every hold.</summary>
+    private void ForChildren(Action<ParticleSystem> action) => ForTree(gameObject, action);
+
+    private void ForTree(GameObject go, Action<ParticleSystem> action)
     {
-        foreach (var child in GetComponentsInChildren<ParticleSystem>())
-            if (child != this) action(child);
+        if (!go.activeInHierarchy) return;
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ParticleSystem { destroyed: false } child && child != this) action(child);
+        var children = go.transform.childList;
+        for (var i = 0; i < children.Count; i++) ForTree(children[i].gameObject, action);
     }
 
     private void MoveParticles(float dt)

@@ -12,6 +12,10 @@ public static class Log
     /// <summary>Seen by tests and tools: every line written, with its level.</summary>
     public static event Action<LogLevel, string>? written;
 
+    /// <summary>Whether a line of <paramref name="level"/> reaches anyone (the console, the file or a listener), so that a
+    /// caller on a busy path can skip building a message nobody would read.</summary>
+    public static bool Takes(LogLevel level) => level >= consoleLevel || _file is not null || written is not null;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -58,6 +62,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        if (!Takes(level)) return;
         var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
         lock (Gate)
         {

@@ -50,7 +50,7 @@ public partial class PlayerSoundManager : SoundBankPlayer
     {
         switch (surface.Type)
         {
-            case SurfaceType.Wood: PlayNow("GrabWood" + WoodVariant()); break;
+            case SurfaceType.Wood: PlayNow(SoundNames.Numbered("GrabWood", WoodVariant())); break;
             case SurfaceType.Metal: PlayMetalGrab(playerInvoked); break;
             case SurfaceType.Ice: PlayNow("GrabIce"); break;
             case SurfaceType.Foliage: PlayNow(Numbered("FoliageGrab", 2)); break;

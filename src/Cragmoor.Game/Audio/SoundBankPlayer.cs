@@ -52,7 +52,7 @@ public abstract class SoundBankPlayer : MonoBehaviour
     }
 
     /// <summary>One of a numbered series, "Name1" to "Name<paramref name="count"/>", with equal chances.</summary>
-    protected static string Numbered(string prefix, int count) => prefix + GameRandom.Range(1, count + 1);
+    protected static string Numbered(string prefix, int count) => SoundNames.Numbered(prefix, GameRandom.Range(1, count + 1));
 
     private static float ClipLength(Sound sound) => sound.clip?.length ?? 0f;
 }

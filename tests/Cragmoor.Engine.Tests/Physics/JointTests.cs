@@ -186,6 +186,65 @@ public class JointTests
         Assert.Equal(0f, rb.velocity.Y, 0.05f);
     }
 
+    /// <summary>
+    /// A hand's grip: a weld and a friction joint on one body, switched on and off by turns while the body is
+    /// pushed about and turned. Switching a joint back on must hold exactly as a joint made new at that moment
+    /// would (same anchors and angle, no push left over from the last hold), step for step.
+    /// </summary>
+    [Fact]
+    public void AJointSwitchedBackOnMovesTheBodyExactlyAsANewJointWould()
+    {
+        var switched = Grip(freshJoints: false);
+        EngineLoop.Reset();
+        var fresh = Grip(freshJoints: true);
+
+        Assert.Equal(fresh.Count, switched.Count);
+        for (var i = 0; i < fresh.Count; i++) Assert.True(fresh[i] == switched[i], $"step {i}: {switched[i]} instead of {fresh[i]}");
+        Assert.Contains(fresh, s => s.reaction.Length() > 10f);
+        Assert.True(MathF.Abs(fresh[^1].angle) > 5f, "the body was hardly turned, so the weld's angle was never tested");
+    }
+
+    private static List<(Vector2 position, float angle, Vector2 velocity, Vector2 reaction)> Grip(bool freshJoints)
+    {
+        // The hold swings on a hinge, as a plank does: solved together, the joints only converge over the
+        // solver's iterations, so whatever a joint starts a step with shows.
+        var plank = OneKilogram(new Vector2(1f, 5f));
+        plank.gameObject.AddComponent<HingeJoint2D>().anchor = new Vector2(0f, 1f);
+        var rb = OneKilogram(new Vector2(0f, 5f));
+        var weld = rb.gameObject.With<FixedJoint2D>(w => w.connectedBody = plank);
+        var friction = rb.gameObject.With<FrictionJoint2D>(f => (f.connectedBody, f.maxForce) = (plank, 12f));
+        friction.enabled = false;
+        var trace = new List<(Vector2, float, Vector2, Vector2)>();
+        for (var hold = 0; hold < 8; hold++)
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                rb.AddForce(new Vector2(25f * MathF.Sin(hold + i * 0.4f), 8f));
+                rb.AddTorque(2f * MathF.Cos(hold * 1.7f));
+                Run(1);
+                var joint = weld.enabled ? (Joint2D)weld : friction;
+                trace.Add((rb.position, rb.rotation, rb.velocity, joint.reactionForce));
+            }
+            var welding = !weld.enabled;
+            if (freshJoints)
+            {
+                // New components make new native joints: what the switched ones must match.
+                EngineObject.Destroy(weld);
+                EngineObject.Destroy(friction);
+                weld = rb.gameObject.With<FixedJoint2D>(w => w.connectedBody = plank);
+                weld.enabled = welding;
+                friction = rb.gameObject.With<FrictionJoint2D>(f => (f.connectedBody, f.maxForce) = (plank, 12f));
+                friction.enabled = !welding;
+            }
+            else
+            {
+                weld.enabled = welding;
+                friction.enabled = !welding;
+            }
+        }
+        return trace;
+    }
+
     [Fact]
     public void DisablingAJointWakesASleepingBody()
     {

@@ -27,6 +27,40 @@ public class MeshTests
         Assert.All(m.normals, n => Assert.Equal(-Vector3.UnitZ, n));
     }
 
+    /// <summary>Normals are worked out when read (a dynamic mesh) or before the vertices change (another), but
+    /// always of the geometry as it was when they were asked for: a quad tipped over afterwards keeps facing the
+    /// camera until they are asked for again, whenever they are read.</summary>
+    [Theory]
+    [InlineData("asked, tipped, read", false, true)]
+    [InlineData("asked, tipped, read", false, false)]
+    [InlineData("asked, tipped twice, read", false, true)]
+    [InlineData("asked, tipped, asked, read", true, true)]
+    [InlineData("asked, tipped, asked, read", true, false)]
+    [InlineData("asked, read, tipped, read", false, true)]
+    [InlineData("asked, tipped, copied", false, true)]
+    public void NormalsAreThoseOfTheGeometryWhenAskedFor(string steps, bool tippedNormals, bool dynamic)
+    {
+        var m = new Mesh();
+        if (dynamic) m.MarkDynamic();
+        m.vertices = [new(0f, 0f, 0f), new(0f, 2f, 0f), new(3f, 2f, 0f), new(3f, 0f, 0f)];
+        m.triangles = [0, 1, 2, 0, 2, 3];
+        Vector3[] tipped = [new(0f, 0f, 0f), new(0f, 0f, 2f), new(3f, 0f, 2f), new(3f, 0f, 0f)];
+        var read = m;
+        foreach (var step in steps.Split(", "))
+        {
+            switch (step)
+            {
+                case "asked": m.RecalculateNormals(); break;
+                case "tipped": m.vertices = tipped; break;
+                case "tipped twice": m.vertices = tipped; m.vertices = [.. tipped.Select(v => v * 2f)]; break;
+                case "read": _ = m.normalSpan.Length; break;
+                case "copied": read = new Mesh(m); break;
+            }
+        }
+        var expected = tippedNormals ? Vector3.UnitY : -Vector3.UnitZ;
+        Assert.Equal(Enumerable.Repeat(expected, 4), read.normals);
+    }
+
     [Fact]
     public void EveryChangeMovesTheVersionOn()
     {

@@ -22,12 +22,16 @@ public class ClimbingSurface : MonoBehaviour
     public bool isVertical;
     public Rigidbody2D? dynamicRB;
     private IAppEventTracker _eventTracker = new AppEventTrackingAdapter();
+    private string? _reachedEvent;
+    private int _reachedEventId;
+    private string? _reachedEventName;
 
     public SurfaceType Type => Config.Type;
 
     protected override void Awake()
     {
         dynamicRB ??= GetComponent<Rigidbody2D>();
+        _ = ReachedEvent();
     }
 
     /// <summary>Where the first grab of this surface is reported; the analytics service unless a scene says otherwise.</summary>
@@ -35,10 +39,18 @@ public class ClimbingSurface : MonoBehaviour
 
     public void SurfaceGrabbed(ArmTouchHandler armScript)
     {
-        if (!isFirstTouch) _eventTracker.LogEvent(AppEventsData.ClimbingSurfaceReachedWithId(AnalyticsId, AnalyticsName));
+        if (!isFirstTouch) _eventTracker.LogEvent(ReachedEvent());
         isFirstTouch = true;
         isGrabbed++;
         if (isDynamic && dynamicRB is not null) dynamicRB.interpolation = RigidbodyInterpolation2D.Interpolate;
+    }
+
+    /// <summary>The first touch's event name, made with the surface (a climb reaches hundreds of holds, each once), and again if its id or name changed since.</summary>
+    private string ReachedEvent()
+    {
+        if (_reachedEvent is not null && _reachedEventId == AnalyticsId && ReferenceEquals(_reachedEventName, AnalyticsName)) return _reachedEvent;
+        (_reachedEventId, _reachedEventName) = (AnalyticsId, AnalyticsName);
+        return _reachedEvent = AppEventsData.ClimbingSurfaceReachedWithId(AnalyticsId, AnalyticsName);
     }
 
     public void SurfaceReleased(ArmTouchHandler armScript)

@@ -97,7 +97,7 @@ public class WaterFloorScript : MonoBehaviour
             if (s > 4f)
             {
                 Play("splashBig1", 1f);
-                Play("kallsup" + GameRandom.Range(1, 6), 1f);
+                Play(SoundNames.Numbered("kallsup", GameRandom.Range(1, 6)), 1f);
             }
             else Play("splashBig2", 1f);
             splashTimer = now + 0.5f;
@@ -130,7 +130,7 @@ public class WaterFloorScript : MonoBehaviour
         var now = Time.time;
         if (now - splashTimer <= 0.2f) return;
         splashTimer = now;
-        Play("splashSmall" + GameRandom.Range(1, 4), (s - 1f) / 7f);
+        Play(SoundNames.Numbered("splashSmall", GameRandom.Range(1, 4)), (s - 1f) / 7f);
     }
 
     private void Play(string sound, float volume) => soundManager?.PlaySound(sound, volume);

@@ -36,6 +36,9 @@ public sealed class CourseClimb
     public Vector2 botTarget => _bot.target;
     public float best => _best;
 
+    /// <summary>Bytes the game's frames allocated on this thread since the climb began; the bot's own work is not counted.</summary>
+    public long frameBytes { get; private set; }
+
     /// <summary>The torso's height, from the hips up to its middle: what the player watches.</summary>
     public float height => _parts.climber.body.transform.position.Y + 0.7f;
 
@@ -49,7 +52,9 @@ public sealed class CourseClimb
     public void Step()
     {
         _bot.Tick(Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         EngineLoop.Tick(Frame);
+        frameBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         time += Frame;
         Track();
     }
