@@ -72,7 +72,9 @@ package() {
     dir="$stage/$name"
     rm -rf "$dir"
     echo "package: publishing $name"
-    dotnet publish src/Cragmoor.Desktop/Cragmoor.Desktop.csproj -c Release -r "$platform" \
+    # Compiled ahead of time (ReadyToRun): the game starts without compiling its code first. Start to the climb's
+    # first frame and out, Linux archive, 5 runs each: 773-982 ms against 1385-1590 ms; the archive grows 14 -> 21 MB.
+    dotnet publish src/Cragmoor.Desktop/Cragmoor.Desktop.csproj -c Release -r "$platform" -p:PublishReadyToRun=true \
         --artifacts-path "$build/artifacts" -o "$dir" --nologo -v q >"$build/publish-$platform.log" 2>&1 ||
         { cat "$build/publish-$platform.log" >&2; exit 1; }
 
