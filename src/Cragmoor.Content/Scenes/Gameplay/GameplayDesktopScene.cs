@@ -16,7 +16,9 @@ public static class GameplayDesktopScene
 
     private static readonly Quorlith.Cragmoor.Core.Audio.SoundClips Clips = new(GeneratedClips.Get);
 
-    private static Task? _warming;
+    private static Task<CourseData>? _warming;
+    /// <summary>Whether a build has taken the course the warming read; later builds read it afresh, as each did before.</summary>
+    private static bool _warmedCourseTaken;
 
     /// <summary>What the window adds to the scene: the looks, the on-screen sticks, the HUD and the generated clips.</summary>
     public static GameplaySceneOptions Options => new()
@@ -30,20 +32,28 @@ public static class GameplayDesktopScene
     /// <summary>
     /// Starts, off the main thread, what the first build would otherwise do on it: reading the course (the first
     /// read also readies the JSON reader), painting every surface kind's texture and making the sound clips, all on
-    /// the thread pool. A build still to come takes what is done and waits for the rest.
+    /// the thread pool. A build still to come takes what is done and waits for the rest; the first one builds the
+    /// course that was read here instead of reading it again.
     /// </summary>
     public static void Warm()
     {
-        _warming ??= Task.Run(static () => Decorator.Value.looks.PaintAhead(CourseLoader.LoadDefault().Surfaces));
+        _warming ??= Task.Run(static () =>
+        {
+            var course = CourseLoader.LoadDefault();
+            Decorator.Value.looks.PaintAhead(course.Surfaces);
+            return course;
+        });
         GeneratedClips.Warm();
     }
 
     public static void Build(Scene scene)
     {
         Warm();
-        // The looks were filled in on the warming thread; its end hands them over to this one.
-        _warming!.GetAwaiter().GetResult();
-        GameplayScene.Build(CourseLoader.LoadDefault(), Options);
+        // The looks were filled in on the warming thread; its end hands them over to this one, with the course it read.
+        var warmed = _warming!.GetAwaiter().GetResult();
+        var course = _warmedCourseTaken ? CourseLoader.LoadDefault() : warmed;
+        _warmedCourseTaken = true;
+        GameplayScene.Build(course, Options);
     }
 
     private static (GameObject, Joystick, Joystick) CreateControls()
