@@ -89,9 +89,7 @@ public sealed partial class ParticleSystem : MonoBehaviour
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
     {
         Halt(this, stopBehavior);
-        if (withChildren && stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear)
-            ForChildren(static c => Halt(c, ParticleSystemStopBehavior.StopEmittingAndClear));
-        else if (withChildren) ForChildren(static c => Halt(c, ParticleSystemStopBehavior.StopEmitting));
+        if (withChildren) ForChildren(stopBehavior, static (c, how) => Halt(c, how));
 
         static void Halt(ParticleSystem s, ParticleSystemStopBehavior how)
         {
@@ -179,16 +177,19 @@ public sealed partial class ParticleSystem : MonoBehaviour
 
     /// <summary>The live particle systems under this one's object (its own object's others too), depth first: a
     /// walk that makes no list, since effects are played and stopped at every hold.</summary>
-    private void ForChildren(Action<ParticleSystem> action) => ForTree(gameObject, action);
+    private void ForChildren(Action<ParticleSystem> action) => ForTree(gameObject, action, static (c, a) => a(c));
 
-    private void ForTree(GameObject go, Action<ParticleSystem> action)
+    /// <summary>As <see cref="ForChildren(Action{ParticleSystem})"/>, handing each one <paramref name="state"/>, so a caller's static lambda captures nothing.</summary>
+    private void ForChildren<TState>(TState state, Action<ParticleSystem, TState> action) => ForTree(gameObject, state, action);
+
+    private void ForTree<TState>(GameObject go, TState state, Action<ParticleSystem, TState> action)
     {
         if (!go.activeInHierarchy) return;
         var components = go.components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is ParticleSystem { destroyed: false } child && child != this) action(child);
+            if (components[i] is ParticleSystem { destroyed: false } child && child != this) action(child, state);
         var children = go.transform.childList;
-        for (var i = 0; i < children.Count; i++) ForTree(children[i].gameObject, action);
+        for (var i = 0; i < children.Count; i++) ForTree(children[i].gameObject, state, action);
     }
 
     private void MoveParticles(float dt)
