@@ -13,7 +13,7 @@ internal sealed class FlatShader : IDisposable
 
     public FlatShader()
     {
-        shader = Raylib.LoadShaderFromMemory(EmbeddedAssets.ReadText("Shaders.lit.vs"), EmbeddedAssets.ReadText("Shaders.flat.fs"));
+        shader = Raylib.LoadShaderFromMemory(EmbeddedAssets.ReadText("Shaders.flat.vs"), EmbeddedAssets.ReadText("Shaders.flat.fs"));
         _surface = new SurfaceUniforms(shader);
         isReady = Raylib.GetShaderLocation(shader, "uvScale") >= 0;
     }

@@ -160,6 +160,7 @@ internal sealed unsafe class MeshPass : IDisposable
         _state.SkipRows(_occlusion.RowsHidden(r.bounds), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.DrawMesh(gpu.mesh, surface, Matrix4x4.Transpose(EngineSpace.ToRaylib(world)));
         drawn++;
+        SubmitFlush.Drawn(gpu.mesh.TriangleCount);
     }
 
     /// <summary>The Raylib material to draw with (the flat one for unlit surfaces), its colour, texture and uniforms set.</summary>

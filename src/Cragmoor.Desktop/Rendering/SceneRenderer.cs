@@ -41,6 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(float interpolationAlpha)
     {
         _frame++;
+        SubmitFlush.Reset();
         SortCameras();
         Raylib.ClearBackground(_cameras.Count > 0 ? CameraView.ToRaylib(_cameras[0].backgroundColor) : Raylib_cs.Color.Black);
         for (var i = 0; i < _cameras.Count; i++) DrawView(_cameras[i], interpolationAlpha, i == 0 ? Sky(_cameras[i]) : null);
