@@ -11,12 +11,14 @@ namespace Quorlith.Cragmoor.Core.Presentation;
 /// </summary>
 public static class BodyMeshes
 {
-    public const int Around = 14;
-    public const int Rings = 5;
+    /// <summary>Facets around a part and rings up each round end: 192 triangles a part, which a limb a dozen pixels
+    /// across on screen shows as smooth as more would (the renderer's time goes per triangle).</summary>
+    public const int Around = 12;
+    public const int Rings = 4;
 
     /// <summary>
-    /// Meshes whose parts are all no wider than this (the palms, fingers and thumbs) are a few pixels across on screen,
-    /// where fewer facets look the same and spare the renderer most of their triangles (64 a part instead of 280).
+    /// Parts no wider than this (the palms, fingers, thumbs and ears) are a few pixels across on screen, where
+    /// fewer facets look the same and spare the renderer most of their triangles (64 a part).
     /// </summary>
     public const float SmallRadius = 0.055f;
     public const int SmallAround = 8;
@@ -44,9 +46,11 @@ public static class BodyMeshes
         var vertices = new List<Vector3>();
         var colours = new List<Color>();
         var triangles = new List<int>();
-        var small = true;
-        foreach (var p in parts) small &= MathF.Max(p.ra, p.rb) <= SmallRadius;
-        foreach (var p in parts) Add(p, small ? SmallAround : Around, small ? SmallRings : Rings, vertices, colours, triangles);
+        foreach (var p in parts)
+        {
+            var small = MathF.Max(p.ra, p.rb) <= SmallRadius;
+            Add(p, small ? SmallAround : Around, small ? SmallRings : Rings, vertices, colours, triangles);
+        }
         var mesh = new Mesh(name);
         mesh.SetVertices(vertices.ToArray());
         mesh.SetColors(colours.ToArray());
