@@ -15,7 +15,24 @@ public static partial class TimeUtils
     public static string GetFullTextTime(int hours, int minutes, int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
 
-    public static string GetTextTime(int minutes, int seconds) =>
+    /// <summary>"mm:ss". Within the hour the text comes from a table made on the first call (3,600 texts, about
+    /// 115 KB), so the run clock, which changes every second, makes no garbage while the climb runs.</summary>
+    public static string GetTextTime(int minutes, int seconds)
+    {
+        if ((uint)minutes >= 60 || (uint)seconds >= 60) return FormatTextTime(minutes, seconds);
+        return LazyInitializer.EnsureInitialized(ref _clockTexts, ClockTexts)[minutes * 60 + seconds];
+    }
+
+    private static string[]? _clockTexts;
+
+    private static string[] ClockTexts()
+    {
+        var texts = new string[3600];
+        for (var i = 0; i < texts.Length; i++) texts[i] = FormatTextTime(i / 60, i % 60);
+        return texts;
+    }
+
+    private static string FormatTextTime(int minutes, int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     /// <summary>

@@ -19,6 +19,9 @@ public sealed class HeightReadoutTests : IDisposable
     [InlineData(-3f, "0m")]
     [InlineData(-0.3f, "0m")]
     [InlineData(-2.5f, "0m")]
+    [InlineData(255.4f, "255m")]
+    [InlineData(256f, "256m")]
+    [InlineData(1000.2f, "1000m")]
     public void The_label_shows_the_torso_height_in_whole_metres(float y, string shown)
     {
         _screen.StandAt(y);
@@ -42,6 +45,23 @@ public sealed class HeightReadoutTests : IDisposable
         UiSandbox.Run(0.05f);
 
         Assert.Equal(shown, _screen.heightLabel.text);
+    }
+
+    // Below the best height reached, so what is measured is the label (a new best is stored in the settings).
+    [Fact]
+    public void The_label_makes_no_garbage_as_the_climber_rises_and_falls()
+    {
+        _screen.StandAt(130f);
+        UiSandbox.Run(0.05f);
+        float[] heights = [3f, 17f, 43f, 86f, 124f, 60f, 2f];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var y in heights)
+        {
+            _screen.StandAt(y);
+            UiSandbox.Run(0.05f);
+        }
+        Assert.Equal("2m", _screen.heightLabel.text);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -69,6 +69,18 @@ public sealed class PauseFlowTests : IDisposable
         Assert.InRange(screen.timer.Value, atPause + 0.9f, atPause + 1.1f);
     }
 
+    [Fact]
+    public void The_run_clock_makes_no_garbage_as_the_seconds_go_by()
+    {
+        var screen = new PauseScreen();
+        UiSandbox.Run(1.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UiSandbox.Run(70f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("01:11", screen.timerLabel.text);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -29,6 +29,8 @@ public class GameTimer : MonoBehaviour
     {
         Instance = this;
         _timer = NewClock();
+        // The clock's texts are made now, with the scene, rather than in the climb's first frame.
+        TimeUtils.GetTextTime(0, 0);
     }
 
     protected override void OnEnable()

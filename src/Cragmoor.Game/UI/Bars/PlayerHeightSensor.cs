@@ -23,7 +23,12 @@ public class PlayerHeightSensor : MonoBehaviour
     private float _shown = float.NaN;
     private float _recorded = float.NegativeInfinity;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        // The texts are made now, with the scene, rather than as the climber first reaches each height.
+        Text(0f);
+    }
 
     protected override void Update()
     {
@@ -51,6 +56,29 @@ public class PlayerHeightSensor : MonoBehaviour
     {
         if (_scoreText is null || Value.Equals(_shown)) return;
         _shown = Value;
-        _scoreText.text = Value.ToString("0'm'", CultureInfo.InvariantCulture);
+        _scoreText.text = Text(Value);
     }
+
+    /// <summary>Heights below this come from a table made once (a few KB), so the readout makes no garbage while the
+    /// climber moves; the course's finish is well below it.</summary>
+    private const int TabledHeights = 256;
+
+    private static string[]? _texts;
+
+    /// <summary>The readout for a whole number of metres: "43m".</summary>
+    public static string Text(float metres)
+    {
+        if (metres >= 0f && metres < TabledHeights && metres == MathF.Floor(metres))
+            return LazyInitializer.EnsureInitialized(ref _texts, Table)[(int)metres];
+        return Format(metres);
+    }
+
+    private static string[] Table()
+    {
+        var texts = new string[TabledHeights];
+        for (var i = 0; i < texts.Length; i++) texts[i] = Format(i);
+        return texts;
+    }
+
+    private static string Format(float metres) => metres.ToString("0'm'", CultureInfo.InvariantCulture);
 }
