@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Cragmoor.Engine;
@@ -14,6 +15,8 @@ namespace Cragmoor.Desktop.Input;
 /// the addresses that table gives them.
 /// Where that cannot be done (another platform, a stripped library) <see cref="TryInstall"/> says so and
 /// the buttons are read once a frame as before.
+/// Each press keeps where the pointer was as it happened: a click followed at once by a move (within one frame,
+/// or during a slow one) must land where it was made, not where the pointer is when the game next reads it.
 /// </summary>
 internal static unsafe class MouseButtonEvents
 {
@@ -24,7 +27,7 @@ internal static unsafe class MouseButtonEvents
     private const string CurrentContext = "glfwGetCurrentContext";
     private static readonly string[] Checks = ["InitWindow", "CloseWindow"];
 
-    private static readonly (int button, bool down)[] Queue = new (int, bool)[Capacity];
+    private static readonly (int button, bool down, Vector2 at)[] Queue = new (int, bool, Vector2)[Capacity];
     private static int _head;
     private static int _count;
     private static Task<(Dictionary<string, nint>? functions, string reason)>? _lookup;
@@ -59,15 +62,18 @@ internal static unsafe class MouseButtonEvents
         return true;
     }
 
-    /// <summary>The oldest press or release not yet taken; GLFW numbers buttons 0 left, 1 right, 2 middle.</summary>
-    public static bool TryTake(out int button, out bool down)
+    /// <summary>
+    /// The oldest press or release not yet taken, and the pointer's window position then; GLFW numbers buttons
+    /// 0 left, 1 right, 2 middle.
+    /// </summary>
+    public static bool TryTake(out int button, out bool down, out Vector2 at)
     {
         if (_count == 0)
         {
-            (button, down) = (0, false);
+            (button, down, at) = (0, false, default);
             return false;
         }
-        (button, down) = Queue[_head];
+        (button, down, at) = Queue[_head];
         _head = (_head + 1) % Capacity;
         _count--;
         return true;
@@ -78,7 +84,8 @@ internal static unsafe class MouseButtonEvents
     {
         if ((action == Press || action == Release) && _count < Capacity)
         {
-            Queue[(_head + _count) % Capacity] = (button, action == Press);
+            // The window library delivers events in order, so Raylib's pointer is where the last move before this left it.
+            Queue[(_head + _count) % Capacity] = (button, action == Press, Raylib.GetMousePosition());
             _count++;
         }
         if (_raylibCallback != null) _raylibCallback(window, button, action, mods);

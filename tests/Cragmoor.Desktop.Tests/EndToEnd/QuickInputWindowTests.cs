@@ -37,6 +37,23 @@ public class QuickInputWindowTests : IClassFixture<DesktopFixture>
     }
 
     [SkippableFact]
+    public void A_click_on_Play_with_the_pointer_moved_off_at_once_still_starts_the_climb()
+    {
+        var (game, xdo, window) = Start("--scene", MainMenuScene.Name);
+        using (game)
+        {
+            var first = game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("playButton"), Patience, "the main menu");
+            var menu = game.WaitForTelemetry(l => Frame(l) > Frame(first) && l.Has("playButton"), Patience, "the menu settled");
+            var play = menu.Vector("playButton");
+
+            // Off to the line of text under the title, where a click does nothing.
+            xdo.ClickAndMoveAway(window, play, play - new System.Numerics.Vector2(0f, 130f));
+
+            game.WaitForTelemetry(l => l.Has("menu.loading") && l.Value("menu.loading").GetBoolean(), Patience, "the loading panel");
+        }
+    }
+
+    [SkippableFact]
     public void A_bare_tap_of_Escape_in_the_climb_opens_the_pause_menu()
     {
         var (game, xdo, window) = Start("--scene", MainMenu.GameplaySceneName);

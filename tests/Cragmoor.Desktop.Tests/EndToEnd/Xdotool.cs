@@ -79,6 +79,17 @@ public sealed class Xdotool
         Run("click", "1");
     }
 
+    /// <summary>
+    /// A bare click at <paramref name="point"/> and, in the same breath, the pointer off to <paramref name="away"/>:
+    /// all three reach the window between two frames, as a quick click and flick of the mouse does.
+    /// </summary>
+    public void ClickAndMoveAway(string window, Vector2 point, Vector2 away)
+    {
+        MoveTo(window, point);
+        // One chain, so nothing waits between the three (xdotool's click would hold the button for 12 ms).
+        Run("mousedown", "1", "mouseup", "1", "mousemove", "--window", window, Coord(away.X), Coord(away.Y));
+    }
+
     /// <summary>A key pressed and released at once, to the window given the keyboard focus first.</summary>
     public void Tap(string window, string key)
     {
