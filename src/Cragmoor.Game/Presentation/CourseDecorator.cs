@@ -85,7 +85,7 @@ public sealed class CourseDecorator
             case "circle":
                 shape.kind = ShapeKind.Circle;
                 shape.radius = data.Radius;
-                shape.segments = Math.Clamp((int)(data.Radius * 40f), 16, 48);
+                shape.segments = Math.Clamp((int)(data.Radius * 24f), 12, 32);
                 break;
             case "polygon":
                 shape.kind = ShapeKind.Polygon;
