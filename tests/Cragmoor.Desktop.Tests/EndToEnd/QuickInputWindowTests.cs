@@ -18,8 +18,12 @@ public class QuickInputWindowTests : IClassFixture<DesktopFixture>
         _fixture = fixture;
     }
 
-    [SkippableFact]
-    public void A_bare_click_on_the_menu_s_Play_starts_the_climb()
+    /// <param name="movedOffAtOnce">The pointer leaves for the line of text under the title (where a click does
+    /// nothing) in the same breath as the click, so the click must land where it was made.</param>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bare_click_on_the_menu_s_Play_starts_the_climb(bool movedOffAtOnce)
     {
         var (game, xdo, window) = Start("--scene", MainMenuScene.Name);
         using (game)
@@ -28,28 +32,13 @@ public class QuickInputWindowTests : IClassFixture<DesktopFixture>
             // The next line comes a second later, when the menu's buttons have finished coming in.
             var menu = game.WaitForTelemetry(l => Frame(l) > Frame(first) && l.Has("playButton"), Patience, "the menu settled");
             Assert.False(menu.Value("menu.loading").GetBoolean());
+            var play = menu.Vector("playButton");
 
-            xdo.Click(window, menu.Vector("playButton"));
+            if (movedOffAtOnce) xdo.ClickAndMoveAway(window, play, play - new System.Numerics.Vector2(0f, 130f));
+            else xdo.Click(window, play);
 
             game.WaitForTelemetry(l => l.Has("menu.loading") && l.Value("menu.loading").GetBoolean(), Patience, "the loading panel");
             game.WaitForTelemetry(l => InScene(l, MainMenu.GameplaySceneName), Patience, "the climb");
-        }
-    }
-
-    [SkippableFact]
-    public void A_click_on_Play_with_the_pointer_moved_off_at_once_still_starts_the_climb()
-    {
-        var (game, xdo, window) = Start("--scene", MainMenuScene.Name);
-        using (game)
-        {
-            var first = game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("playButton"), Patience, "the main menu");
-            var menu = game.WaitForTelemetry(l => Frame(l) > Frame(first) && l.Has("playButton"), Patience, "the menu settled");
-            var play = menu.Vector("playButton");
-
-            // Off to the line of text under the title, where a click does nothing.
-            xdo.ClickAndMoveAway(window, play, play - new System.Numerics.Vector2(0f, 130f));
-
-            game.WaitForTelemetry(l => l.Has("menu.loading") && l.Value("menu.loading").GetBoolean(), Patience, "the loading panel");
         }
     }
 
