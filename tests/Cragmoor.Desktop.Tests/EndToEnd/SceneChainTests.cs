@@ -137,7 +137,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         var (game, xdo, window) = StartInteractive(_fixture.NewFolder("data"));
         using (game)
         {
-            var menu = game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("playButton"), Patience, "the main menu");
+            var menu = SettledMenu(game, "playButton");
             Assert.Equal("play", menu.Value("menu.choices").GetString());
 
             xdo.Press(window, menu.Vector("playButton"));
@@ -157,7 +157,7 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         var (first, xdo, window) = StartInteractive(data, "--scene", MainMenuScene.Name);
         using (first)
         {
-            var menu = first.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("quitButton"), Patience, "the main menu");
+            var menu = SettledMenu(first, "quitButton");
             xdo.Press(window, menu.Vector("quitButton"));
             Assert.Equal(0, first.WaitForExit(Patience));
         }
@@ -167,13 +167,26 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         var (second, xdo2, window2) = StartInteractive(data, "--scene", MainMenuScene.Name);
         using (second)
         {
-            var menu = second.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has("continueButton"), Patience, "the menu's Continue");
+            var menu = SettledMenu(second, "continueButton");
             Assert.Equal("continue", menu.Value("menu.choices").GetString());
 
             xdo2.Press(window2, menu.Vector("continueButton"));
 
             second.WaitForTelemetry(l => InScene(l, MainMenu.GameplaySceneName), Patience, "the climb");
         }
+    }
+
+    /// <summary>
+    /// The first telemetry line of the main menu with <paramref name="button"/> on it after the one that first showed
+    /// it: lines come a second apart, and by the second the menu's buttons have finished coming in, so a press lands
+    /// on a button that takes it (on a busy machine the first line can come while they are still moving).
+    /// </summary>
+    private static JsonElement SettledMenu(GameProcess game, string button)
+    {
+        var first = game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has(button), Patience, $"the main menu's {button}");
+        var frame = first.GetProperty("frame").GetInt32();
+        return game.WaitForTelemetry(l => InScene(l, MainMenuScene.Name) && l.Has(button) && l.GetProperty("frame").GetInt32() > frame,
+            Patience, "the menu settled");
     }
 
     private static void RunUntilScene(string name, float maxSeconds)
