@@ -239,6 +239,9 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         Engine.Application.SetPersistentDataPath(data);
         SaveSystemJ.playerData = new PlayerData { isNewGame = false, position = [3f, 6f] };
         SaveSystemJ.SaveToFile();
+        // The record is written on the save's own thread (flushed to disk, on a busy machine not at once): the next
+        // game must find it there when it starts.
+        BackgroundFileWriter.WaitForAll();
         ContentStatics.Reset();
         Engine.Application.SetPersistentDataPath(_data);
     }

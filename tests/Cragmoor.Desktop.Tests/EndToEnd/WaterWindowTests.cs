@@ -95,6 +95,8 @@ public class WaterWindowTests : IClassFixture<DesktopFixture>
             hand_r_pos = [at.X + 0.1f, at.Y + 1.5f],
         };
         SaveSystemJ.SaveToFile();
+        // Written on the save's own thread: the game started on this folder next must find it there.
+        BackgroundFileWriter.WaitForAll();
         ContentStatics.Reset();
         Application.SetPersistentDataPath(null);
     }
