@@ -6,7 +6,8 @@ set -u
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh || echo "setup reported a problem; the tests that need what it installs will say so"
 export CRAGMOOR_DATA_DIR="${CRAGMOOR_DATA_DIR:-$(mktemp -d)}"
-dotnet test Cragmoor.slnx -c Release --nologo -v q "$@"
+# A failing test prints its message and stack; passing ones stay quiet.
+dotnet test Cragmoor.slnx -c Release --nologo -v q --logger "console;verbosity=minimal" "$@"
 tests=$?
 
 if dotnet format Cragmoor.slnx --verify-no-changes -v q; then
