@@ -18,7 +18,6 @@ internal sealed class DesktopInput
     private const int MouseButtons = 3;
     private readonly Touch[] _touches = new Touch[10];
     private readonly bool _mouseEvents = MouseButtonEvents.TryInstall();
-    private readonly PointerChanges _leftChanges = new();
     private int _stickCount = -1;
     private Joystick? _leftStick;
     private Joystick? _rightStick;
@@ -52,21 +51,14 @@ internal sealed class DesktopInput
         for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, !covered && Raylib.IsKeyDown(pairs[i].raylib));
     }
 
-    /// <summary>
-    /// The buttons' presses and releases since the last frame, in order. The engine hands the game one change of a
-    /// button a frame, so a click that came between two frames is a press in one frame and a release in the next;
-    /// each of those frames sees the pointer where that press or release was made, and where the pointer went after
-    /// comes once they are through, as a move.
-    /// </summary>
+    /// <summary>The buttons' presses and releases since the last frame, in order, each with where the pointer was then.</summary>
     private void ReadMouse()
     {
         while (_mouseEvents && MouseButtonEvents.TryTake(out var button, out var down, out var at))
         {
-            if (button < MouseButtons) EngineInput.SetMouseButton(button, down);
-            if (button == 0) _leftChanges.Add(down, at);
+            if (button < MouseButtons) EngineInput.SetMouseButton(button, down, at);
         }
-        var position = _leftChanges.TryTake(out var changedAt) ? changedAt : Raylib.GetMousePosition();
-        EngineInput.SetMouse(position, Raylib.IsMouseButtonDown(MouseButton.Left),
+        EngineInput.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) EngineInput.AddMouseScroll(wheel);

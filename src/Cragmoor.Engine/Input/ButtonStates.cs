@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Cragmoor.Engine;
 
 /// <summary>
@@ -17,9 +19,14 @@ internal sealed class ButtonStates
     private readonly bool[] _held;
     private readonly bool[] _down;
     private readonly bool[] _up;
+    // Where the pointer was at each waiting change, oldest first (MaxPending a button), for hosts that report it.
+    private readonly Vector2?[] _pendingAt;
+    private readonly Vector2?[] _deliveredAt;
 
     public ButtonStates(int count)
     {
+        _pendingAt = new Vector2?[count * MaxPending];
+        _deliveredAt = new Vector2?[count];
         _hostHeld = new bool[count];
         _pending = new byte[count];
         _held = new bool[count];
@@ -29,12 +36,20 @@ internal sealed class ButtonStates
 
     public int count => _held.Length;
 
-    public void Set(int button, bool held)
+    /// <param name="at">Where the pointer was as the change happened, if the host knows: the frame that shows the
+    /// change sees the pointer there.</param>
+    public void Set(int button, bool held, Vector2? at = null)
     {
         if ((uint)button >= (uint)_hostHeld.Length || held == _hostHeld[button]) return;
         _hostHeld[button] = held;
         // Changes alternate, so dropping two keeps the button ending where the host left it.
-        _pending[button] = (byte)(_pending[button] == MaxPending ? MaxPending - 1 : _pending[button] + 1);
+        if (_pending[button] == MaxPending)
+        {
+            _pending[button] = MaxPending - 1;
+            return;
+        }
+        _pendingAt[button * MaxPending + _pending[button]] = at;
+        _pending[button]++;
     }
 
     public void BeginFrame()
@@ -42,13 +57,19 @@ internal sealed class ButtonStates
         for (var i = 0; i < _held.Length; i++)
         {
             _down[i] = _up[i] = false;
+            _deliveredAt[i] = null;
             if (_pending[i] == 0) continue;
             _pending[i]--;
+            _deliveredAt[i] = _pendingAt[i * MaxPending];
+            Array.Copy(_pendingAt, i * MaxPending + 1, _pendingAt, i * MaxPending, _pending[i]);
             _held[i] = !_held[i];
             _down[i] = _held[i];
             _up[i] = !_held[i];
         }
     }
+
+    /// <summary>Where the pointer was at the change this frame shows, when the host reported it.</summary>
+    public Vector2? ChangedAt(int button) => (uint)button < (uint)_deliveredAt.Length ? _deliveredAt[button] : null;
 
     public bool Held(int button) => (uint)button < (uint)_held.Length && _held[button];
     public bool Down(int button) => (uint)button < (uint)_down.Length && _down[button];
@@ -64,5 +85,7 @@ internal sealed class ButtonStates
         Array.Clear(_held);
         Array.Clear(_down);
         Array.Clear(_up);
+        Array.Clear(_pendingAt);
+        Array.Clear(_deliveredAt);
     }
 }

@@ -94,6 +94,13 @@ public static class Input
 
     public static void SetMouseButton(int button, bool held) => Mouse.Set(button, held);
 
+    /// <summary>
+    /// A button change and where the pointer was as it happened. Changes reach the game one a frame, so one that came
+    /// between two frames may show a frame or two later; a frame that shows a left-button change sees the pointer
+    /// where that change was made, and where the pointer went after comes in the next frame, as a move.
+    /// </summary>
+    public static void SetMouseButton(int button, bool held, Vector2 at) => Mouse.Set(button, held, at);
+
     /// <summary>The pointer position and its three buttons at once.</summary>
     public static void SetMouse(Vector2 position, bool left, bool right = false, bool middle = false)
     {
@@ -125,8 +132,9 @@ public static class Input
     {
         Keys.BeginFrame();
         Mouse.BeginFrame();
-        _mouseDelta = _hostMouse - _mouse;
-        _mouse = _hostMouse;
+        var pointer = Mouse.ChangedAt(0) ?? _hostMouse;
+        _mouseDelta = pointer - _mouse;
+        _mouse = pointer;
         _scroll = _hostScroll;
         _hostScroll = Vector2.Zero;
         Axes["Mouse X"].hostValue = _mouseDelta.X * 0.1f;

@@ -62,6 +62,35 @@ public class InputTests
         }
     }
 
+    [Fact]
+    public void Each_frame_s_left_button_change_is_seen_where_it_was_made_even_past_the_limit_of_waiting_changes()
+    {
+        // Three clicks between two frames, and a repeated release that changes nothing: four changes wait at most,
+        // so the third press cancels the second release with itself, and the last release takes its place.
+        (bool down, Vector2 at)[] reports =
+        [
+            (true, new(10, 10)), (false, new(11, 11)), (false, new(12, 12)), (true, new(20, 20)), (false, new(21, 21)),
+            (true, new(30, 30)), (false, new(31, 31)),
+        ];
+        Input.SetMousePosition(new Vector2(90, 90));
+        foreach (var (down, at) in reports) Input.SetMouseButton(0, down, at);
+
+        var frames = new List<(bool down, bool up, Vector2 at)>();
+        for (var i = 0; i < 6; i++)
+        {
+            Input.BeginFrame();
+            frames.Add((Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), new Vector2(Input.mousePosition.X, Input.mousePosition.Y)));
+        }
+
+        // Once the changes are through, the pointer is where the host last put it, reached as a move.
+        Assert.Equal(
+        [
+            (true, false, new Vector2(10, 10)), (false, true, new Vector2(11, 11)), (true, false, new Vector2(20, 20)),
+            (false, true, new Vector2(31, 31)), (false, false, new Vector2(90, 90)), (false, false, new Vector2(90, 90)),
+        ], frames);
+        Assert.Equal(Vector2.Zero, Input.mousePositionDelta);
+    }
+
     private static string Read(string device)
     {
         if (device == "key") return Flags(Input.GetKey(KeyCode.Space), Input.GetKeyDown(KeyCode.Space), Input.GetKeyUp(KeyCode.Space));
