@@ -149,17 +149,18 @@ public static class SaveSystemJ
     /// <summary>Returns when every save handed to the writer is on the disk (or has failed and been logged).</summary>
     public static void WaitForWrites() => Writer.WaitForWrites();
 
-    /// <summary>Captures the climber's body position and rotation and both hand positions, clears the new-game flag, and writes the record.</summary>
+    /// <summary>
+    /// Captures the climber's body position and rotation and both hand positions (its resting pose: in the middle
+    /// of a move, the hang the move started from), clears the new-game flag, and writes the record.
+    /// </summary>
     public static void SavePlayer(ClimberPhysicsControl climberMain)
     {
         var record = CurrentRecord();
-        var body = climberMain.body.transform;
-        PlayerData.Store(ref record.position, body.position.X, body.position.Y);
-        record.rotation = body.eulerAngles.Z;
-        var right = climberMain.arm_Right.hand.position;
-        var left = climberMain.arm_Left.hand.position;
-        PlayerData.Store(ref record.hand_r_pos, right.X, right.Y);
-        PlayerData.Store(ref record.hand_l_pos, left.X, left.Y);
+        var pose = climberMain.RestingPose();
+        PlayerData.Store(ref record.position, pose.body.X, pose.body.Y);
+        record.rotation = pose.rotation;
+        PlayerData.Store(ref record.hand_r_pos, pose.rightHand.X, pose.rightHand.Y);
+        PlayerData.Store(ref record.hand_l_pos, pose.leftHand.X, pose.leftHand.Y);
         record.isNewGame = false;
         SaveToFile();
     }

@@ -60,6 +60,7 @@ public static class ClimberFactory
         Legs(root, torso, torsoRb, hips, control, t);
         control.hat = Hidden(torso, "Hat", hips + new Vector2(0f, 1.6f));
         control.cape = Hidden(torso, "Cape", hips + new Vector2(0f, 0.6f));
+        control.restLayout = RigLayout.Capture(control);
         ClimberHumanoid.Attach(control);
         return control;
     }

@@ -59,7 +59,7 @@ public class PlayerSpawn : MonoBehaviour
             return;
         }
         player.FreezeLegs();
-        Place(player, rb, playerData);
+        Place(player, playerData);
         player.arm_Left.SetHandPosition(ToVector(playerData.hand_l_pos));
         player.arm_Right.SetHandPosition(ToVector(playerData.hand_r_pos));
         player.FireCoroutine(playerData.isNewGame);
@@ -68,14 +68,16 @@ public class PlayerSpawn : MonoBehaviour
     }
 
     /// <summary>
-    /// Puts the whole rig, at rest, where the record has the body: every hold is let go first (a weld to
-    /// the world would drag the climber back), then the rig is moved as one and the body turned.
+    /// Puts the whole rig, at rest, where the record has the body: every hold is let go first (a weld to the
+    /// world would drag the climber back), then the rig is posed as one piece around the hips, turned by the
+    /// record's rotation. The record keeps that angle wrapped to [0, 360): turning the torso alone to it, with
+    /// the waist and legs left as they were, would wind the waist hinge most of a turn past its limit whenever
+    /// the torso had leant the other way, and the joints would spin the climber off its holds.
     /// </summary>
-    private static void Place(ClimberPhysicsControl climber, Rigidbody2D body, PlayerData record)
+    private static void Place(ClimberPhysicsControl climber, PlayerData record)
     {
         climber.LetGoOfEverything();
-        climber.ShiftRig(ToVector(record.position) - body.position, atRest: true);
-        body.rotation = record.rotation;
+        climber.PlaceRig(ToVector(record.position), HandAngles.Wrap(record.rotation));
     }
 
     /// <summary>Lowers the climber to its starting depth below the spawner and lets its legs move.</summary>

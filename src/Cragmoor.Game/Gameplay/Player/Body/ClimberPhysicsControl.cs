@@ -9,6 +9,9 @@ namespace Quorlith.Cragmoor.Core.Gameplay;
 public class ClimberPhysicsControl : MonoBehaviour
 {
     public const float SaveInterval = 0.5f;
+
+    /// <summary>A hang left further behind than this (the hold hand slid, or the climber hung on one hand for long) is not gone back to.</summary>
+    public const float HangReach = 1.5f;
     public const string UnlockSound = "ItemUnlock";
 
     public ArmTouchHandler arm_Right = null!;
@@ -24,6 +27,11 @@ public class ClimberPhysicsControl : MonoBehaviour
     public ParticleSystem? confetti;
     public float lastSave;
 
+    /// <summary>The rig's bodies around the torso as built; what a placement poses the climber from.</summary>
+    public RigLayout? restLayout;
+
+    private ClimberPose? _lastHang;
+
     /// <summary>Runs at the save cadence while saving is allowed; the save module hooks in here.</summary>
     public event Action<ClimberPhysicsControl>? saveDue;
 
@@ -33,6 +41,33 @@ public class ClimberPhysicsControl : MonoBehaviour
         lastSave = Time.time;
         saveDue?.Invoke(this);
     }
+
+    protected override void FixedUpdate()
+    {
+        if (Holds(arm_Left) && Holds(arm_Right)) _lastHang = CurrentPose();
+    }
+
+    /// <summary>The pose as it stands: the torso's hips and rotation, and where the two hands are.</summary>
+    public ClimberPose CurrentPose()
+    {
+        var torso = body.transform;
+        return new ClimberPose(torso.position.XY(), torso.eulerAngles.Z, arm_Left.hand.position, arm_Right.hand.position);
+    }
+
+    /// <summary>
+    /// The pose a save keeps: the current one while both hands hold, or no hand does; in the middle of a move,
+    /// with one hand off its hold, the hang the move started from, where both hands held. The record has no
+    /// speeds, so a climber saved half-way through a pull would come back at rest with a hand in the air and
+    /// drop until the other arm caught it; the hang it left is one it can hold still in.
+    /// </summary>
+    public ClimberPose RestingPose()
+    {
+        var now = CurrentPose();
+        if (Holds(arm_Left) == Holds(arm_Right) || _lastHang is not { } hang) return now;
+        return Vector2.Distance(hang.body, now.body) <= HangReach ? hang : now;
+    }
+
+    private static bool Holds(ArmTouchHandler arm) => arm.isGrabbing && arm.HeldSurface is not null;
 
     public void FreezeBody() => SetKinematic(true, bodyScript.rb ?? body.GetComponent<Rigidbody2D>(), arm_Left.hand, arm_Right.hand);
     public void UnfreezeBody() => SetKinematic(false, bodyScript.rb ?? body.GetComponent<Rigidbody2D>(), arm_Left.hand, arm_Right.hand);
@@ -48,6 +83,7 @@ public class ClimberPhysicsControl : MonoBehaviour
     /// <summary>Both hands let go of whatever they hold: a weld to the world would drag a moved climber back.</summary>
     public void LetGoOfEverything()
     {
+        _lastHang = null;
         foreach (var arm in new[] { arm_Left, arm_Right })
         {
             arm.isGrabbing = false;
@@ -64,6 +100,47 @@ public class ClimberPhysicsControl : MonoBehaviour
             if (!atRest) continue;
             part.velocity = Vector2.Zero;
             part.angularVelocity = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Puts the whole rig at rest with its hips at <paramref name="hips"/> and the torso turned by
+    /// <paramref name="degrees"/>, every limb where it hangs from the torso at rest. Without a layout the rig is
+    /// only shifted and the torso turned.
+    /// </summary>
+    public void PlaceRig(Vector2 hips, float degrees)
+    {
+        if (restLayout?.Place(this, hips, degrees) == true)
+        {
+            HangLegs(hips, degrees);
+            return;
+        }
+        var torso = bodyScript.rb ?? body.GetComponent<Rigidbody2D>()!;
+        ShiftRig(hips - torso.position, atRest: true);
+        torso.rotation = degrees;
+    }
+
+    /// <summary>
+    /// Lets the legs hang as they come to rest under a torso turned by <paramref name="torsoDegrees"/>: straight
+    /// down, the waist turned back against the torso as far as its hinge allows, and each hip at the angle its
+    /// motor holds (the torso's). Legs left turned with the torso would swing down and kick it into a sway.
+    /// </summary>
+    private void HangLegs(Vector2 hips, float torsoDegrees)
+    {
+        var waist = LegsConnector.GetComponent<HingeJoint2D>();
+        var reach = waist is { useLimits: true } ? MathF.Min(MathF.Abs(waist.limits.min), MathF.Abs(waist.limits.max)) : 180f;
+        var waistDegrees = Math.Clamp(-torsoDegrees, torsoDegrees - reach, torsoDegrees + reach);
+        var turn = waistDegrees - LegsConnector.rotation;
+        LegsConnector.position = hips + RigLayout.Rotate(LegsConnector.position - hips, turn);
+        LegsConnector.rotation = waistDegrees;
+        foreach (var leg in new[] { LeftLeg, RightLeg })
+        {
+            var hip = leg.GetComponent<HingeJoint2D>();
+            if (hip is null) continue;
+            var hinge = hips + RigLayout.Rotate(leg.GetRelativePoint(hip.anchor) - hips, turn);
+            var legDegrees = waistDegrees + torsoDegrees;
+            leg.rotation = legDegrees;
+            leg.position = hinge - RigLayout.Rotate(hip.anchor, legDegrees);
         }
     }
 
