@@ -177,6 +177,56 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
     }
 
     /// <summary>
+    /// A climb played in the window, left hanging and closed (the game saves as it closes), is found where it was
+    /// after Continue: over its first five seconds the torso neither sinks nor is thrown more than half a metre.
+    /// </summary>
+    [SkippableFact]
+    public void In_the_window_a_climb_closed_while_hanging_is_continued_where_it_hung()
+    {
+        var data = _fixture.NewFolder("data");
+        var (first, xdo, window) = StartInteractive(data, "--scene", MainMenu.GameplaySceneName);
+        float hung;
+        using (first)
+        {
+            var ready = first.WaitForTelemetry(l => l.Has("leftStickScreen") && l.Has("height"), Patience, "the climb");
+            ClimbInTheWindow.PullUp(xdo, window, ready, 12);
+            // Hands off the sticks: the climber takes hold with both hands and hangs; two lines a second apart agree.
+            JsonElement? previous = null;
+            bool HangingStill(JsonElement l)
+            {
+                var still = previous is { } p && Holding(p) && Holding(l) && MathF.Abs(l.Vector("torso").Y - p.Vector("torso").Y) < 0.05f;
+                previous = l;
+                return still;
+            }
+            var hanging = first.WaitForTelemetry(HangingStill, Patience, "the climber hanging still");
+            hung = hanging.Vector("torso").Y;
+            first.Signal("TERM");
+            Assert.Equal(0, first.WaitForExit(Patience));
+        }
+        Assert.True(hung > PlayerData.StartPosition.Y + 1f, $"the climb got no higher than {hung:0.0}");
+
+        var (second, xdo2, window2) = StartInteractive(data, "--scene", MainMenuScene.Name);
+        using (second)
+        {
+            var menu = SettledMenu(second, "continueButton");
+            xdo2.Press(window2, menu.Vector("continueButton"));
+            // Telemetry comes once a second: six lines of the climb span its first five seconds.
+            var heights = new List<float>();
+            bool FiveSeconds(JsonElement l)
+            {
+                if (InScene(l, MainMenu.GameplaySceneName) && l.Has("torso")) heights.Add(l.Vector("torso").Y);
+                return heights.Count >= 6;
+            }
+            second.WaitForTelemetry(FiveSeconds, Patience, "five seconds of the resumed climb");
+            Assert.True(heights.All(y => MathF.Abs(y - hung) < 0.5f),
+                $"hung at {hung:0.00} before closing; resumed at {string.Join(", ", heights.Select(y => y.ToString("0.00")))}");
+        }
+    }
+
+    private static bool Holding(JsonElement line) =>
+        line.Has("leftGrip") && line.Value("leftGrip").GetString() != "" && line.Value("rightGrip").GetString() != "";
+
+    /// <summary>
     /// The first telemetry line of the main menu with <paramref name="button"/> on it after the one that first showed
     /// it: lines come a second apart, and by the second the menu's buttons have finished coming in, so a press lands
     /// on a button that takes it (on a busy machine the first line can come while they are still moving).
