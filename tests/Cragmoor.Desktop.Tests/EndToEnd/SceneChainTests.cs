@@ -178,7 +178,8 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
 
     /// <summary>
     /// A climb played in the window, left hanging and closed (the game saves as it closes), is found where it was
-    /// after Continue: over its first five seconds the torso neither sinks nor is thrown more than half a metre.
+    /// after Continue: over its first five seconds the torso neither sinks nor is thrown more than half a metre,
+    /// and turns less than 20°.
     /// </summary>
     [SkippableFact]
     public void In_the_window_a_climb_closed_while_hanging_is_continued_where_it_hung()
@@ -191,14 +192,20 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
             var ready = first.WaitForTelemetry(l => l.Has("leftStickScreen") && l.Has("height"), Patience, "the climb");
             ClimbInTheWindow.PullUp(xdo, window, ready, 12);
             // Hands off the sticks: the climber takes hold with both hands and hangs; two lines a second apart agree.
-            JsonElement? previous = null;
-            bool HangingStill(JsonElement l)
+            // It is left hanging with its left hand the higher, leaning to the right (a negative angle, which the
+            // save keeps wrapped to just under 360), as climbers are left as often as not.
+            var leftStick = ready.Vector("leftStickScreen");
+            var reach = new Vector2(0f, (float)ready.Number("leftStickRadius") * 0.9f);
+            JsonElement hanging = default;
+            var since = 0;
+            for (var tries = 0; tries < 6; tries++)
             {
-                var still = previous is { } p && Holding(p) && Holding(l) && MathF.Abs(l.Vector("torso").Y - p.Vector("torso").Y) < 0.05f;
-                previous = l;
-                return still;
+                hanging = first.WaitForTelemetry(HangingStill(since), Patience, "the climber hanging still");
+                if (hanging.Vector("leftHandScreen").Y < hanging.Vector("rightHandScreen").Y - LeanPixels) break;
+                xdo.Drag(window, leftStick, leftStick - reach, TimeSpan.FromMilliseconds(450));
+                since = first.telemetry[^1].GetProperty("frame").GetInt32();
             }
-            var hanging = first.WaitForTelemetry(HangingStill, Patience, "the climber hanging still");
+            Assert.True(hanging.Vector("leftHandScreen").Y < hanging.Vector("rightHandScreen").Y - LeanPixels, "the left hand never hung the higher");
             hung = hanging.Vector("torso").Y;
             first.Signal("TERM");
             Assert.Equal(0, first.WaitForExit(Patience));
@@ -211,16 +218,37 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
             var menu = SettledMenu(second, "continueButton");
             xdo2.Press(window2, menu.Vector("continueButton"));
             // Telemetry comes once a second: six lines of the climb span its first five seconds.
-            var heights = new List<float>();
+            var resumed = new List<(float y, float angle)>();
             bool FiveSeconds(JsonElement l)
             {
-                if (InScene(l, MainMenu.GameplaySceneName) && l.Has("torso")) heights.Add(l.Vector("torso").Y);
-                return heights.Count >= 6;
+                if (InScene(l, MainMenu.GameplaySceneName) && l.Has("torsoAngle"))
+                    resumed.Add((l.Vector("torso").Y, (float)l.Number("torsoAngle")));
+                return resumed.Count >= 6;
             }
             second.WaitForTelemetry(FiveSeconds, Patience, "five seconds of the resumed climb");
-            Assert.True(heights.All(y => MathF.Abs(y - hung) < 0.5f),
-                $"hung at {hung:0.00} before closing; resumed at {string.Join(", ", heights.Select(y => y.ToString("0.00")))}");
+            var seen = string.Join(", ", resumed.Select(r => $"{r.y:0.00} m {r.angle:0}°"));
+            Assert.True(resumed.All(r => MathF.Abs(r.y - hung) < 0.5f && MathF.Abs(r.angle - resumed[0].angle) < 20f),
+                $"hung at {hung:0.00} m before closing; resumed at {seen}");
         }
+    }
+
+    /// <summary>How much higher on screen one hand is than the other for the climber to hang leaning.</summary>
+    private const float LeanPixels = 15f;
+
+    /// <summary>
+    /// A telemetry test that holds on the second of two lines in a row, after frame <paramref name="since"/>, with
+    /// both hands holding and the torso still.
+    /// </summary>
+    private static Func<JsonElement, bool> HangingStill(int since)
+    {
+        JsonElement? previous = null;
+        return l =>
+        {
+            if (l.GetProperty("frame").GetInt32() <= since) return false;
+            var still = previous is { } p && Holding(p) && Holding(l) && MathF.Abs(l.Vector("torso").Y - p.Vector("torso").Y) < 0.05f;
+            previous = l;
+            return still;
+        };
     }
 
     private static bool Holding(JsonElement line) =>

@@ -23,6 +23,8 @@ public sealed class GameplayTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("scene", GameplayScene.SceneName);
         Telemetry.Telemetry.Publish("height", torso.Y - parts.course.StartY);
         Telemetry.Telemetry.Publish("torso", torso);
+        // The physics angle, not wrapped: a turn all the way round shows as one.
+        if (climber.bodyScript.rb is { } torsoBody) Telemetry.Telemetry.Publish("torsoAngle", torsoBody.rotation);
         Telemetry.Telemetry.Publish("leftGrip", KindName(climber.arm_Left.HeldSurface));
         Telemetry.Telemetry.Publish("rightGrip", KindName(climber.arm_Right.HeldSurface));
         Telemetry.Telemetry.Publish("inWater", climber.bodyScript.isInWater);
