@@ -1,13 +1,15 @@
 #!/usr/bin/env python3
-"""Writes the course data file (src/Cragmoor.Game/Data/course.json).
+"""Writes the course data file (src/Cragmoor.Game/Data/course.json, or the path given with --out).
 
 The course is a chimney between two walls, built bottom to top from sections, each in its own
 surface kinds, with loose holds, swinging planks, hanging cloth, ledges to rest on and zones that catch a
 fall off the course. The face is a chain of convex chunks; the generator is deterministic (fixed seed),
 so the file only changes when this script does. The climb starts in a lake at the cliff's foot, and a
 small basin catches the waterfall halfway up; pieces added for the water draw no random numbers, so the
-rest of the course keeps its shape. Run: python3 tools/course/make_course.py
+rest of the course keeps its shape. The grip table comes from the game's own src/Cragmoor.Game/Data/surfaces.json.
+Run: python3 tools/course/make_course.py [--out PATH]
 """
+import argparse
 import json
 import math
 import os
@@ -15,32 +17,13 @@ import random
 
 rng = random.Random(7)
 
-# The grip table. One hand must carry the climber while the other reaches (a pull of about 240 at the
-# joint), so every kind a climber is meant to hang from holds more than that; moss and ice hold far less
-# and only help while the other hand is on something firm.
-SURFACES = [
-    # type, friction force limit, dynamic mu, priority, colour
-    ("Rock", 420, 0.60, 2, "#8a8580"),
-    ("Wood", 360, 0.55, 2, "#9a6a3c"),
-    ("Metal", 340, 0.50, 2, "#9aa4ad"),
-    ("Moss", 9, 0.50, 1, "#5d8a3a"),
-    ("Air", 0, 0.0, 0, "#ffffff"),
-    ("Water", 0, 0.0, 0, "#3a7bd5"),
-    ("RunningWater", 0, 0.0, 0, "#6fb3e8"),
-    ("Concrete", 400, 0.55, 2, "#a9a9a2"),
-    ("Ice", 8, 0.05, 1, "#bfe6f5"),
-    ("Snow", 260, 0.55, 1, "#eef3f7"),
-    ("Foliage", 250, 0.55, 1, "#3f7d34"),
-    ("Rubber", 460, 0.80, 2, "#2f2f35"),
-    ("Null", 0, 0.0, 5, "#c7d4dc"),
-    ("Wet", 250, 0.50, 1, "#4e6b78"),
-    ("MetalStiff", 500, 0.50, 3, "#6c7a86"),
-    ("Cloth", 300, 0.60, 2, "#b5443b"),
-    ("Plank", 380, 0.55, 2, "#b08050"),
-    ("Mushroom", 280, 0.55, 2, "#d9573c"),
-    ("Bone", 340, 0.50, 3, "#e8e0c8"),
-    ("Cloud", 270, 0.55, 2, "#f4f7fb"),
-]
+# The grip table (kind, friction force limit, dynamic mu, priority, colour) is design data the game reads too:
+# it lives in the game's data folder, and the course only names kinds from it. One hand must carry the climber
+# while the other reaches (a pull of about 240 at the joint), so every kind a climber is meant to hang from holds
+# more than that; moss and ice hold far less and only help while the other hand is on something firm.
+DATA = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "Cragmoor.Game", "Data")
+with open(os.path.join(DATA, "surfaces.json")) as f:
+    SURFACES = {s["type"]: s for s in json.load(f)["surfaces"]}
 
 pieces = []
 zones = []
@@ -295,22 +278,24 @@ for sec in sections:
     sec["fromY"] = r2(sec["fromY"] + OY)
     sec["toY"] = r2(sec["toY"] + OY)
 
+unknown = sorted({p["surface"] for p in pieces} - SURFACES.keys())
+if unknown:
+    raise SystemExit(f"pieces of kinds the grip table does not have: {', '.join(unknown)}")
+
 course = {
     "name": "Cragmoor",
     "startX": r2(0.0 + OX),
     "startY": r2(0.05 + OY),
     "finishHeight": r2(summit_y + OY),
-    "surfaces": [
-        {"type": t, "frictionForceLimit": f, "dynamicMu": mu, "priority": p, "color": c}
-        for t, f, mu, p, c in SURFACES
-    ],
     "sections": sections,
     "pieces": pieces,
     "zones": zones,
     "water": water,
 }
 
-out = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Cragmoor.Game", "Data", "course.json")
+parser = argparse.ArgumentParser(description="Writes the course data file.")
+parser.add_argument("--out", default=os.path.join(DATA, "course.json"), help="where to write it (default: the shipped file)")
+out = parser.parse_args().out
 with open(out, "w") as f:
     json.dump(course, f, indent=1)
     f.write("\n")

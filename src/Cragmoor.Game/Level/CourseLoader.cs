@@ -8,7 +8,8 @@ public static class CourseLoader
 {
     public const string DefaultFileName = "course.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    /// <summary>How the course's data files are read: as written by hand or by the generator.</summary>
+    internal static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -20,9 +21,27 @@ public static class CourseLoader
 
     public static CourseData LoadDefault() => Load(DefaultPath);
 
-    public static CourseData Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>
+    /// A course file with the grip table it names its kinds from: the shipped course carries none and takes the
+    /// table file (see <see cref="SurfaceTable"/>); a course with a table of its own keeps it.
+    /// </summary>
+    public static CourseData Load(string path)
+    {
+        var data = Read(File.ReadAllText(path), path);
+        if (data.Surfaces is null or { Count: 0 }) data.Surfaces = SurfaceTable.Load(SurfaceTable.PathFor(path));
+        Validate(data, path);
+        return data;
+    }
 
+    /// <summary>A course from its text alone: its grip table is the one it carries.</summary>
     public static CourseData Parse(string json, string source = "course")
+    {
+        var data = Read(json, source);
+        Validate(data, source);
+        return data;
+    }
+
+    private static CourseData Read(string json, string source)
     {
         CourseData? data;
         try
@@ -33,9 +52,7 @@ public static class CourseLoader
         {
             throw new InvalidDataException($"{source}: not a course file ({e.Message})", e);
         }
-        if (data is null) throw new InvalidDataException($"{source}: empty course.");
-        Validate(data, source);
-        return data;
+        return data ?? throw new InvalidDataException($"{source}: empty course.");
     }
 
     /// <summary>
