@@ -96,6 +96,6 @@ static string Trace(GameplaySceneParts parts, CourseClimb climb)
     static string Hand(Quorlith.Cragmoor.Core.Gameplay.ArmTouchHandler a) =>
         $"({a.hand.position.X:0.00},{a.hand.position.Y:0.00}) {(a.grabbedSurface is { } g ? g.Type + (a.isDynamicFriction ? "~" : "") : "-")}";
     var t = c.body.transform.position;
-    var target = climb.player is PersonBot p ? $" target={p.target}" : climb.player is CourseBot b ? $" target={b.target}" : "";
+    var target = climb.player is PersonBot p ? $" target={p.target} {p.state}" : climb.player is CourseBot b ? $" target={b.target}" : "";
     return $"  t={climb.time,6:0.0} torso=({t.X:0.00},{t.Y:0.00}) L={Hand(c.arm_Left)} R={Hand(c.arm_Right)}{target}";
 }

@@ -10,8 +10,8 @@ namespace Cragmoor.Headless.Bot;
 /// </summary>
 public sealed class HandView(ArmTouchHandler handler, float whichSide)
 {
-    /// <summary>A hand this close to a drawn outline rests on it.</summary>
-    private const float TouchDistance = 0.32f;
+    /// <summary>A hand this close to a drawn outline, and staying put, is on it (the hand and its grip are bigger than the drawn fist).</summary>
+    private const float TouchDistance = 0.45f;
     /// <summary>Less movement than this on its piece between two looks is a hand staying put.</summary>
     private const float StillDistance = 0.05f;
 

@@ -76,6 +76,9 @@ public sealed class PersonBot : ICoursePlayer
 
     public Vector2 target => _target;
 
+    /// <summary>What the player is doing and what it sees of its hands, for traces.</summary>
+    public string state => $"{_phase} {(_left.held ? "L" : "-")}{(_right.held ? "R" : "-")} stretch {_chooser.stretch:0.00}";
+
     public void Tick(float dt)
     {
         if (_time >= _nextLook)
