@@ -11,7 +11,7 @@ using Quorlith.Cragmoor.Core.Level;
 // By default: the person-like player (on keys, 150-250 ms late) over ten seeds, then the no-skill player (each
 // stick straight up in turn). Prints figures; asserts nothing.
 //   dotnet run -c Release --project bench/Cragmoor.Bench.Course -- [runs] [--player person|stick|noskill|perfect]
-//       [--limit S] [--course FILE] [--seed FIRST] [--from Y] [--trace S]
+//       [--inward S --push S --settle S] (the person-like player's timing) [--limit S] [--course FILE] [--seed FIRST] [--from Y] [--trace S]
 //       [--until HEIGHT --data-dir DIR]  (one run: stop at a height and leave the save there, to start the game from it)
 var runs = 10;
 var limit = 20f * 60f;
@@ -34,6 +34,9 @@ for (var i = 0; i < args.Length; i++)
         case "--data-dir": dataDir = args[++i]; break;
         case "--trace": trace = float.Parse(args[++i]); break;
         case "--player": players.Add(args[++i]); break;
+        case "--inward": PersonBot.InwardTime = float.Parse(args[++i]); break;
+        case "--push": PersonBot.PushTime = float.Parse(args[++i]); break;
+        case "--settle": PersonBot.SettleTime = float.Parse(args[++i]); break;
         default: runs = int.Parse(args[i]); break;
     }
 }

@@ -26,9 +26,9 @@ public sealed class PersonBot : ICoursePlayer
     private const float StuckStretch = 10f;
     private const float StuckGiveUp = 24f;
 
-    public static float InwardTime = 0.4f;
-    public static float PushTime = 1.2f;
-    public static float SettleTime = 0.3f;
+    public static float InwardTime = 0.3f;
+    public static float PushTime = 0.6f;
+    public static float SettleTime = 0.15f;
 
     private readonly GameplaySceneParts _parts;
     private readonly DrawnCourse _course;
