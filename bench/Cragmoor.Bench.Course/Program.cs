@@ -46,7 +46,9 @@ Log.consoleLevel = LogLevel.Error;
 foreach (var kind in players)
 {
     var table = new SectionTable(kind);
-    for (var seed = firstSeed; seed < firstSeed + runs; seed++)
+    // The no-skill player's rhythm draws nothing from the seed: one run stands for all.
+    var count = kind == "noskill" ? 1 : runs;
+    for (var seed = firstSeed; seed < firstSeed + count; seed++)
     {
         Application.SetPersistentDataPath(dataDir ?? Directory.CreateTempSubdirectory("cragmoor-bench-").FullName);
         GameStatics.Reset();

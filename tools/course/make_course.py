@@ -162,11 +162,11 @@ bands(-1, 0.85, 0.05, [("Rock", 44.0, 45.3), ("Ice", 45.3, 46.5), ("Rock", 46.5,
 bands(1, 0.85, 0.05, [("Rock", 44.0, 46.6), ("Ice", 46.6, 48.6), ("Rock", 48.6, 52.0)])
 
 section("Snowfield", 52, 60, "#c6ddee")
-chimney("Snow", "Rock", 52.0, 60.0, half=0.85, lean=(55.0, 58.0, 0.12))
+chimney("Snow", "Rock", 52.0, 60.0, half=1.0, lean=(55.0, 58.0, 0.12))
 ledge("Rock", 1, 60.0, 0.85, 1.3)
 
 section("Hanging Garden", 60, 68, "#b8d9c8")
-chimney("Foliage", "Wood", 60.0, 68.0, alt="Rock", half=0.85)
+chimney("Foliage", "Wood", 60.0, 68.0, alt="Rock", half=0.9)
 for i, y in enumerate((61.5, 64.0, 66.5)):
     add("Foliage", "circle", x=r2(-0.6 + 1.2 * (i % 2)), y=y, radius=0.3, solid=False, name="bush")
 
@@ -176,11 +176,11 @@ wall("Concrete", 1, 68.0, 74.0, 1.1, 0.05, step=2.0)
 y = 68.0
 while y < 74.0:
     add("Rubber", "circle", x=0.78, y=r2(y + 0.5), radius=0.32, solid=False, name="tyre")
-    y += 1.0
+    y += 1.4
 
 section("Waterfall Steps", 74, 82, "#a7c7dd")
-wall("Wet", -1, 73.7, 82.0, 0.85, 0.06, alt="Rock")
-wall("Rock", 1, 74.0, 82.0, 0.85, 0.06)
+wall("Wet", -1, 73.7, 82.0, 0.9, 0.06, alt="Rock")
+wall("Rock", 1, 74.0, 82.0, 0.9, 0.06)
 # The waterfall runs down the wet wall into a small basin set back in the left wall at its foot (built
 # further down), out of the hands' way; the wall behind the fall still holds.
 BASIN_LEFT, BASIN_RIGHT, BASIN_FLOOR, BASIN_TOP = -1.65, -1.0, 73.25, 73.7
@@ -188,11 +188,11 @@ add("RunningWater", "box", x=-0.72, y=r2((BASIN_TOP + 82.0) / 2), w=0.3, h=r2(82
     reach=0.0, name="waterfall")
 
 section("Girder Spire", 82, 90, "#b0cce2")
-chimney("MetalStiff", "MetalStiff", 82.0, 90.0, step=1.0, half=0.8)
+chimney("MetalStiff", "MetalStiff", 82.0, 90.0, step=1.0, half=0.9)
 ledge("MetalStiff", -1, 90.0, 0.8, 1.2)
 
 section("Banner Hall", 90, 98, "#c1d4e8")
-chimney("Concrete", "Concrete", 90.0, 98.0, step=1.5, half=0.95)
+chimney("Concrete", "Concrete", 90.0, 98.0, step=1.5, half=1.0)
 # Banners hang close to each wall: cloth to hold that sways with the climber.
 add("Cloth", "box", x=-0.62, y=97.6, w=0.3, h=5.0, motion="hanging", links=5, mass=2.0, solid=False, name="banner")
 add("Cloth", "box", x=0.62, y=96.4, w=0.3, h=4.0, motion="hanging", links=4, mass=2.0, solid=False, name="banner")
