@@ -144,7 +144,7 @@ for y in (22.0, 24.5, 27.0):
 ledge("Rock", 1, 28.0, 0.85, 1.3)
 
 section("Old Dam", 28, 36, "#aecde2")
-chimney("Concrete", "Concrete", 28.0, 36.0, step=2.0, half=0.85)
+chimney("Concrete", "Concrete", 28.0, 36.0, step=2.0, half=0.85, lean=(31.0, 35.0, 0.12))
 # A pane of glass set into the dam's right face: nothing holds on it, the wall beside it does.
 add("Null", "box", x=0.9, y=32.0, w=0.2, h=1.0, name="glass-pane")
 
@@ -176,7 +176,7 @@ wall("Concrete", 1, 68.0, 74.0, 1.1, 0.05, step=2.0)
 y = 68.0
 while y < 74.0:
     add("Rubber", "circle", x=0.78, y=r2(y + 0.5), radius=0.32, solid=False, name="tyre")
-    y += 1.4
+    y += 1.6
 
 section("Waterfall Steps", 74, 82, "#a7c7dd")
 wall("Wet", -1, 73.7, 82.0, 0.9, 0.06, alt="Rock")
