@@ -25,6 +25,13 @@ DATA = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src
 with open(os.path.join(DATA, "surfaces.json")) as f:
     SURFACES = {s["type"]: s for s in json.load(f)["surfaces"]}
 
+# Pieces are laid out by the line a hand's touch reaches; each is then drawn, built solid and gripped out to one
+# outline a hand's width beyond that line (see the end), so what the player sees is the rock that a body meets
+# and a hand takes. Walls stand back by a quarter of that width, so the chimney keeps most of its room for the
+# body (a narrower hang tips over more often).
+GRIP_MARGIN = 0.12
+WALL_SETBACK = GRIP_MARGIN / 4
+
 pieces = []
 zones = []
 water = []
@@ -72,6 +79,7 @@ def wall(kind, side, y0, y1, half, wobble, step=1.5, lean=None, alt=None):
     `lean` = (from, to, amount) pushes the face inward in a smooth bulge: an overhang on that side;
     `alt` mixes in a second kind every other slab."""
     y = y0
+    half += WALL_SETBACK
     x = side * (half + rng.uniform(-wobble, wobble))
     n = 0
     while y < y1 - 0.01:
@@ -162,7 +170,7 @@ bands(-1, 0.85, 0.05, [("Rock", 44.0, 45.3), ("Ice", 45.3, 46.5), ("Rock", 46.5,
 bands(1, 0.85, 0.05, [("Rock", 44.0, 46.6), ("Ice", 46.6, 48.6), ("Rock", 48.6, 52.0)])
 
 section("Snowfield", 52, 60, "#c6ddee")
-chimney("Snow", "Rock", 52.0, 60.0, half=1.0, lean=(55.0, 58.0, 0.12))
+chimney("Snow", "Rock", 52.0, 60.0, half=0.9, lean=(55.0, 58.0, 0.12))
 ledge("Rock", 1, 60.0, 0.85, 1.3)
 
 section("Hanging Garden", 60, 68, "#b8d9c8")
@@ -185,7 +193,7 @@ wall("Rock", 1, 74.0, 82.0, 0.9, 0.06)
 # further down), out of the hands' way; the wall behind the fall still holds.
 BASIN_LEFT, BASIN_RIGHT, BASIN_FLOOR, BASIN_TOP = -1.65, -1.0, 73.25, 73.7
 add("RunningWater", "box", x=-0.72, y=r2((BASIN_TOP + 82.0) / 2), w=0.3, h=r2(82.0 - BASIN_TOP), solid=False,
-    reach=0.0, name="waterfall")
+    name="waterfall")
 
 section("Girder Spire", 82, 90, "#b0cce2")
 chimney("MetalStiff", "MetalStiff", 82.0, 90.0, step=1.0, half=0.9)
@@ -260,6 +268,36 @@ top = summit_y + 10
 for side in (-1, 1):
     zones.append({"tag": "Failed", "x": side * 16.0, "y": top / 2, "w": 4.0, "h": top + 20})
 zones.append({"tag": "Failed", "x": 0.0, "y": -12.0, "w": 40.0, "h": 4.0})
+
+# Every outline grows by the grip margin. Running water is drawn as laid out: a hand only meets it where it shows.
+def outward(a, b):
+    nx, ny = b[1] - a[1], a[0] - b[0]
+    n = math.hypot(nx, ny)
+    return nx / n, ny / n
+
+
+def grown(points, by):
+    """A convex, counter-clockwise outline with every edge moved out by `by`: each corner goes along the sum of
+    its two edge normals, scaled so that both edges end up exactly that far out."""
+    out = []
+    for i, p in enumerate(points):
+        n1 = outward(points[i - 1], p)
+        n2 = outward(p, points[(i + 1) % len(points)])
+        k = by / max(1.0 + n1[0] * n2[0] + n1[1] * n2[1], 0.2)
+        out.append([r2(p[0] + (n1[0] + n2[0]) * k), r2(p[1] + (n1[1] + n2[1]) * k)])
+    return out
+
+
+for p in pieces:
+    if p["surface"] == "RunningWater":
+        continue
+    if p["shape"] == "polygon":
+        p["points"] = grown(p["points"], GRIP_MARGIN)
+    elif p["shape"] == "circle":
+        p["radius"] = r2(p["radius"] + GRIP_MARGIN)
+    else:
+        p["w"] = r2(p["w"] + 2 * GRIP_MARGIN)
+        p["h"] = r2(p["h"] + 2 * GRIP_MARGIN)
 
 # The course is laid out around x = 0 with the old ground line at y = -1, then moved so that the climber's
 # fresh start (the body at (1.7, -4), where a new player record puts it) is just above the lake; the spawn

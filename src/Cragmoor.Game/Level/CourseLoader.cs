@@ -101,7 +101,7 @@ public static class CourseLoader
             throw new InvalidDataException($"{where} has unknown shape '{p.Shape}'.");
         if (p.Motion is not ("static" or "hinge" or "hanging" or "pickup"))
             throw new InvalidDataException($"{where} has unknown motion '{p.Motion}'.");
-        if (!AllFinite(p.X, p.Y, p.Rotation, p.Reach, p.Depth, p.HingeX, p.HingeY, p.HingeMin, p.HingeMax))
+        if (!AllFinite(p.X, p.Y, p.Rotation, p.Depth, p.HingeX, p.HingeY, p.HingeMin, p.HingeMax))
             throw new InvalidDataException($"{where} has a position, angle or reach that is not a number.");
         if (p.Motion != "static" && !(p.Mass > 0f && float.IsFinite(p.Mass)))
             throw new InvalidDataException($"{where} moves but has no positive mass.");

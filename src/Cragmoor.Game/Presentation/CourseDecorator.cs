@@ -111,8 +111,8 @@ public sealed class CourseDecorator
     }
 
     /// <summary>
-    /// Rounded puffs along the top of a cloud, so it reads as a cloud and not a disc. They stay within the
-    /// piece's reach, where a hand already takes hold of it.
+    /// Rounded puffs along the top of a cloud, so it reads as a cloud and not a disc. They stay inside the
+    /// cloud's disc, which is where a hand takes hold of it.
     /// </summary>
     private static void Puffs(GameObject piece, float radius, float z, float depth, Material? material)
     {
@@ -122,8 +122,8 @@ public sealed class CourseDecorator
             var (sin, cos) = MathF.SinCos(angles[i] * Mathf.Deg2Rad);
             var puff = ChildObject.Create(piece.transform, "Puff", new Vector3(0f, 0f, z - 0.01f * (i + 1))).AddComponent<ShapeRenderer>();
             puff.kind = ShapeKind.Circle;
-            puff.radius = radius * (i % 2 == 0 ? 0.5f : 0.42f);
-            puff.offset = new Vector2(cos, sin) * radius * 0.62f;
+            puff.radius = radius * (i % 2 == 0 ? 0.42f : 0.36f);
+            puff.offset = new Vector2(cos, sin) * radius * 0.58f;
             puff.depth = depth * 0.8f;
             puff.sharedMaterial = material;
             puff.textureTiling = Tiling(SurfaceType.Cloud, piece);

@@ -57,18 +57,32 @@ public sealed class DrawnCourse
     /// <summary>The first holdable-looking outline a ray meets, and where; false if none within <paramref name="length"/>.</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, float length, out Vector2 point, out DrawnPiece hit)
     {
-        point = default;
-        hit = null!;
-        var best = float.PositiveInfinity;
+        var distance = First(origin, direction, length, out hit!);
+        point = origin + direction * distance;
+        return hit is not null && hit.looksHoldable;
+    }
+
+    /// <summary>Halfway between the walls, level with <paramref name="at"/>: what the player sees as the chimney's middle.</summary>
+    public float Middle(Vector2 at)
+    {
+        const float Far = 4f;
+        var left = First(at, new Vector2(-1f, 0f), Far, out _);
+        var right = First(at, new Vector2(1f, 0f), Far, out _);
+        return at.X + (right - left) / 2f;
+    }
+
+    /// <summary>How far along a ray the first outline of any look lies (<paramref name="length"/> and null if none).</summary>
+    private float First(Vector2 origin, Vector2 direction, float length, out DrawnPiece? hit)
+    {
+        hit = null;
+        var best = length;
         foreach (var piece in _pieces)
         {
             if (!piece.alive || !piece.Raycast(origin, direction, length, out var distance) || distance >= best) continue;
             best = distance;
             hit = piece;
         }
-        if (hit is null || !hit.looksHoldable) return false;
-        point = origin + direction * best;
-        return true;
+        return best;
     }
 
     /// <summary>The outline nearest a point within <paramref name="within"/>, or null.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Level;
 
 namespace Cragmoor.Headless.Bot;
@@ -40,6 +41,7 @@ public sealed class PersonBot : ICoursePlayer
     private readonly HoldChooser _chooser;
     private HandView? _mover;
     private Vector2 _target;
+    private float _middle;
     private Phase _phase = Phase.Wait;
     private float _phaseStart;
     private float _waitFor = 0.5f;
@@ -149,6 +151,7 @@ public sealed class PersonBot : ICoursePlayer
             return;
         }
         _mover = mover;
+        _middle = _course.Middle(_parts.climber.body.transform.position.XY());
         moves++;
         _pushTime = PushTime * (0.8f + 0.4f * _random.NextSingle());
         _aimJitter = (_random.NextSingle() - 0.5f) * 0.4f;
@@ -182,8 +185,9 @@ public sealed class PersonBot : ICoursePlayer
             return;
         }
         // Up and in toward the middle first: the holding hand pulls the body up under itself and the free hand
-        // rises higher; then out toward the hold.
-        var d = t < InwardTime && _target.Y > mover.position.Y
+        // rises higher; then out toward the hold. In only as far as the middle of the chimney, not across it.
+        var inward = t < InwardTime && _target.Y > mover.position.Y && (predicted.X - _middle) * mover.side > 0f;
+        var d = inward
             ? new Vector2(-mover.side, 1f)
             : StickMath.Rotate(to, _aimJitter);
         Push(mover, Steer(d));
