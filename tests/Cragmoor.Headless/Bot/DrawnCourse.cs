@@ -85,13 +85,14 @@ public sealed class DrawnCourse
         return best;
     }
 
-    /// <summary>The outline nearest a point within <paramref name="within"/>, or null.</summary>
-    public DrawnPiece? Nearest(Vector2 point, float within)
+    /// <summary>The holdable-looking outline nearest a point within <paramref name="within"/>, or null.</summary>
+    public DrawnPiece? NearestHoldable(Vector2 point, float within)
     {
         DrawnPiece? nearest = null;
         foreach (var piece in _pieces)
         {
-            if (!piece.alive) continue;
+            // A hand in front of running water or glass is on the wall behind it, if there is one in reach.
+            if (!piece.alive || !piece.looksHoldable) continue;
             var d = piece.Distance(point);
             if (d > within) continue;
             within = d;

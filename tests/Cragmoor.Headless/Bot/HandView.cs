@@ -39,10 +39,10 @@ public sealed class HandView(ArmTouchHandler handler, float whichSide)
         var p = arm.hand.position;
         velocity = (p - position) / period;
         position = p;
-        var on = course.Nearest(p, TouchDistance);
+        var on = course.NearestHoldable(p, TouchDistance);
         var local = on?.Local(p) ?? Vector2.Zero;
         var still = on is not null && on == _on && Vector2.Distance(local, _onLocal) < StillDistance;
-        held = still && on!.looksHoldable && now - releasedAt >= settle;
+        held = still && now - releasedAt >= settle;
         (_on, _onLocal) = (on, local);
     }
 }
