@@ -145,19 +145,19 @@ add("Wood", "box", x=-0.66, y=16.0, w=0.32, h=0.26, motion="pickup", mass=0.6, n
 section("Mossy Gully", 20, 28, "#a9cbe3")
 # Moss slips: every other slab of each wall is rock, and the two walls take turns, so one hand always
 # finds rock within a reach.
-wall("Moss", -1, 20.0, 28.0, 0.85, 0.06, alt="Rock")
-wall("Rock", 1, 20.0, 28.0, 0.85, 0.06, alt="Moss")
+wall("Moss", -1, 20.0, 28.0, 0.88, 0.06, alt="Rock")
+wall("Rock", 1, 20.0, 28.0, 0.88, 0.06, alt="Moss")
 for y in (22.0, 24.5, 27.0):
     add("Rock", "circle", x=0.62, y=y, radius=0.18, solid=False, name="rock-knob")
 ledge("Rock", 1, 28.0, 0.85, 1.3)
 
 section("Old Dam", 28, 36, "#aecde2")
-chimney("Concrete", "Concrete", 28.0, 36.0, step=2.0, half=0.85, lean=(31.0, 35.0, 0.12))
+chimney("Concrete", "Concrete", 28.0, 36.0, step=2.0, half=0.9, lean=(31.0, 35.0, 0.12))
 # A pane of glass set into the dam's right face: nothing holds on it, the wall beside it does.
 add("Null", "box", x=0.9, y=32.0, w=0.2, h=1.0, name="glass-pane")
 
 section("Rusted Works", 36, 44, "#b3cfe0")
-chimney("Metal", "MetalStiff", 36.0, 44.0, step=1.2, half=0.85)
+chimney("Metal", "MetalStiff", 36.0, 44.0, step=1.2, half=0.92)
 # A short plank swings from the right wall, leaving room beside it: a hold that moves under the hand.
 add("Plank", "box", x=0.5, y=41.5, w=0.7, h=0.16, motion="hinge", hingeX=0.8, hingeY=41.5, solid=False,
     hingeMin=-30, hingeMax=30, mass=1.0, name="swing-plank")
@@ -179,7 +179,7 @@ for i, y in enumerate((61.5, 64.0, 66.5)):
     add("Foliage", "circle", x=r2(-0.6 + 1.2 * (i % 2)), y=y, radius=0.3, solid=False, name="bush")
 
 section("Tyre Wall", 68, 74, "#b4d2e4")
-wall("Rock", -1, 68.0, 73.25, 0.85, 0.05, step=1.75)
+wall("Rock", -1, 68.0, 73.25, 0.92, 0.05, step=1.75)
 wall("Concrete", 1, 68.0, 74.0, 1.1, 0.05, step=2.0)
 y = 68.0
 while y < 74.0:
@@ -187,8 +187,8 @@ while y < 74.0:
     y += 1.6
 
 section("Waterfall Steps", 74, 82, "#a7c7dd")
-wall("Wet", -1, 73.7, 82.0, 0.9, 0.06, alt="Rock")
-wall("Rock", 1, 74.0, 82.0, 0.9, 0.06)
+wall("Wet", -1, 73.7, 82.0, 0.85, 0.06, alt="Rock")
+wall("Rock", 1, 74.0, 82.0, 0.85, 0.06)
 # The waterfall runs down the wet wall into a small basin set back in the left wall at its foot (built
 # further down), out of the hands' way; the wall behind the fall still holds.
 BASIN_LEFT, BASIN_RIGHT, BASIN_FLOOR, BASIN_TOP = -1.65, -1.0, 73.25, 73.7
