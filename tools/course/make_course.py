@@ -125,6 +125,12 @@ LAKE_HALF, LAKE_BED, LAKE_TOP, BANK_TOP = 12.0, -4.5, -0.6, 0.0
 add("Rock", "box", x=0.0, y=LAKE_BED - 0.5, w=30, h=1.0, name="ground")
 water.append({"x": 0.0, "y": r2((LAKE_BED + LAKE_TOP) / 2), "w": 2 * LAKE_HALF, "h": r2(LAKE_TOP - LAKE_BED)})
 
+# A ramp, measured with a scripted player who plays as README says (up and in, then out to the wall, one hand at
+# a time, on keys and 150-250 ms late): the first five sections teach one idea each (reaching, alternating hands,
+# a slippery wall, pulling up over a lip, a swinging hold); the walls then stand wider section by section (0.8 m
+# from the middle at the foot, about 1 m at the top), so a hand pushed straight up finds less and less wall and
+# each reach has to be aimed; Tyre Wall and Banner Hall are easier stretches, rests before the hard parts above
+# them. No section takes that player more than about twice as long as the one below it.
 # Holds that stand out of a wall into the chimney (knobs, tyres, planks, banners, caps, ribs, clouds) are
 # for the hands only: the body passes in front of them, so none of them can roof the climber in.
 section("Boulder Foot", -2, 12, "#9cc3e4")
@@ -138,12 +144,13 @@ footing_joins = [(side, face_point(slab, side)) for side, slab in
                  ((-1, pieces[first_slab]), (1, next(p for p in pieces[first_slab:] if p["x"] > 0)))]
 
 section("Timber Stack", 12, 20, "#a4c8e6")
+# Wood on one wall, rock on the other: the stretch that teaches taking turns, left hand, right hand.
 chimney("Wood", "Rock", 12.0, 20.0, step=1.0, half=0.82)
 # A loose crate sits in a notch of the timber wall, off the line of the climb: take it and it falls.
 add("Wood", "box", x=-0.66, y=16.0, w=0.32, h=0.26, motion="pickup", mass=0.6, name="loose-crate")
 
 section("Mossy Gully", 20, 28, "#a9cbe3")
-# Moss slips: every other slab of each wall is rock, and the two walls take turns, so one hand always
+# The slippery wall. Moss slips: every other slab of each wall is rock, and the two walls take turns, so one hand always
 # finds rock within a reach.
 wall("Moss", -1, 20.0, 28.0, 0.88, 0.06, alt="Rock")
 wall("Rock", 1, 20.0, 28.0, 0.88, 0.06, alt="Moss")
@@ -152,11 +159,13 @@ for y in (22.0, 24.5, 27.0):
 ledge("Rock", 1, 28.0, 0.85, 1.3)
 
 section("Old Dam", 28, 36, "#aecde2")
+# Pulling up: near its top both walls bulge inward, a lip the holding hand pulls the body up and over.
 chimney("Concrete", "Concrete", 28.0, 36.0, step=2.0, half=0.9, lean=(31.0, 35.0, 0.12))
 # A pane of glass set into the dam's right face: nothing holds on it, the wall beside it does.
 add("Null", "box", x=0.9, y=32.0, w=0.2, h=1.0, name="glass-pane")
 
 section("Rusted Works", 36, 44, "#b3cfe0")
+# The swinging hold.
 chimney("Metal", "MetalStiff", 36.0, 44.0, step=1.2, half=0.92)
 # A short plank swings from the right wall, leaving room beside it: a hold that moves under the hand.
 add("Plank", "box", x=0.5, y=41.5, w=0.7, h=0.16, motion="hinge", hingeX=0.8, hingeY=41.5, solid=False,
@@ -170,6 +179,7 @@ bands(-1, 0.85, 0.05, [("Rock", 44.0, 45.3), ("Ice", 45.3, 46.5), ("Rock", 46.5,
 bands(1, 0.85, 0.05, [("Rock", 44.0, 46.6), ("Ice", 46.6, 48.6), ("Rock", 48.6, 52.0)])
 
 section("Snowfield", 52, 60, "#c6ddee")
+# Soft snow beside rock, the walls wider than below.
 chimney("Snow", "Rock", 52.0, 60.0, half=0.9, lean=(55.0, 58.0, 0.12))
 ledge("Rock", 1, 60.0, 0.85, 1.3)
 

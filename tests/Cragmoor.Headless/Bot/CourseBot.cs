@@ -123,13 +123,8 @@ public sealed class CourseBot : ICoursePlayer
         Push();
     }
 
-    private ArmTouchHandler PickMover()
-    {
-        var dy = _left.hand.position.Y - _right.hand.position.Y;
-        // The lower hand moves, unless the two are level; then they take turns.
-        if (MathF.Abs(dy) > 0.3f) return dy < 0f ? _left : _right;
-        return _leftTurn ? _left : _right;
-    }
+    private ArmTouchHandler PickMover() =>
+        StickMath.LeftMoves(_left.hand.position.Y, _right.hand.position.Y, _leftTurn) ? _left : _right;
 
     private void Push()
     {

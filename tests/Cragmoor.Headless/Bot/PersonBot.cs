@@ -164,13 +164,7 @@ public sealed class PersonBot : ICoursePlayer
 
     private HandView Other(HandView hand) => hand == _left ? _right : _left;
 
-    private HandView PickMover()
-    {
-        var dy = _left.position.Y - _right.position.Y;
-        // The lower hand moves, unless the two are level; then they take turns.
-        if (MathF.Abs(dy) > 0.3f) return dy < 0f ? _left : _right;
-        return _leftTurn ? _left : _right;
-    }
+    private HandView PickMover() => StickMath.LeftMoves(_left.position.Y, _right.position.Y, _leftTurn) ? _left : _right;
 
     private void Reach()
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Cragmoor.Headless.Bot;
 
-/// <summary>Stick directions the scripted players share.</summary>
+/// <summary>Stick directions and habits the scripted players share.</summary>
 public static class StickMath
 {
     public static Vector2 Rotate(Vector2 v, float radians)
@@ -18,4 +18,8 @@ public static class StickMath
         var (sin, cos) = MathF.SinCos(octant * MathF.PI / 4f);
         return Vector2.Normalize(new Vector2(MathF.Round(cos), MathF.Round(sin)));
     }
+
+    /// <summary>Whether the left hand moves next: the lower hand does, unless the two are level; then they take turns.</summary>
+    public static bool LeftMoves(float leftY, float rightY, bool leftTurn) =>
+        MathF.Abs(leftY - rightY) > 0.3f ? leftY < rightY : leftTurn;
 }
