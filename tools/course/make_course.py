@@ -110,6 +110,24 @@ def ledge(kind, side, y, inner, outer, h=0.3):
     add(kind, "box", x=r2((x0 + x1) / 2), y=r2(y - h / 2), w=r2(x1 - x0), h=h, name=f"{kind.lower()}-ledge")
 
 
+# Firm holds under the loose ones, added last so that every other piece keeps its analytics id.
+catches = []
+
+
+def loose_hold(kind, side, catch_kind, **shape):
+    """A loose hold on the wall toward `side`, with firm knobs of `catch_kind` zigzagging down the middle of the
+    chimney under it: a climber who takes the hold and falls with it passes them, and a hand let go takes one."""
+    add(kind, motion="pickup", **shape)
+    for i, x in enumerate(CATCH_XS):
+        catches.append((catch_kind, r2(side * x), r2(shape["y"] - CATCH_FIRST - i * CATCH_STEP)))
+
+
+CATCH_XS = (0.3, -0.15, 0.3, -0.15, 0.3, -0.15)
+CATCH_FIRST = 1.3
+CATCH_STEP = 1.1
+CATCH_RADIUS = 0.16
+
+
 def section(name, y0, y1, sky):
     sections.append({"name": name, "fromY": y0, "toY": y1, "sky": sky})
 
@@ -147,7 +165,7 @@ section("Timber Stack", 12, 20, "#a4c8e6")
 # Wood on one wall, rock on the other: the stretch that teaches taking turns, left hand, right hand.
 chimney("Wood", "Rock", 12.0, 20.0, step=1.0, half=0.82)
 # A loose crate sits in a notch of the timber wall, off the line of the climb: take it and it falls.
-add("Wood", "box", x=-0.66, y=16.0, w=0.32, h=0.26, motion="pickup", mass=0.6, name="loose-crate")
+loose_hold("Wood", -1, "Wood", shape="box", x=-0.66, y=16.0, w=0.32, h=0.26, mass=0.6, name="loose-crate")
 
 section("Mossy Gully", 20, 28, "#a9cbe3")
 # The slippery wall. Moss slips: every other slab of each wall is rock, and the two walls take turns, so one hand always
@@ -234,7 +252,7 @@ wall("Rock", 1, 114.0, 122.0, 1.0, 0.05, step=2.0)
 for i, y in enumerate((115.3, 116.9, 118.5, 120.1)):
     add("Bone", "box", x=0.8, y=y, w=0.45, h=0.14, rotation=(15 if i % 2 else -15), solid=False, name="rib")
 # A loose skull in a niche of the bone wall: it falls when taken.
-add("Bone", "circle", x=-0.85, y=121.2, radius=0.2, motion="pickup", mass=0.5, name="loose-skull")
+loose_hold("Bone", -1, "Bone", shape="circle", x=-0.85, y=121.2, radius=0.2, mass=0.5, name="loose-skull")
 ledge("Rock", 1, 122.0, 1.0, 1.4)
 
 section("Cloud Sea", 122, 134, "#dfe9f6")
@@ -249,6 +267,9 @@ summit_y = 134.0
 for side in (-1, 1):
     add("Rock", "box", x=side * 3.5, y=summit_y + 0.2, w=3.0, h=0.4, name="summit")
 zones.append({"tag": "FinishPoint", "x": 0.0, "y": summit_y, "w": 4.0, "h": 3.0})
+
+for kind, x, y in catches:
+    add(kind, "circle", x=x, y=y, radius=CATCH_RADIUS, solid=False, name="catch-knob")
 
 # The pieces of the water, last so that every piece above keeps its analytics id.
 for side, (jx, jy) in footing_joins:
