@@ -184,7 +184,7 @@ add("Null", "box", x=0.9, y=32.0, w=0.2, h=1.0, name="glass-pane")
 
 section("Rusted Works", 36, 44, "#b3cfe0")
 # The swinging hold.
-chimney("Metal", "MetalStiff", 36.0, 44.0, step=1.2, half=0.92)
+chimney("Metal", "MetalStiff", 36.0, 44.0, step=1.2, half=0.95)
 # A short plank swings from the right wall, leaving room beside it: a hold that moves under the hand.
 add("Plank", "box", x=0.5, y=41.5, w=0.7, h=0.16, motion="hinge", hingeX=0.8, hingeY=41.5, solid=False,
     hingeMin=-30, hingeMax=30, mass=1.0, name="swing-plank")
@@ -212,7 +212,7 @@ wall("Concrete", 1, 68.0, 74.0, 1.1, 0.05, step=2.0)
 y = 68.0
 while y < 74.0:
     add("Rubber", "circle", x=0.78, y=r2(y + 0.5), radius=0.32, solid=False, name="tyre")
-    y += 1.6
+    y += 2.0
 
 section("Waterfall Steps", 74, 82, "#a7c7dd")
 wall("Wet", -1, 73.7, 82.0, 0.85, 0.06, alt="Rock")
@@ -256,8 +256,8 @@ loose_hold("Bone", -1, "Bone", shape="circle", x=-0.85, y=121.2, radius=0.2, mas
 ledge("Rock", 1, 122.0, 1.0, 1.4)
 
 section("Cloud Sea", 122, 134, "#dfe9f6")
-wall("Snow", -1, 122.0, 134.0, 1.05, 0.08, step=2.0, alt="Rock")
-wall("Rock", 1, 122.0, 134.0, 1.05, 0.08, step=2.0, alt="Cloud")
+wall("Snow", -1, 122.0, 134.0, 1.0, 0.08, step=2.0, alt="Rock")
+wall("Rock", 1, 122.0, 134.0, 1.0, 0.08, step=2.0, alt="Cloud")
 for i, y in enumerate((123.2, 124.8, 126.4, 128.0, 129.6, 131.2, 132.8)):
     add("Cloud", "circle", x=r2((-0.78 if i % 2 == 0 else 0.78)), y=y, radius=0.35, solid=False, name="cloud")
 
