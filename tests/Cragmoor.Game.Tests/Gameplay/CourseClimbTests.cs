@@ -42,12 +42,14 @@ public class CourseClimbTests(ITestOutputHelper output)
         Assert.True(climb.finished, $"stuck in {climb.Stuck()}{Environment.NewLine}{climb.Report()}");
     }
 
-    /// <summary>On keys, 150-250 ms late (drawn from the seed), ten looks a second, seeing only what is drawn.</summary>
-    [Fact]
-    public void A_player_who_sees_only_the_drawing_and_acts_late_climbs_from_the_foot_to_the_finish()
+    /// <summary>On keys (eight directions, full deflection) or a stick, 150-250 ms late (drawn from the seed), ten looks a second, seeing only what is drawn.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_who_sees_only_the_drawing_and_acts_late_climbs_from_the_foot_to_the_finish(bool keys)
     {
         using var f = new GameplayFixture();
-        var player = new PersonBot(f.parts, GameplayFixture.Seed);
+        var player = new PersonBot(f.parts, GameplayFixture.Seed, keys);
         var climb = new CourseClimb(f.parts, player);
         climb.Run(Limit);
         output.WriteLine($"{player.delay * 1000f:0} ms late{Environment.NewLine}{climb.Report()}");
