@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 
@@ -25,6 +26,9 @@ public sealed class CourseBuilder
 
     /// <summary>Called for every piece and link built, to give it its look.</summary>
     public Action<GameObject, CoursePiece, SurfaceRecord>? decorate;
+
+    /// <summary>Where loose holds get their creak.</summary>
+    public SoundClips clips = SoundClips.None;
 
     public GameObject Build()
     {
@@ -52,7 +56,7 @@ public sealed class CourseBuilder
             _ => null,
         };
         var surface = AddSurface(go, piece, rb);
-        if (piece.Motion == "pickup") surface.isPickup = true;
+        if (piece.Motion == "pickup") Loosen(go, surface);
         if (piece.Motion == "hinge") Hinge(go, new Vector2(piece.HingeX, piece.HingeY), null, piece);
         decorate?.Invoke(go, piece, Record(piece));
     }
@@ -96,6 +100,15 @@ public sealed class CourseBuilder
                 box.size = new Vector2(piece.W, piece.H);
                 return box;
         }
+    }
+
+    private void Loosen(GameObject go, ClimbingSurface surface)
+    {
+        surface.isPickup = true;
+        var creak = go.AddComponent<AudioSource>();
+        creak.playOnAwake = false;
+        creak.clip = clips.Get(LooseHold.CreakClip);
+        go.AddComponent<LooseHold>().creak = creak;
     }
 
     private static Rigidbody2D DynamicBody(GameObject go, float mass)

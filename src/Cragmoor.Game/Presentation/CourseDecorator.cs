@@ -44,8 +44,11 @@ public sealed class CourseDecorator
         Shape(shape, data);
         shape.offset = phase;
         shape.depth = depth;
-        shape.sharedMaterial = _looks.Material(kind, SurfaceLooks.Tint(record));
+        shape.sharedMaterial = data.Motion == "pickup"
+            ? _looks.LooseMaterial(kind, SurfaceLooks.Tint(record))
+            : _looks.Material(kind, SurfaceLooks.Tint(record));
         shape.textureTiling = Tiling(kind, piece);
+        if (kind == SurfaceType.RunningWater) piece.AddComponent<FlowingWater>().material = shape.sharedMaterial;
         if (kind == SurfaceType.Mushroom && data.Shape == "circle") Stem(piece, data.Radius);
         if (kind == SurfaceType.Rubber && data.Shape == "circle") TyreHole(piece, data.Radius, depth, kind, record);
         if (kind == SurfaceType.Cloud && data.Shape == "circle") Puffs(piece, data.Radius, z, depth, shape.sharedMaterial);
