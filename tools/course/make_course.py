@@ -146,7 +146,7 @@ water.append({"x": 0.0, "y": r2((LAKE_BED + LAKE_TOP) / 2), "w": 2 * LAKE_HALF, 
 # A ramp, measured with a scripted player who plays as README says (up and in, then out to the wall, one hand at
 # a time, on keys and 150-250 ms late): the first five sections teach one idea each (reaching, alternating hands,
 # a slippery wall, pulling up over a lip, a swinging hold); the walls then stand wider section by section (0.8 m
-# from the middle at the foot, about 1 m at the top), so a hand pushed straight up finds less and less wall and
+# from the middle at the foot, 1 to 1.1 m near the top), so a hand pushed straight up finds less and less wall and
 # each reach has to be aimed; Tyre Wall and Banner Hall are easier stretches, rests before the hard parts above
 # them. No section takes that player more than about twice as long as the one below it.
 # Holds that stand out of a wall into the chimney (knobs, tyres, planks, banners, caps, ribs, clouds) are
@@ -241,14 +241,14 @@ for i, y in enumerate((99.2, 100.8, 102.4, 104.0, 105.6)):
         hingeX=r2(side * 0.95), hingeY=y, hingeMin=-20, hingeMax=20, mass=0.8, solid=False, name="plank")
 
 section("Fungus Cave", 106, 114, "#c9c3dd")
-wall("Mushroom", -1, 106.0, 114.0, 1.05, 0.06, step=1.4, alt="Rock")
-wall("Rock", 1, 106.0, 114.0, 1.05, 0.06, step=1.4)
+wall("Mushroom", -1, 106.0, 114.0, 1.1, 0.06, step=1.4, alt="Rock")
+wall("Rock", 1, 106.0, 114.0, 1.1, 0.06, step=1.4)
 for i, y in enumerate((107.0, 108.5, 110.0, 111.5, 113.0)):
     add("Mushroom", "circle", x=r2(-0.82 + 1.64 * (i % 2)), y=y, radius=0.3, solid=False, name="mushroom-cap")
 
 section("Ossuary Ridge", 114, 122, "#d4c9c2")
-wall("Bone", -1, 114.0, 122.0, 1.05, 0.05, step=2.0)
-wall("Rock", 1, 114.0, 122.0, 1.05, 0.05, step=2.0)
+wall("Bone", -1, 114.0, 122.0, 1.1, 0.05, step=2.0)
+wall("Rock", 1, 114.0, 122.0, 1.1, 0.05, step=2.0)
 for i, y in enumerate((115.3, 116.9, 118.5, 120.1)):
     add("Bone", "box", x=0.8, y=y, w=0.45, h=0.14, rotation=(15 if i % 2 else -15), solid=False, name="rib")
 # A loose skull in a niche of the bone wall: it falls when taken.
