@@ -1,5 +1,5 @@
 using Cragmoor.Engine;
-using Cragmoor.Game.Tests.Gameplay.Bot;
+using Cragmoor.Headless.Bot;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Level;
 

@@ -204,6 +204,21 @@ internal static class HardSurfaceSynth
     }
 
     /// <summary>
+    /// A loose hold shifting under a hand: a slow groan that rises as it gives, a quicker second creak, and
+    /// a few grains of grit falling out of its seat.
+    /// </summary>
+    public static double[] LooseCreak(SoundClipRecipe r)
+    {
+        var random = new SynthRandom(r.Seed);
+        var buffer = SoundShapes.Buffer(r.Duration);
+        double p = r.Pitch * random.Range(0.94, 1.06);
+        AddCreak(buffer, 0, r.Duration * 0.55, 38 * p, 85 * p, 0.5, random.Fork());
+        AddCreak(buffer, r.Duration * 0.45, r.Duration * 0.4, 90 * p, 140 * p, 0.3, random.Fork());
+        AddPebbleTicks(buffer, r.Duration * 0.5, random.Next(3, 6), 0.25, random);
+        return buffer;
+    }
+
+    /// <summary>
     /// Times and levels of a run of hits: the first at 0 at full level, each next one
     /// <paramref name="minGap"/> to <paramref name="maxGap"/> seconds later and
     /// <paramref name="fade"/> times as loud, like something bouncing or rattling.

@@ -30,7 +30,7 @@ public static class LoudnessTargets
     {
         K.RockCrunch or K.WoodKnock or K.PlankKnock or K.MetalRing or K.MetalRattle or K.MetalThunk or K.IceCrack
             or K.FoliageRustle or K.ClothPad or K.BoneClick or K.CloudPuff or K.RubberSqueak or K.Squelch
-            or K.MushroomSquelch or K.SnowCrunch or K.ConcreteThud or K.PickupClack => SoundRole.Grab,
+            or K.MushroomSquelch or K.SnowCrunch or K.ConcreteThud or K.PickupClack or K.LooseCreak => SoundRole.Grab,
         K.SlipOff or K.HandHit or K.BodyHitHeavy or K.BodyHitMedium or K.BodyHitLight or K.PebbleClatter => SoundRole.Hit,
         K.SlideRock or K.SlideWood or K.SlideMetal or K.SlideConcrete or K.SlideIce or K.SlideWet or K.SlideCloth or K.SlideBody => SoundRole.Slide,
         K.VoiceStrain or K.VoiceGrunt or K.VoiceComplaint or K.VoiceFallShout or K.VoiceScream or K.VoiceOof or K.VoiceGasp => SoundRole.Voice,

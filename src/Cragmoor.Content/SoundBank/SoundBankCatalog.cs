@@ -39,6 +39,7 @@ public static class SoundBankCatalog
         One("GrabBone", K.BoneClick, 2001, 0.30),
         One("GrabCloud", K.CloudPuff, 2101, 0.70),
         One("GrabPickup", K.PickupClack, 2201, 0.35),
+        One(Quorlith.Cragmoor.Core.Gameplay.LooseHold.CreakClip, K.LooseCreak, 2202, 0.75),
         One("SlipOffRock", K.SlipOff, 2301, 0.70),
         One("RockDebrisFall", K.PebbleClatter, 2401, 1.30),
         .. Series("HandHit", K.HandHit, 2500, [0.30, 0.26], [1.00, 1.22]),

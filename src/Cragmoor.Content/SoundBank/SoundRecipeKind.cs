@@ -21,6 +21,7 @@ public enum SoundRecipeKind
     SnowCrunch,
     ConcreteThud,
     PickupClack,
+    LooseCreak,
 
     // Hands and body meeting things.
     SlipOff,

@@ -50,6 +50,7 @@ internal static class SoundRecipeRenderer
         K.BoneClick => HardSurfaceSynth.BoneClick,
         K.ConcreteThud => HardSurfaceSynth.ConcreteThud,
         K.PickupClack => HardSurfaceSynth.PickupClack,
+        K.LooseCreak => HardSurfaceSynth.LooseCreak,
         K.FoliageRustle => SoftSurfaceSynth.FoliageRustle,
         K.ClothPad => SoftSurfaceSynth.ClothPad,
         K.CloudPuff => SoftSurfaceSynth.CloudPuff,

@@ -16,6 +16,24 @@ public class FollowerCamera : MonoBehaviour
     /// <summary>How far from the middle of the view the torso may be, as a share of half the view's height.</summary>
     public const float TorsoViewMargin = 0.85f;
 
+    // Follow step: a falling torso speeds the follow up to three times from 10 m/s down, and the view drops
+    // ahead of it; the pull toward the target grows with the squared distance up to 10.
+    private const float FallSpeedPerFollowStep = 10f;
+    private const float MaxFollowSpeedUp = 3f;
+    private const float FallLookAhead = 2f;
+    private const float MaxPullDistanceSquared = 10f;
+    private const float UnclampBottomHeight = 0.5f;
+
+    // Offset step: while falling between 1 and 25 m/s the view looks down by 1 to 1.5 m; in water by half a metre.
+    private const float LookDownFromSpeed = -1f;
+    private const float LookDownUntilSpeed = -25f;
+    private const float LookDownMore = 0.5f;
+    private const float WaterLookDown = 0.5f;
+
+    // Wind: it starts above 5 m/s of falling and is full at 25.
+    private const float WindFromSpeed = 5f;
+    private const float WindSpan = 20f;
+
     public ClimberPhysicsControl? player;
     public float lockOnSpeed = 0.125f;
     public float zPosition = -10f;
@@ -91,14 +109,14 @@ public class FollowerCamera : MonoBehaviour
         if (clampBottomPosition)
         {
             target.Y = MathF.Max(target.Y, 0f);
-            if (cam.Y > 0.5f) clampBottomPosition = false;
+            if (cam.Y > UnclampBottomHeight) clampBottomPosition = false;
         }
 
-        var speed = lockOnSpeed * Mathf.Clamp(-vy / 10f, 1f, 3f);
-        var wantedY = freezeY ? freezeYpos : target.Y - 2f * (speed - 1f);
+        var speed = lockOnSpeed * Mathf.Clamp(-vy / FallSpeedPerFollowStep, 1f, MaxFollowSpeedUp);
+        var wantedY = freezeY ? freezeYpos : target.Y - FallLookAhead * (speed - 1f);
         var dx = cam.X - target.X;
         var dy = cam.Y - target.Y;
-        var g = Mathf.Clamp01(MathF.Min(dx * dx + dy * dy, 10f) * speed * delta * returnSmoothing);
+        var g = Mathf.Clamp01(MathF.Min(dx * dx + dy * dy, MaxPullDistanceSquared) * speed * delta * returnSmoothing);
         var newY = superSmooth && wantedY > cam.Y
             ? cam.Y + (wantedY - cam.Y) * Mathf.Clamp01(returnSmoothing * delta)
             : cam.Y + (wantedY - cam.Y) * g;
@@ -126,12 +144,12 @@ public class FollowerCamera : MonoBehaviour
     private void SmoothOffset(float vy, float t)
     {
         Vector3 wanted;
-        if (!player!.bodyScript.isInWater && vy > -25f && vy < -1f)
+        if (!player!.bodyScript.isInWater && vy > LookDownUntilSpeed && vy < LookDownFromSpeed)
         {
-            var f = 1f + 0.5f * MathF.Min(-vy / 25f, 1f);
+            var f = 1f + LookDownMore * MathF.Min(vy / LookDownUntilSpeed, 1f);
             wanted = new Vector3(0f, -f, 0f);
         }
-        else if (player.bodyScript.isInWater) wanted = offsetTarget + new Vector3(0f, -0.5f, 0f);
+        else if (player.bodyScript.isInWater) wanted = offsetTarget + new Vector3(0f, -WaterLookDown, 0f);
         else wanted = offsetTarget;
         smoothedOffset += (wanted - smoothedOffset) * t;
     }
@@ -142,13 +160,13 @@ public class FollowerCamera : MonoBehaviour
         var s = -playerRB.velocity.Y;
         if (!isPlayingWindSound)
         {
-            if (s <= 5f || windFallingSound is null) return;
+            if (s <= WindFromSpeed || windFallingSound is null) return;
             windFallingSound.volume = 0f;
             windFallingSound.Play();
             isPlayingWindSound = true;
         }
-        if (windFallingSound is not null) windFallingSound.volume = Mathf.Clamp01((s - 5f) / 20f);
-        if (s < 5f)
+        if (windFallingSound is not null) windFallingSound.volume = Mathf.Clamp01((s - WindFromSpeed) / WindSpan);
+        if (s < WindFromSpeed)
         {
             isPlayingWindSound = false;
             windFallingSound?.Stop();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Audio;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 
@@ -7,8 +8,8 @@ namespace Quorlith.Cragmoor.Core.Level;
 
 /// <summary>
 /// Builds a course's pieces and zones into the scene being built. A grabbable piece carries its surface and
-/// the trigger that hands meet on its own object; its solid shape, a little smaller, sits on a child, so a
-/// hand touching the rock is already inside the surface's reach.
+/// the trigger that hands meet on its own object, and its solid shape on a child; both are the piece's drawn
+/// outline, so a hand takes hold of what the player sees, no more.
 /// </summary>
 public sealed class CourseBuilder
 {
@@ -25,6 +26,9 @@ public sealed class CourseBuilder
 
     /// <summary>Called for every piece and link built, to give it its look.</summary>
     public Action<GameObject, CoursePiece, SurfaceRecord>? decorate;
+
+    /// <summary>Where loose holds get their creak.</summary>
+    public SoundClips clips = SoundClips.None;
 
     public GameObject Build()
     {
@@ -52,7 +56,7 @@ public sealed class CourseBuilder
             _ => null,
         };
         var surface = AddSurface(go, piece, rb);
-        if (piece.Motion == "pickup") surface.isPickup = true;
+        if (piece.Motion == "pickup") Loosen(go, surface);
         if (piece.Motion == "hinge") Hinge(go, new Vector2(piece.HingeX, piece.HingeY), null, piece);
         decorate?.Invoke(go, piece, Record(piece));
     }
@@ -60,13 +64,13 @@ public sealed class CourseBuilder
     private ClimbingSurface AddSurface(GameObject go, CoursePiece piece, Rigidbody2D? rb)
     {
         var kind = Enum.Parse<SurfaceType>(piece.Surface);
-        AddShape(go, piece, piece.Reach).isTrigger = true;
+        AddShape(go, piece).isTrigger = true;
         if (piece.Solid && kind is not SurfaceType.Water and not SurfaceType.RunningWater)
         {
             var solid = new GameObject("Solid") { layer = ClimberLayers.Course };
             solid.transform.SetParent(go.transform, false);
             // As thick as it is drawn, so a ray cast along the view meets its front face.
-            AddShape(solid, piece, 0f).depth = piece.Depth;
+            AddShape(solid, piece).depth = piece.Depth;
         }
         var surface = go.AddComponent<ClimbingSurface>();
         surface.Config = _configs[kind];
@@ -79,48 +83,33 @@ public sealed class CourseBuilder
         return surface;
     }
 
-    private static Collider2D AddShape(GameObject go, CoursePiece piece, float grow)
+    private static Collider2D AddShape(GameObject go, CoursePiece piece)
     {
         switch (piece.Shape)
         {
             case "circle":
                 var circle = go.AddComponent<CircleCollider2D>();
-                circle.radius = piece.Radius + grow;
+                circle.radius = piece.Radius;
                 return circle;
             case "polygon":
                 var poly = go.AddComponent<PolygonCollider2D>();
-                poly.points = Grow(piece.Points!, grow);
+                poly.points = piece.Points!.Select(p => new Vector2(p[0], p[1])).ToArray();
                 return poly;
             default:
                 var box = go.AddComponent<BoxCollider2D>();
-                box.size = new Vector2(piece.W + 2f * grow, piece.H + 2f * grow);
+                box.size = new Vector2(piece.W, piece.H);
                 return box;
         }
     }
 
-    /// <summary>
-    /// Moves every edge of a convex, counter-clockwise outline outward by <paramref name="grow"/>: each corner
-    /// goes along the sum of its two edge normals, scaled so both edges end up exactly that far out.
-    /// </summary>
-    public static Vector2[] Grow(List<float[]> points, float grow)
+    private void Loosen(GameObject go, ClimbingSurface surface)
     {
-        var pts = points.Select(p => new Vector2(p[0], p[1])).ToArray();
-        if (grow == 0f) return pts;
-        var n = pts.Length;
-        var grown = new Vector2[n];
-        for (var i = 0; i < n; i++)
-        {
-            var prev = pts[(i + n - 1) % n];
-            var next = pts[(i + 1) % n];
-            var n1 = OutwardNormal(prev, pts[i]);
-            var n2 = OutwardNormal(pts[i], next);
-            var denom = MathF.Max(1f + Vector2.Dot(n1, n2), 0.2f);
-            grown[i] = pts[i] + (n1 + n2) * (grow / denom);
-        }
-        return grown;
+        surface.isPickup = true;
+        var creak = go.AddComponent<AudioSource>();
+        creak.playOnAwake = false;
+        creak.clip = clips.Get(LooseHold.CreakClip);
+        go.AddComponent<LooseHold>().creak = creak;
     }
-
-    private static Vector2 OutwardNormal(Vector2 a, Vector2 b) => Mathf.Normalized(new Vector2(b.Y - a.Y, a.X - b.X));
 
     private static Rigidbody2D DynamicBody(GameObject go, float mass)
     {
@@ -161,7 +150,6 @@ public sealed class CourseBuilder
                 W = piece.W,
                 H = linkLength * 0.96f,
                 Solid = piece.Solid,
-                Reach = piece.Reach,
                 Depth = piece.Depth,
                 Mass = piece.Mass / links,
                 Vertical = true,

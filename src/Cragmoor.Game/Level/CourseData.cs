@@ -2,7 +2,7 @@ using Cragmoor.Engine;
 
 namespace Quorlith.Cragmoor.Core.Level;
 
-/// <summary>A course as stored in its data file: the grip table, the pieces, the zones and the water.</summary>
+/// <summary>A course as stored in its data file (the pieces, the zones and the water), with the grip table it names its kinds from.</summary>
 public sealed class CourseData
 {
     public string Name { get; set; } = "";

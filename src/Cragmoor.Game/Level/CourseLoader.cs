@@ -8,7 +8,8 @@ public static class CourseLoader
 {
     public const string DefaultFileName = "course.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    /// <summary>How the course's data files are read: as written by hand or by the generator.</summary>
+    internal static readonly JsonSerializerOptions Options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -20,9 +21,27 @@ public static class CourseLoader
 
     public static CourseData LoadDefault() => Load(DefaultPath);
 
-    public static CourseData Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>
+    /// A course file with the grip table it names its kinds from: the shipped course carries none and takes the
+    /// table file (see <see cref="SurfaceTable"/>); a course with a table of its own keeps it.
+    /// </summary>
+    public static CourseData Load(string path)
+    {
+        var data = Read(File.ReadAllText(path), path);
+        if (data.Surfaces is null or { Count: 0 }) data.Surfaces = SurfaceTable.Load(SurfaceTable.PathFor(path));
+        Validate(data, path);
+        return data;
+    }
 
+    /// <summary>A course from its text alone: its grip table is the one it carries.</summary>
     public static CourseData Parse(string json, string source = "course")
+    {
+        var data = Read(json, source);
+        Validate(data, source);
+        return data;
+    }
+
+    private static CourseData Read(string json, string source)
     {
         CourseData? data;
         try
@@ -33,9 +52,7 @@ public static class CourseLoader
         {
             throw new InvalidDataException($"{source}: not a course file ({e.Message})", e);
         }
-        if (data is null) throw new InvalidDataException($"{source}: empty course.");
-        Validate(data, source);
-        return data;
+        return data ?? throw new InvalidDataException($"{source}: empty course.");
     }
 
     /// <summary>
@@ -84,7 +101,7 @@ public static class CourseLoader
             throw new InvalidDataException($"{where} has unknown shape '{p.Shape}'.");
         if (p.Motion is not ("static" or "hinge" or "hanging" or "pickup"))
             throw new InvalidDataException($"{where} has unknown motion '{p.Motion}'.");
-        if (!AllFinite(p.X, p.Y, p.Rotation, p.Reach, p.Depth, p.HingeX, p.HingeY, p.HingeMin, p.HingeMax))
+        if (!AllFinite(p.X, p.Y, p.Rotation, p.Depth, p.HingeX, p.HingeY, p.HingeMin, p.HingeMax))
             throw new InvalidDataException($"{where} has a position, angle or reach that is not a number.");
         if (p.Motion != "static" && !(p.Mass > 0f && float.IsFinite(p.Mass)))
             throw new InvalidDataException($"{where} moves but has no positive mass.");

@@ -26,8 +26,6 @@ public sealed class CoursePiece
     public int Links { get; set; } = 4;
     public float Mass { get; set; } = 1f;
     public bool Vertical { get; set; }
-    /// <summary>How far the trigger that hands meet reaches beyond the solid shape.</summary>
-    public float Reach { get; set; } = 0.12f;
     /// <summary>Depth of the drawn prism along the view axis.</summary>
     public float Depth { get; set; } = 1.2f;
     public int AnalyticsId { get; set; }

@@ -41,7 +41,7 @@ public static class GameplayScene
         var follower = camera.AddComponent<FollowerCamera>();
         Front.GameSettings.ApplyCamera(follower);
 
-        var builder = new CourseBuilder(course) { decorate = options.decorate };
+        var builder = new CourseBuilder(course) { decorate = options.decorate, clips = options.clips };
         var courseRoot = builder.Build();
         var effects = EffectTemplates.Create();
         WaterBuilder.Build(course, builder.configs, effects, options.clips);

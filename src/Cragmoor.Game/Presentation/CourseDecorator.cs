@@ -44,8 +44,11 @@ public sealed class CourseDecorator
         Shape(shape, data);
         shape.offset = phase;
         shape.depth = depth;
-        shape.sharedMaterial = _looks.Material(kind, SurfaceLooks.Tint(record));
+        shape.sharedMaterial = data.Motion == "pickup"
+            ? _looks.LooseMaterial(kind, SurfaceLooks.Tint(record))
+            : _looks.Material(kind, SurfaceLooks.Tint(record));
         shape.textureTiling = Tiling(kind, piece);
+        if (kind == SurfaceType.RunningWater) piece.AddComponent<FlowingWater>().material = shape.sharedMaterial;
         if (kind == SurfaceType.Mushroom && data.Shape == "circle") Stem(piece, data.Radius);
         if (kind == SurfaceType.Rubber && data.Shape == "circle") TyreHole(piece, data.Radius, depth, kind, record);
         if (kind == SurfaceType.Cloud && data.Shape == "circle") Puffs(piece, data.Radius, z, depth, shape.sharedMaterial);
@@ -111,8 +114,8 @@ public sealed class CourseDecorator
     }
 
     /// <summary>
-    /// Rounded puffs along the top of a cloud, so it reads as a cloud and not a disc. They stay within the
-    /// piece's reach, where a hand already takes hold of it.
+    /// Rounded puffs along the top of a cloud, so it reads as a cloud and not a disc. They stay inside the
+    /// cloud's disc, which is where a hand takes hold of it.
     /// </summary>
     private static void Puffs(GameObject piece, float radius, float z, float depth, Material? material)
     {
@@ -122,8 +125,8 @@ public sealed class CourseDecorator
             var (sin, cos) = MathF.SinCos(angles[i] * Mathf.Deg2Rad);
             var puff = ChildObject.Create(piece.transform, "Puff", new Vector3(0f, 0f, z - 0.01f * (i + 1))).AddComponent<ShapeRenderer>();
             puff.kind = ShapeKind.Circle;
-            puff.radius = radius * (i % 2 == 0 ? 0.5f : 0.42f);
-            puff.offset = new Vector2(cos, sin) * radius * 0.62f;
+            puff.radius = radius * (i % 2 == 0 ? 0.42f : 0.36f);
+            puff.offset = new Vector2(cos, sin) * radius * 0.58f;
             puff.depth = depth * 0.8f;
             puff.sharedMaterial = material;
             puff.textureTiling = Tiling(SurfaceType.Cloud, piece);

@@ -86,7 +86,10 @@ internal static partial class SurfacePainter
         });
     }
 
-    /// <summary>Falling water: streaks stretched downward, foam flecks, and more see-through between streaks.</summary>
+    /// <summary>
+    /// Falling water: bright streaks stretched downward over a paler body, long foam runs and flecks; it slides
+    /// down as it is drawn (see <see cref="FlowingWater"/>), so it reads as a fall, not a face.
+    /// </summary>
     private static void RunningWater(PaintJob job)
     {
         var b = job.tint;
@@ -94,13 +97,13 @@ internal static partial class SurfacePainter
         job.canvas.Each((u, v, _) =>
         {
             var streak = job.noise.Fractal(u, v, 3, 12, 1);
-            var c = Mix(Shade(b, 0.7f), foam, streak * streak * 1.2f);
-            return Opaque(c, 0.45f + 0.4f * streak);
+            var c = Mix(Shade(b, 0.8f), foam, streak * streak * 1.6f);
+            return Opaque(c, 0.55f + 0.4f * streak);
         });
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 70; i++)
         {
             var p = job.Point();
-            job.canvas.Line(p, p + new Vector2(0f, job.Range(4f, 14f)), 1f, foam, 0.8f);
+            job.canvas.Line(p, p + new Vector2(job.Range(-1f, 1f), job.Range(8f, 30f)), job.Range(1f, 2f), foam, 0.85f);
         }
     }
 
@@ -117,16 +120,21 @@ internal static partial class SurfacePainter
         });
     }
 
-    /// <summary>Cool grey glass: thin and clear, with two bright diagonal reflections.</summary>
+    /// <summary>
+    /// Glass: clear and faintly tinted, crossed by bright diagonal sheens four times a repeat, so even a narrow
+    /// pane shows one, and a fine vertical shimmer: it reads as a smooth pane, nothing a hand could hold.
+    /// </summary>
     private static void Glass(PaintJob job)
     {
         var b = job.tint;
         job.canvas.Each((u, v, _) =>
         {
-            var band = (u + v) - MathF.Floor(u + v);
-            var glint = band is > 0.1f and < 0.2f ? 1f : band is > 0.26f and < 0.3f ? 0.7f : 0f;
-            var c = Mix(Shade(b, 0.9f + 0.1f * job.noise.Value(u, v, 4)), Color.white, glint * 0.6f);
-            return Opaque(c, 0.3f + 0.35f * glint);
+            var band = 4f * (u + v);
+            band -= MathF.Floor(band);
+            var glint = band is > 0.1f and < 0.28f ? 1f : band is > 0.36f and < 0.42f ? 0.75f : 0f;
+            var shimmer = 0.35f + 0.35f * MathF.Sin(MathF.Tau * 24f * u) + 0.3f * job.noise.Value(u, v, 4);
+            var c = Mix(Shade(b, 0.92f + 0.08f * shimmer), Color.white, glint * 0.85f);
+            return Opaque(c, 0.22f + 0.1f * shimmer + 0.55f * glint);
         });
     }
 

@@ -19,6 +19,26 @@ internal static partial class SurfacePainter
         return job.canvas;
     }
 
+    /// <summary>
+    /// A loose hold's image: its kind's pattern in the given (loose) tint, broken by dark cracks that branch across
+    /// it and pale chips where bits have flaked off.
+    /// </summary>
+    public static TextureCanvas PaintLoose(SurfaceType kind, Color tint, int seed, int size, int span = 1)
+    {
+        var job = new PaintJob(new TextureCanvas(size, tint), tint, new Random(~seed), new TileNoise(seed), span);
+        Painter(kind)(job);
+        var dark = Shade(tint, 0.22f);
+        for (var i = 0; i < job.Count(7); i++)
+        {
+            var start = job.Point();
+            var heading = job.Angle();
+            job.canvas.Crack(job.rng, start, heading, (int)job.Range(8f, 16f), 5f, job.Range(2.5f, 3.8f), dark, 1f);
+            job.canvas.Crack(job.rng, start, heading + job.Range(2f, 4f), (int)job.Range(3f, 7f), 4f, 1.8f, dark, 0.95f);
+        }
+        for (var i = 0; i < job.Count(10); i++) job.canvas.Disc(job.Point(), job.Range(1.5f, 3f), Mix(tint, Color.white, 0.45f), 0.8f);
+        return job.canvas;
+    }
+
     private static Action<PaintJob> Painter(SurfaceType kind) => kind switch
     {
         SurfaceType.Rock => Rock,

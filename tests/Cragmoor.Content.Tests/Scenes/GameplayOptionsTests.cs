@@ -8,24 +8,8 @@ using Quorlith.Cragmoor.Core.Presentation;
 namespace Cragmoor.Content.Tests.Scenes;
 
 /// <summary>What the window adds to the gameplay scene stays with the build that asked for it.</summary>
-public class GameplayOptionsTests : IDisposable
+public class GameplayOptionsTests() : FreshContentTest("options")
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("cragmoor-options-").FullName;
-
-    public GameplayOptionsTests()
-    {
-        ContentStatics.Reset();
-        Engine.Application.SetPersistentDataPath(_data);
-    }
-
-    public void Dispose()
-    {
-        ContentStatics.Reset();
-        Engine.Application.SetPersistentDataPath(null);
-        try { Directory.Delete(_data, true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void A_headless_build_after_the_windows_build_is_bare()
     {

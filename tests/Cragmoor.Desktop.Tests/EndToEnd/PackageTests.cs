@@ -32,7 +32,7 @@ public class PackageTests : IClassFixture<PackagedGame>
         [
             "Cragmoor", "README.txt", "LICENSE.txt", "licenses/DejaVu-fonts.txt", "licenses/dotnet-LICENSE.txt",
             "licenses/raylib.txt", "licenses/Aether.Physics2D.txt", "cragmoor.png", "cragmoor.desktop", "install-desktop-entry.sh",
-            "Data/course.json", "libcoreclr.so",
+            "Data/course.json", "Data/surfaces.json", "libcoreclr.so",
         ];
         Assert.All(shipped, f => Assert.True(File.Exists(Path.Combine(_package.folder, f)), $"{f} is missing"));
         var readme = File.ReadAllText(Path.Combine(_package.folder, "README.txt"));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Reflection;
+using Cragmoor.Tests.Shared;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
@@ -19,7 +20,7 @@ public sealed class PackagedGame : IDisposable
     {
         var root = Directory.CreateDirectory(_desktop.NewFolder("package")).FullName;
         var dist = Directory.CreateDirectory(Path.Combine(root, "dist")).FullName;
-        (packageLog, var code) = Run("bash", RepositoryRoot(), Path.Combine("scripts", "package.sh"), "--out", dist, Platform);
+        (packageLog, var code) = Run("bash", SourceTree.Root(), Path.Combine("scripts", "package.sh"), "--out", dist, Platform);
         archives = Directory.GetFiles(dist).Select(Path.GetFileName).ToArray()!;
         if (code != 0 || archives.Count != 1)
         {
@@ -83,13 +84,6 @@ public sealed class PackagedGame : IDisposable
         string.Join(Path.PathSeparator, (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Where(dir => !File.Exists(Path.Combine(dir, "dotnet"))));
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Cragmoor.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("The tests are not inside a Cragmoor source tree.");
-    }
 
     private static (string output, int code) Run(string program, string directory, params string[] args)
     {

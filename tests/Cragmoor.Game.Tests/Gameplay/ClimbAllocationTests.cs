@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
-using Cragmoor.Game.Tests.Gameplay.Bot;
+using Cragmoor.Headless.Bot;
 
 namespace Cragmoor.Game.Tests.Gameplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cragmoor.Engine;
-using Cragmoor.Game.Tests.Gameplay.Bot;
 using Cragmoor.Headless;
+using Cragmoor.Headless.Bot;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 using Xunit;

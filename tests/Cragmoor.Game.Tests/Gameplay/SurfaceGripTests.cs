@@ -28,7 +28,7 @@ public class SurfaceGripTests : IDisposable
     private static ClimberPhysicsControl HangFromWall(string kind, string motion = "static")
     {
         var course = CourseLoader.LoadDefault();
-        var wall = new CoursePiece { Surface = kind, Shape = "box", X = 1.8f, Y = 3f, W = 2f, H = 12f, Motion = motion };
+        var wall = new CoursePiece { Surface = kind, Shape = "box", X = 1.8f, Y = 3f, W = 2.24f, H = 12.24f, Motion = motion };
         var data = new CourseData { Surfaces = course.Surfaces, Pieces = [wall] };
         ClimberPhysicsControl climber;
         using (EngineLoop.Batch())

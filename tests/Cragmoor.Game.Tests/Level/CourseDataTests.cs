@@ -95,15 +95,4 @@ public class CourseDataTests
     [InlineData("null")]
     public void AFileThatIsNoCourseIsRefused(string json) =>
         Assert.Throws<InvalidDataException>(() => CourseLoader.Parse(json));
-
-    [Fact]
-    public void GrowingAnOutlineMovesEveryEdgeOutByTheSameAmount()
-    {
-        var square = new List<float[]> { new[] { 0f, 0f }, new[] { 2f, 0f }, new[] { 2f, 2f }, new[] { 0f, 2f } };
-        var grown = CourseBuilder.Grow(square, 0.5f);
-        Assert.Equal(-0.5f, grown[0].X, 4);
-        Assert.Equal(-0.5f, grown[0].Y, 4);
-        Assert.Equal(2.5f, grown[2].X, 4);
-        Assert.Equal(2.5f, grown[2].Y, 4);
-    }
 }

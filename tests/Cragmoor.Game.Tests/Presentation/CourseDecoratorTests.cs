@@ -91,6 +91,49 @@ public class CourseDecoratorTests
         Assert.InRange(front, frontAtLeast - 1e-4f, frontAtMost + 1e-4f);
     }
 
+    // A loose hold must not pass for the wall it sits on: its own material, its colour well away from its kind's.
+    [Theory]
+    [InlineData("Wood", "box")]
+    [InlineData("Bone", "circle")]
+    public void ALooseHoldIsDrawnInItsOwnCrackedColourNotItsKinds(string kind, string shape)
+    {
+        var fixedHold = Decorate(new CoursePiece { Surface = kind, Shape = shape, Radius = 0.3f });
+        var loose = Decorate(new CoursePiece { Surface = kind, Shape = shape, Radius = 0.3f, Motion = "pickup", Mass = 1f });
+        Assert.NotSame(fixedHold.sharedMaterial, loose.sharedMaterial);
+        var (wall, hold) = (Mean(fixedHold.sharedMaterial!.mainTexture!), Mean(loose.sharedMaterial!.mainTexture!));
+        var apart = MathF.Abs(wall.r - hold.r) + MathF.Abs(wall.g - hold.g) + MathF.Abs(wall.b - hold.b);
+        Assert.True(apart > 0.3f, $"{kind}: loose {hold} against {wall}");
+        // Cracks: a share of the loose hold's texels far darker than its kind's darkest usual shade.
+        Assert.True(DarkShare(loose.sharedMaterial.mainTexture!, 0.25f) > 0.03f, $"{kind}: no cracks to see");
+    }
+
+    [Fact]
+    public void RunningWaterRunsDownItsPiece()
+    {
+        var go = new GameObject("Fall");
+        _decorator.Decorate(go, new CoursePiece { Surface = "RunningWater", W = 0.3f, H = 8f, Solid = false }, Record("RunningWater"));
+        var material = go.GetComponentInChildren<ShapeRenderer>()!.sharedMaterial!;
+        EngineLoop.Tick(0.1f);
+        var first = material.mainTextureOffset;
+        EngineLoop.Tick(0.1f);
+        Assert.NotEqual(first, material.mainTextureOffset);
+        Assert.Equal(0f, material.mainTextureOffset.X);
+    }
+
+    private static Color Mean(Texture2D texture)
+    {
+        var pixels = texture.GetPixels();
+        var (r, g, b) = (0f, 0f, 0f);
+        foreach (var p in pixels) (r, g, b) = (r + p.r, g + p.g, b + p.b);
+        return new Color(r / pixels.Length, g / pixels.Length, b / pixels.Length);
+    }
+
+    private static float DarkShare(Texture2D texture, float below)
+    {
+        var pixels = texture.GetPixels();
+        return pixels.Count(p => (p.r + p.g + p.b) / 3f < below) / (float)pixels.Length;
+    }
+
     [Fact]
     public void AirIsNotDrawn()
     {

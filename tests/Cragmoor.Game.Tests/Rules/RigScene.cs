@@ -14,13 +14,19 @@ internal sealed class RigScene : RuleScene
     public readonly Joystick rightStick;
     public readonly PauseProvider pause;
 
-    public RigScene(Vector2 hips, CourseData? course = null, bool firstFrame = true)
+    /// <param name="configure">Sets up the course's builder (its looks, its clips) before it builds.</param>
+    public RigScene(Vector2 hips, CourseData? course = null, bool firstFrame = true, Action<CourseBuilder>? configure = null)
     {
         using (EngineLoop.Batch())
         {
             Physics2D.gravity = new Vector2(0f, -30f);
             ClimberLayers.Configure();
-            if (course is not null) new CourseBuilder(course).Build();
+            if (course is not null)
+            {
+                var builder = new CourseBuilder(course);
+                configure?.Invoke(builder);
+                builder.Build();
+            }
             var sticks = new GameObject("Sticks");
             leftStick = sticks.AddComponent<Joystick>();
             rightStick = sticks.AddComponent<Joystick>();

@@ -26,6 +26,36 @@ public class Water : MonoBehaviour
     public const float SightMargin = 2f;
     /// <summary>Depth beyond the water's own at which its farthest surface row is drawn.</summary>
     private const float FarthestRow = 2f;
+    /// <summary>How far above the rest height waves may show, for the camera's sight test.</summary>
+    private const float SightWaveHeight = 1f;
+    /// <summary>The view's shape when the screen's size is not known yet.</summary>
+    private const float FallbackAspect = 16f / 9f;
+    /// <summary>The surface line is drawn a unit in front of the body, over it.</summary>
+    private const float SurfaceLineLead = 1f;
+
+    // Ripple at rest: a node slower than 0.003 a step takes 0.001 sin(1.33 i + 7 t) + 0.0003 sin(2 i - 14 t).
+    private const float RippleBelowSpeed = 0.003f;
+    private const float RippleAmplitude = 0.001f;
+    private const float RippleNodePhase = 1.33f;
+    private const float RippleRate = 7f;
+    private const float FineRippleAmplitude = 0.0003f;
+    private const float FineRippleNodePhase = 2f;
+    private const float FineRippleRate = -14f;
+
+    // Splash: the struck node takes a fifth of the body's speed and its neighbours a tenth, down by at most 0.1
+    // and up by at most 0.02 a step; a body sinking faster than 1 m/s throws spray 0.2 m under the surface.
+    private const float SplashGain = 0.2f;
+    private const float SplashNeighbourGain = 0.1f;
+    private const float SplashMaxDown = -0.1f;
+    private const float SplashMaxUp = 0.02f;
+    private const float SprayFromSpeed = -1f;
+    private const float SprayDepth = 0.2f;
+    private const float SprayZ = -3f;
+
+    // Surface rows: the first at the body's depth, then a third of a unit apart, their texture 75 nodes a repeat.
+    private const float FirstRowZ = 0.25f;
+    private const float RowsPerUnit = 3f;
+    private const float RowTextureNodes = 75f;
 
     public BoxCollider2D? boxcollider2D;
     public SmoothLineRenderer? smoothSurfaceLine;
@@ -100,7 +130,7 @@ public class Water : MonoBehaviour
         if (asleep && !seen) return;
         asleep = false;
         MoveNodes(Time.fixedTime);
-        if (UseSurfaceLine) smoothSurfaceLine?.UpdatePoints(xpositions, ypositions, zPos - 1f);
+        if (UseSurfaceLine) smoothSurfaceLine?.UpdatePoints(xpositions, ypositions, zPos - SurfaceLineLead);
         SpreadWaves();
         UpdateMeshes();
         asleep = !seen && IsCalm();
@@ -115,11 +145,11 @@ public class Water : MonoBehaviour
         var halfHeight = view.orthographic
             ? view.orthographicSize
             : MathF.Max(0f, transform.position.Z + FarthestRow - eye.Z) * MathF.Tan(view.fieldOfView * 0.5f * Mathf.Deg2Rad);
-        var halfWidth = halfHeight * (Screen.height > 0 ? (float)Screen.width / Screen.height : 16f / 9f);
+        var halfWidth = halfHeight * (Screen.height > 0 ? (float)Screen.width / Screen.height : FallbackAspect);
         halfHeight += SightMargin;
         halfWidth += SightMargin;
         return eye.X + halfWidth >= left && eye.X - halfWidth <= xpositions[^1]
-            && eye.Y + halfHeight >= bottom && eye.Y - halfHeight <= baseheight + 1f;
+            && eye.Y + halfHeight >= bottom && eye.Y - halfHeight <= baseheight + SightWaveHeight;
     }
 
     private bool IsCalm()
@@ -219,7 +249,7 @@ public class Water : MonoBehaviour
             for (var j = 0; j < n; j++)
             {
                 vertices_3d[m * n + j] = new Vector3(xpositions[j], top, RowZ(m));
-                uv[m * n + j] = new Vector2(j / 75f, zSize == 0 ? 0f : m / (float)zSize);
+                uv[m * n + j] = new Vector2(j / RowTextureNodes, zSize == 0 ? 0f : m / (float)zSize);
             }
         var triangles = new int[zSize * count * 6];
         var t = 0;
@@ -246,7 +276,7 @@ public class Water : MonoBehaviour
         meshObject3d.GetComponent<MeshRenderer>()?.material.SetColor(Material.ColorProperty, surfaceAlbeto);
     }
 
-    private static float RowZ(int m) => 0.25f + m / 3f;
+    private static float RowZ(int m) => FirstRowZ + m / RowsPerUnit;
 
     /// <summary>
     /// A copy of a mesh template under this object, showing <paramref name="shown"/>. Vertices are in world
@@ -272,16 +302,16 @@ public class Water : MonoBehaviour
     /// <summary>The springs: each node moves with its old speed, then its speed takes the spring, the damping and, at rest, the ripple.</summary>
     private void MoveNodes(float now)
     {
-        // The ripple at rest, 0.001 sin(1.33 i + 7 now) + 0.0003 sin(2 i - 14 now), taken apart as
-        // sin(a + b) = sin a cos b + cos a sin b: two sines a step instead of two a node.
-        var (s7, c7) = MathF.SinCos(7f * now);
-        var (s14, c14) = MathF.SinCos(-14f * now);
+        // The ripple at rest, taken apart as sin(a + b) = sin a cos b + cos a sin b: two sines a step instead
+        // of two a node.
+        var (s7, c7) = MathF.SinCos(RippleRate * now);
+        var (s14, c14) = MathF.SinCos(FineRippleRate * now);
         for (var i = 0; i < velocities.Length; i++)
         {
             var v = velocities[i];
             var a = -(springconstant * (ypositions[i] - baseheight) + damping * v);
-            if (MathF.Abs(v) < 0.003f)
-                a += 0.001f * (_rippleSin[i] * c7 + _rippleCos[i] * s7) + 0.0003f * (_rippleSin2[i] * c14 + _rippleCos2[i] * s14);
+            if (MathF.Abs(v) < RippleBelowSpeed)
+                a += RippleAmplitude * (_rippleSin[i] * c7 + _rippleCos[i] * s7) + FineRippleAmplitude * (_rippleSin2[i] * c14 + _rippleCos2[i] * s14);
             accelerations[i] = a;
             ypositions[i] += v;
             velocities[i] = v + a;
@@ -296,8 +326,8 @@ public class Water : MonoBehaviour
         _rippleCos2 = new float[n];
         for (var i = 0; i < n; i++)
         {
-            (_rippleSin[i], _rippleCos[i]) = MathF.SinCos(1.33f * i);
-            (_rippleSin2[i], _rippleCos2[i]) = MathF.SinCos(2f * i);
+            (_rippleSin[i], _rippleCos[i]) = MathF.SinCos(RippleNodePhase * i);
+            (_rippleSin2[i], _rippleCos2[i]) = MathF.SinCos(FineRippleNodePhase * i);
         }
     }
 
@@ -364,16 +394,16 @@ public class Water : MonoBehaviour
         if (n == 0 || xpos < xpositions[0] || xpos > xpositions[n - 1]) return;
         asleep = false;
         var i = (int)MathF.Round((xpos - xpositions[0]) / (xpositions[n - 1] - xpositions[0]) * (n - 1), MidpointRounding.ToEven);
-        velocities[i] += Mathf.Clamp(0.2f * velocity, -0.1f, 0.02f);
-        var c = Mathf.Clamp(0.1f * velocity, -0.1f, 0.02f);
+        velocities[i] += Mathf.Clamp(SplashGain * velocity, SplashMaxDown, SplashMaxUp);
+        var c = Mathf.Clamp(SplashNeighbourGain * velocity, SplashMaxDown, SplashMaxUp);
         if (i > 0) velocities[i - 1] += c;
         if (i < n - 1) velocities[i + 1] += c;
-        if (velocity < -1f && splash is not null) SpawnSplash(i);
+        if (velocity < SprayFromSpeed && splash is not null) SpawnSplash(i);
     }
 
     private void SpawnSplash(int node)
     {
-        var at = new Vector3(xpositions[node], surfacePosY - 0.2f, -3f);
+        var at = new Vector3(xpositions[node], surfacePosY - SprayDepth, SprayZ);
         var copy = Instantiate(splash!.gameObject, at, transform.rotation);
         copy.GetComponent<ParticleSystem>()?.Play();
     }

@@ -8,6 +8,19 @@ namespace Quorlith.Cragmoor.Core.Gameplay;
 // states with their force thresholds on the hand's fixed and friction joints.
 public partial class ArmTouchHandler
 {
+    // Friction scaler: two holding hands each take three quarters of a surface's limit.
+    private const float TwoHandShare = 0.75f;
+
+    // Sliding: a sliding hand judders (75 up and down, ten waves a unit of height) and welds again once the
+    // pull is 2 under its sliding limit.
+    private const float SlideJudderForce = 75f;
+    private const float SlideJudderWaves = 10f;
+    private const float WeldMargin = 2f;
+
+    // Swimming stroke: a hand stroking one way pushes the climber the other, 20 per unit of its speed up to 10.
+    private const float StrokeForce = -20f;
+    private const float StrokeMaxSpeed = 10f;
+
     public bool isDynamicFriction = true;
     public ClimbingSurface? activeSurface;
     public ClimbingSurface? grabbedSurface;
@@ -179,7 +192,7 @@ public partial class ArmTouchHandler
     /// <summary>Two holding hands each take three quarters of a surface's limit.</summary>
     public void UpdateFrictionScaler()
     {
-        frictionScaler = otherArm.grabbedSurface is not null ? 0.75f : 1f;
+        frictionScaler = otherArm.grabbedSurface is not null ? TwoHandShare : 1f;
         if (isDynamicFriction && grabbedSurface is not null)
             frictionJoint.maxForce = frictionScaler * grabbedSurface.Config.DynamicMu * grabbedSurface.Config.FrictionForceLimit;
     }
@@ -193,15 +206,15 @@ public partial class ArmTouchHandler
             else HoldWelded(grabbedSurface);
         }
         if (isInWater)
-            body.AddForce(new Vector2(-20f * Mathf.Clamp(hand.velocity.X, -10f, 10f), 0f));
+            body.AddForce(new Vector2(StrokeForce * Mathf.Clamp(hand.velocity.X, -StrokeMaxSpeed, StrokeMaxSpeed), 0f));
     }
 
     private void Slide(ClimbingSurface surface)
     {
-        hand.AddForce(new Vector2(0f, 75f * MathF.Sin(10f * hand.position.Y)));
+        hand.AddForce(new Vector2(0f, SlideJudderForce * MathF.Sin(SlideJudderWaves * hand.position.Y)));
         var r = frictionJoint.GetReactionForce(Time.fixedDeltaTime).Length();
         var config = surface.Config;
-        if (r > 0f && r < config.FrictionForceLimit * config.DynamicMu * frictionScaler - 2f)
+        if (r > 0f && r < config.FrictionForceLimit * config.DynamicMu * frictionScaler - WeldMargin)
         {
             SetFriction(false);
             Particles?.StopSlidingParticles();

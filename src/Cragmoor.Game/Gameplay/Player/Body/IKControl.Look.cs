@@ -6,22 +6,34 @@ namespace Quorlith.Cragmoor.Core.Gameplay;
 /// <summary>Where the head looks: ahead of a flying climber, else at the hand that took hold last or the free one.</summary>
 public partial class IKControl
 {
+    // Look step: a climber with both hands free and faster than 2 m/s looks a fifth of a second ahead; the look
+    // point follows at 7 × step, half a metre in front of the hand.
+    private const float FlyingSpeed = 2f;
+    private const float LookAheadDivisor = 5f;
+    private const float LookFollowRate = 7f;
+    private const float LookDepth = 0.5f;
+
+    // Look side: the head turns to the free hand 1.5 s after a grab, or when that hand rises higher or reaches
+    // 0.9 of an arm across.
+    private const float LookSwitchSeconds = 1.5f;
+    private const float LookReachAcross = 0.9f;
+
     public void CalculateLook(float delta)
     {
         if (rb is null) return;
         var v = rb.velocity;
         Vector3 target;
-        if (v.Length() > 2f && !armLeft.isGrabbing && !armRight.isGrabbing)
+        if (v.Length() > FlyingSpeed && !armLeft.isGrabbing && !armRight.isGrabbing)
         {
-            target = transform.position + defaultLookTarget + new Vector3(v.X / 5f, v.Y / 5f, 0f);
+            target = transform.position + defaultLookTarget + new Vector3(v.X / LookAheadDivisor, v.Y / LookAheadDivisor, 0f);
         }
         else
         {
             ChooseLookSide();
             target = (isLookRight ? armRight.hand.position : armLeft.hand.position).XY0();
         }
-        var t = Mathf.Clamp01(7f * delta);
-        previousLookTarget += (target + new Vector3(0f, 0f, 0.5f) - previousLookTarget) * t;
+        var t = Mathf.Clamp01(LookFollowRate * delta);
+        previousLookTarget += (target + new Vector3(0f, 0f, LookDepth) - previousLookTarget) * t;
         target_Look.position = previousLookTarget;
         previousLookTarget = target_Look.position;
     }
@@ -40,7 +52,7 @@ public partial class IKControl
                 timeOfSwitch = now;
                 isLookRight = true;
             }
-            else if (now - timeOfSwitch > 1.5f || armLeft.hand.position.Y > armRight.hand.position.Y || ReachOut(armLeft) < -0.9f)
+            else if (now - timeOfSwitch > LookSwitchSeconds || armLeft.hand.position.Y > armRight.hand.position.Y || ReachOut(armLeft) < -LookReachAcross)
             {
                 isLookRight = false;
             }
@@ -54,7 +66,7 @@ public partial class IKControl
                 timeOfSwitch = now;
                 isLookRight = false;
             }
-            else if (now - timeOfSwitch > 1.5f || armLeft.hand.position.Y < armRight.hand.position.Y || ReachOut(armRight) > 0.9f)
+            else if (now - timeOfSwitch > LookSwitchSeconds || armLeft.hand.position.Y < armRight.hand.position.Y || ReachOut(armRight) > LookReachAcross)
             {
                 isLookRight = true;
             }

@@ -21,6 +21,27 @@ public partial class IKControl : MonoBehaviour, IAnimatorIK
 
     private static readonly Vector3 IntoWall = new(0f, 0f, -1f);
 
+    // Hand roll: a gripping hand's twist blend is full 33° off straight down.
+    private const float TwistDegreesAtFull = 33f;
+
+    // Hand tilt: a free hand keeps a third of the way back toward flat; a vertical hold turns the hand to its
+    // side and moves it 3.3 cm that way; the tilt follows at 25 × frame time; the wrist sits 0.2 m off the wall.
+    private const float TiltBackToFlat = 0.33f;
+    private const float VerticalHoldShift = 0.033f;
+    private const float TiltRate = 25f;
+    private const float WristDepth = 0.2f;
+
+    // Surface probe: a ray from a metre in front of the hand, 3 m long; the finger rests 7.5 cm short of what
+    // it hits, 2.5 cm nearer when it holds.
+    private const float ProbeStart = 1f;
+    private const float ProbeLength = 3f;
+    private const float FingerGap = 0.075f;
+    private const float GrippedFingerGap = 0.025f;
+
+    // Goal weights: how far the elbows follow their hints, and the feet their targets.
+    private const float ElbowHintWeight = 0.8f;
+    private const float FootWeightUpright = 0.2f;
+
     public Animator? animator;
     public ArmTouchHandler armLeft = null!;
     public ArmTouchHandler armRight = null!;
@@ -125,7 +146,7 @@ public partial class IKControl : MonoBehaviour, IAnimatorIK
         var holding = arm.isGrabbing && arm.activeSurface is not null;
         if (holding)
         {
-            animator?.SetFloat(right ? TwistRight : TwistLeft, Math.Clamp(HandAngles.Wrap(180f - previous) / 33f, -1f, 1f));
+            animator?.SetFloat(right ? TwistRight : TwistLeft, Math.Clamp(HandAngles.Wrap(180f - previous) / TwistDegreesAtFull, -1f, 1f));
             k = HandAngles.FollowRate(c, previous);
         }
         else
@@ -136,16 +157,16 @@ public partial class IKControl : MonoBehaviour, IAnimatorIK
         var angle = HandAngles.Follow(previous, c, k, Time.deltaTime);
         goal.eulerAngles = new Vector3(angle + 90f, 90f, -90f);
 
-        var q = Rotations.Nlerp(Rotations.FromTo(IntoWall, surfaceNormal), Quaternion.Identity, 0.33f);
+        var q = Rotations.Nlerp(Rotations.FromTo(IntoWall, surfaceNormal), Quaternion.Identity, TiltBackToFlat);
         if (arm.activeSurface is { isVertical: true } && arm.isGrabbing)
         {
             q = Rotations.FromTo(IntoWall, new Vector3(right ? 1f : -1f, 0f, -1f));
-            goal.position += new Vector3(right ? 0.033f : -0.033f, 0f, 0f);
-            if (!right) handSurfaceDistance_L += 0.033f;
+            goal.position += new Vector3(right ? VerticalHoldShift : -VerticalHoldShift, 0f, 0f);
+            if (!right) handSurfaceDistance_L += VerticalHoldShift;
         }
         ref var tilt = ref right ? ref previousRotation_R : ref previousRotation_L;
         if (arm.grabbedSurface is { isDynamic: false } && !arm.isDynamicFriction) q = tilt;
-        tilt = Rotations.Nlerp(tilt, q, 25f * Time.deltaTime);
+        tilt = Rotations.Nlerp(tilt, q, TiltRate * Time.deltaTime);
 
         var e = EulerMath.ToEuler(tilt);
         goal.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, e.Y * Mathf.Deg2Rad) * goal.rotation;
@@ -153,7 +174,7 @@ public partial class IKControl : MonoBehaviour, IAnimatorIK
 
         var palm = HandAngles.PalmOffset(angle, right);
         goal.position += new Vector3(palm.X, palm.Y, 0f);
-        goal.position += new Vector3(0f, 0f, 0.2f);
+        goal.position += new Vector3(0f, 0f, WristDepth);
 
         SetHandDistance(right ? HandDistanceRight : HandDistanceLeft, right ? handSurfaceDistance_R : handSurfaceDistance_L);
         if (right) previousAngle_R = angle;
@@ -164,12 +185,12 @@ public partial class IKControl : MonoBehaviour, IAnimatorIK
     private void ProbeSurface(Transform target, ArmTouchHandler arm, bool right)
     {
         surfaceNormal = Vector3.Zero;
-        var origin = target.position - new Vector3(0f, 0f, 1f);
-        if (!Physics.Raycast(origin, transform.TransformDirection(Vector3.UnitZ), out var hit, 3f, ProbeMask)) return;
+        var origin = target.position - new Vector3(0f, 0f, ProbeStart);
+        if (!Physics.Raycast(origin, transform.TransformDirection(Vector3.UnitZ), out var hit, ProbeLength, ProbeMask)) return;
         surfaceNormal = arm.activeSurface is null ? IntoWall : hit.normal;
         var finger = right ? middleFingerPos_R : middleFingerPos_L;
-        var distance = hit.point.Z - finger.Z - 0.075f;
-        if (arm.isGrabbing && arm.activeSurface is not null) distance += 0.025f;
+        var distance = hit.point.Z - finger.Z - FingerGap;
+        if (arm.isGrabbing && arm.activeSurface is not null) distance += GrippedFingerGap;
         if (right) handSurfaceDistance_R = distance;
         else handSurfaceDistance_L = distance;
     }
@@ -186,7 +207,7 @@ public partial class IKControl : MonoBehaviour, IAnimatorIK
         if (handObj is null || animator is null) return;
         animator.SetIKPositionWeight(goal, 1f);
         animator.SetIKRotationWeight(goal, 1f);
-        animator.SetIKHintPositionWeight(hint, 0.8f);
+        animator.SetIKHintPositionWeight(hint, ElbowHintWeight);
         animator.SetIKPosition(goal, handObj.position);
         animator.SetIKRotation(goal, handObj.rotation);
         if (pole is not null) animator.SetIKHintPosition(hint, pole.position);
@@ -200,12 +221,12 @@ public partial class IKControl : MonoBehaviour, IAnimatorIK
     }
 
     /// <summary>1 upright, 0 upside down: the feet follow their targets only while the climber is the right way up.</summary>
-    public static float FootWeight(float torsoDegrees) => Mathf.Clamp01(MathF.Cos(torsoDegrees * 0.017453292f) * 0.5f + 0.5f);
+    public static float FootWeight(float torsoDegrees) => Mathf.Clamp01(MathF.Cos(torsoDegrees * Mathf.Deg2Rad) * 0.5f + 0.5f);
 
     private void Foot(AvatarIKGoal goal, Transform? target, float w)
     {
         if (target is null || animator is null) return;
-        animator.SetIKPositionWeight(goal, 0.2f * w);
+        animator.SetIKPositionWeight(goal, FootWeightUpright * w);
         animator.SetIKRotationWeight(goal, 0f);
         animator.SetIKPosition(goal, target.position);
         animator.SetIKRotation(goal, target.rotation);

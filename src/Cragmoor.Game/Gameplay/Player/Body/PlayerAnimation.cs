@@ -16,6 +16,42 @@ public class PlayerAnimation : MonoBehaviour
     public const int EffortRight = 8, EffortLeft = 9, StretchedRight = 10, CrossedRight = 11, StretchedLeft = 12, CrossedLeft = 13;
     public const int Swimming = 14, AlwaysOn = 15, VerticalRight = 16, VerticalLeft = 17, Free = 20;
 
+    // Lean: the hands' height difference, in reaches, and the shoulder angle it asks for.
+    private const float LeanPerReach = 0.5f;
+    private const float ShoulderDegreesPerLean = -33f;
+
+    // Shoulder motors: the pull's smoothing, when the torso counts as rising, and how the motors drive.
+    private const float RestingShoulderTorque = 10f;
+    private const float ForceSmoothingRate = 4f;
+    private const float RisingSpeed = 1f;
+    private const float PullMotorGain = 10f;
+    private const float SwimMotorGain = 5f;
+
+    // Pull torque: none below a smoothed upward drive of 350, all 20 from 400.
+    private const float PullTorqueMax = 20f;
+    private const float PullDriveFloor = 350f;
+    private const float PullDriveSpan = 50f;
+
+    // Effort: a pull above 300 counts up to 400; speed counts up to a squared 20; a hand height difference of 3 counts 1.
+    private const float EffortForceFloor = 300f;
+    private const float EffortForceSpan = 100f;
+    private const float EffortSpeedSquared = 20f;
+    private const float EffortHeightSpan = 3f;
+
+    // Layer blends: effort rises fast while a hand holds and fades slower, the free pose in between.
+    private const float EffortRiseRate = 4f;
+    private const float EffortFadeRate = 2f;
+    private const float FreeBlendRate = 3f;
+
+    // Arm layers, by the hand's offset from its arm in reaches: raised from 0.1 up, lowered from -0.33 down over
+    // 0.66, stretched outward from 0.8 over 0.2, crossed inward over 0.2.
+    private const float RaisedFrom = 0.1f;
+    private const float LoweredFrom = -0.33f;
+    private const float LoweredSpan = 0.66f;
+    private const float StretchedFrom = 0.8f;
+    private const float StretchedSpan = 0.2f;
+    private const float CrossedSpan = -0.2f;
+
     public ArmTouchHandler armRight = null!;
     public ArmTouchHandler armLeft = null!;
     public Body? bodyScript;
@@ -61,15 +97,15 @@ public class PlayerAnimation : MonoBehaviour
         var dt = Time.fixedDeltaTime;
         var rightY = armRight.hand.position.Y;
         var leftY = armLeft.hand.position.Y;
-        var lean = (rightY - leftY) / armRight.armDistance * 0.5f;
+        var lean = (rightY - leftY) / armRight.armDistance * LeanPerReach;
         animator.SetFloat(LeanParameter, lean);
-        var a = -33f * lean;
+        var a = ShoulderDegreesPerLean * lean;
 
-        motor_R.maxMotorTorque = 10f;
-        motor_L.maxMotorTorque = 10f;
-        forceAverage_R += (armRight.force - forceAverage_R) * Mathf.Clamp01(4f * dt);
-        forceAverage_L += (armLeft.force - forceAverage_L) * Mathf.Clamp01(4f * dt);
-        var rising = rb.velocity.Y > 1f;
+        motor_R.maxMotorTorque = RestingShoulderTorque;
+        motor_L.maxMotorTorque = RestingShoulderTorque;
+        forceAverage_R += (armRight.force - forceAverage_R) * Mathf.Clamp01(ForceSmoothingRate * dt);
+        forceAverage_L += (armLeft.force - forceAverage_L) * Mathf.Clamp01(ForceSmoothingRate * dt);
+        var rising = rb.velocity.Y > RisingSpeed;
 
         if (hj_R is not null)
         {
@@ -85,23 +121,23 @@ public class PlayerAnimation : MonoBehaviour
         }
 
         var m = Effort(forceAverage_R, forceAverage_L, rb.velocity, rightY - leftY);
-        Approach(EffortRight, Holds(armRight) ? m : 0f, Holds(armRight) ? 4f : 2f, dt, true);
+        Approach(EffortRight, Holds(armRight) ? m : 0f, Holds(armRight) ? EffortRiseRate : EffortFadeRate, dt, true);
         var leftAlone = Holds(armLeft) && !armRight.isGrabbing;
-        Approach(EffortLeft, leftAlone ? m : 0f, leftAlone ? 4f : 2f, dt, true);
+        Approach(EffortLeft, leftAlone ? m : 0f, leftAlone ? EffortRiseRate : EffortFadeRate, dt, true);
         var free = armRight.grabbedSurface is null && armLeft.grabbedSurface is null && !InWater;
-        Approach(Free, free ? 1f : 0f, 3f, dt, false);
+        Approach(Free, free ? 1f : 0f, FreeBlendRate, dt, false);
     }
 
     /// <summary>The torque a pulling shoulder may use: none below a smoothed upward drive of 350, all 20 from 400.</summary>
-    public static float PullTorque(Vector2 forceAverage) => 20f * Mathf.Clamp01((-forceAverage.Y - 350f) / 50f);
+    public static float PullTorque(Vector2 forceAverage) => PullTorqueMax * Mathf.Clamp01((-forceAverage.Y - PullDriveFloor) / PullDriveSpan);
 
     /// <summary>How hard the climber is working: the harder pull, speed (falling counts fully), and the hands' height difference.</summary>
     public static float Effort(Vector2 forceRight, Vector2 forceLeft, Vector2 velocity, float handHeightDifference)
     {
-        var eR = Mathf.Clamp01((forceRight.Length() - 300f) / 100f);
-        var eL = Mathf.Clamp01((forceLeft.Length() - 300f) / 100f);
-        var speed = MathF.Min(velocity.LengthSquared() / 20f, 1f) * (velocity.Y < 0f ? 1f : 1f - MathF.Min(velocity.Y, 1f));
-        return MathF.Max(eR, eL) + speed + MathF.Abs(handHeightDifference) / 3f;
+        var eR = Mathf.Clamp01((forceRight.Length() - EffortForceFloor) / EffortForceSpan);
+        var eL = Mathf.Clamp01((forceLeft.Length() - EffortForceFloor) / EffortForceSpan);
+        var speed = MathF.Min(velocity.LengthSquared() / EffortSpeedSquared, 1f) * (velocity.Y < 0f ? 1f : 1f - MathF.Min(velocity.Y, 1f));
+        return MathF.Max(eR, eL) + speed + MathF.Abs(handHeightDifference) / EffortHeightSpan;
     }
 
     private bool InWater => bodyScript is { isInWater: true };
@@ -112,15 +148,15 @@ public class PlayerAnimation : MonoBehaviour
     {
         motor.maxMotorTorque = PullTorque(forceAverage);
         hinge.useMotor = true;
-        motor.motorSpeed = 10f * HandAngles.Wrap(a - hinge.jointAngle);
+        motor.motorSpeed = PullMotorGain * HandAngles.Wrap(a - hinge.jointAngle);
         hinge.motor = motor;
     }
 
     private static void Swim(HingeJoint2D hinge, ref JointMotor2D motor, float a)
     {
         hinge.useMotor = true;
-        motor.maxMotorTorque = 10f;
-        motor.motorSpeed = 5f * HandAngles.Wrap(a - hinge.jointAngle);
+        motor.maxMotorTorque = RestingShoulderTorque;
+        motor.motorSpeed = SwimMotorGain * HandAngles.Wrap(a - hinge.jointAngle);
         hinge.motor = motor;
     }
 
@@ -159,9 +195,9 @@ public class PlayerAnimation : MonoBehaviour
     public static (float raised, float lowered, float stretched, float crossed) ArmLayers(Vector2 hand, Vector2 origin, float armDistance, bool isLeft)
     {
         var r = (hand.Y - origin.Y) / armDistance;
-        var raised = Mathf.Clamp01(r - 0.1f);
-        var lowered = -0.33f - r < 0f ? 0f : MathF.Min(-0.33f - r, 1f) / 0.66f;
+        var raised = Mathf.Clamp01(r - RaisedFrom);
+        var lowered = LoweredFrom - r < 0f ? 0f : MathF.Min(LoweredFrom - r, 1f) / LoweredSpan;
         var s = (isLeft ? origin.X - hand.X : hand.X - origin.X) / armDistance;
-        return (raised, lowered, Mathf.Clamp01((s - 0.8f) / 0.2f), Mathf.Clamp01(s / -0.2f));
+        return (raised, lowered, Mathf.Clamp01((s - StretchedFrom) / StretchedSpan), Mathf.Clamp01(s / CrossedSpan));
     }
 }

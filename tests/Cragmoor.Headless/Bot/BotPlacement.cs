@@ -2,7 +2,7 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Level;
 
-namespace Cragmoor.Game.Tests.Gameplay.Bot;
+namespace Cragmoor.Headless.Bot;
 
 /// <summary>Puts the climber part-way up the course, hanging between the walls, to try one stretch.</summary>
 public static class BotPlacement

@@ -2,12 +2,12 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Level;
 
-namespace Cragmoor.Game.Tests.Gameplay.Bot;
+namespace Cragmoor.Headless.Bot;
 
 /// <summary>
-/// Plays the gameplay scene with a <see cref="CourseBot"/> until the torso reaches the finish or the time
+/// Plays the gameplay scene with a scripted player until the torso reaches the finish or the time
 /// runs out, and keeps what a coach would write down: when each section was cleared and how often the
-/// climber fell.
+/// climber fell, and where.
 /// </summary>
 public sealed class CourseClimb
 {
@@ -15,16 +15,26 @@ public sealed class CourseClimb
     private const float FallDrop = 1.5f;
 
     private readonly GameplaySceneParts _parts;
-    private readonly CourseBot _bot;
+    private readonly ICoursePlayer _player;
     private readonly float[] _clearedAt;
+    private readonly int[] _sectionFalls;
+    private readonly float[] _sectionFallen;
     private float _best = float.NegativeInfinity;
     private float _fallTop = float.NegativeInfinity;
 
+    /// <summary>A climb by the perfect controller, <see cref="CourseBot"/>.</summary>
     public CourseClimb(GameplaySceneParts parts, int seed = 0)
+        : this(parts, new CourseBot(parts, seed))
+    {
+    }
+
+    public CourseClimb(GameplaySceneParts parts, ICoursePlayer player)
     {
         _parts = parts;
-        _bot = new CourseBot(parts, seed);
+        _player = player;
         _clearedAt = Enumerable.Repeat(float.NaN, parts.course.Sections.Count).ToArray();
+        _sectionFalls = new int[parts.course.Sections.Count];
+        _sectionFallen = new float[parts.course.Sections.Count];
         parts.climber.bodyScript.onFinishPoint += () => finished = true;
     }
 
@@ -32,8 +42,8 @@ public sealed class CourseClimb
     public float time { get; private set; }
     public int falls { get; private set; }
     public float fallen { get; private set; }
-    public int moves => _bot.moves;
-    public Vector2 botTarget => _bot.target;
+    public int moves => _player.moves;
+    public ICoursePlayer player => _player;
     public float best => _best;
 
     /// <summary>Bytes the game's frames allocated on this thread since the climb began; the bot's own work is not counted.</summary>
@@ -51,7 +61,7 @@ public sealed class CourseClimb
 
     public void Step()
     {
-        _bot.Tick(Frame);
+        _player.Tick(Frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         EngineLoop.Tick(Frame);
         frameBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -68,6 +78,9 @@ public sealed class CourseClimb
         {
             falls++;
             fallen += _fallTop - y;
+            var from = SectionAt(_fallTop);
+            _sectionFalls[from]++;
+            _sectionFallen[from] += _fallTop - y;
             _fallTop = y;
         }
         var sections = _parts.course.Sections;
@@ -77,8 +90,37 @@ public sealed class CourseClimb
         }
     }
 
+    /// <summary>The section a height is in (the first below the foot, the last above the top).</summary>
+    private int SectionAt(float y)
+    {
+        var sections = _parts.course.Sections;
+        for (var i = 0; i < sections.Count; i++)
+        {
+            if (y < sections[i].ToY) return i;
+        }
+        return sections.Count - 1;
+    }
+
     /// <summary>The game time at which each section was first cleared (NaN for one never cleared).</summary>
     public IReadOnlyList<float> clearedAt => _clearedAt;
+
+    /// <summary>Falls that started in each section.</summary>
+    public IReadOnlyList<int> sectionFalls => _sectionFalls;
+
+    /// <summary>Height lost by the falls that started in each section.</summary>
+    public IReadOnlyList<float> sectionFallen => _sectionFallen;
+
+    /// <summary>The seconds each section took, from clearing the one below (NaN for one never cleared).</summary>
+    public float SectionTime(int i) => i == 0 ? _clearedAt[0] : _clearedAt[i] - LastClearedBelow(i);
+
+    private float LastClearedBelow(int i)
+    {
+        for (var j = i - 1; j >= 0; j--)
+        {
+            if (!float.IsNaN(_clearedAt[j])) return _clearedAt[j];
+        }
+        return 0f;
+    }
 
     /// <summary>The first section not cleared, or null when all were.</summary>
     public string? Stuck()

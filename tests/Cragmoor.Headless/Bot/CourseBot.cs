@@ -3,7 +3,7 @@ using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 
-namespace Cragmoor.Game.Tests.Gameplay.Bot;
+namespace Cragmoor.Headless.Bot;
 
 /// <summary>
 /// A patient player with two sticks. It sees what is on the screen: where the climber's hands and torso
@@ -11,7 +11,7 @@ namespace Cragmoor.Game.Tests.Gameplay.Bot;
 /// It moves one hand at a time: it picks a hold above within reach, pushes that hand's stick toward it,
 /// lets the stick go so the hand grips, and then moves the other hand.
 /// </summary>
-public sealed class CourseBot
+public sealed class CourseBot : ICoursePlayer
 {
     private const float PushTime = 0.9f;
     private const float SettleTime = 0.35f;
@@ -123,13 +123,8 @@ public sealed class CourseBot
         Push();
     }
 
-    private ArmTouchHandler PickMover()
-    {
-        var dy = _left.hand.position.Y - _right.hand.position.Y;
-        // The lower hand moves, unless the two are level; then they take turns.
-        if (MathF.Abs(dy) > 0.3f) return dy < 0f ? _left : _right;
-        return _leftTurn ? _left : _right;
-    }
+    private ArmTouchHandler PickMover() =>
+        StickMath.LeftMoves(_left.hand.position.Y, _right.hand.position.Y, _leftTurn) ? _left : _right;
 
     private void Push()
     {
@@ -141,7 +136,7 @@ public sealed class CourseBot
             Enter(Phase.Settle);
             return;
         }
-        var d = Rotate(Vector2.Normalize(to), _aimJitter);
+        var d = StickMath.Rotate(Vector2.Normalize(to), _aimJitter);
         var side = _mover == _left ? -1f : 1f;
         // Lean the first part of a reach in toward the middle: the holding hand then pulls the body up and
         // under itself, where it lifts best, and the free hand rises higher before it turns to its hold.
@@ -152,11 +147,6 @@ public sealed class CourseBot
         else Sticks(Vector2.Zero, d);
     }
 
-    private static Vector2 Rotate(Vector2 v, float radians)
-    {
-        var (sin, cos) = MathF.SinCos(radians);
-        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-    }
 
     private void Next(bool took)
     {
