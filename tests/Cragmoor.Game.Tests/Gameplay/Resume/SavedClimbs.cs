@@ -1,6 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
-using Cragmoor.Game.Tests.Gameplay.Bot;
+using Cragmoor.Headless.Bot;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
