@@ -8,6 +8,7 @@ public sealed partial class MaxAdsManager
 {
     public void InitializeBannerAds()
     {
+        if (!FirstSubscription(nameof(InitializeBannerAds))) return;
         var events = MaxSdkCallbacks.Banner;
         events.Loaded += _ => OnMain(() =>
         {
@@ -28,6 +29,7 @@ public sealed partial class MaxAdsManager
 
     public void InitializeMRECAds()
     {
+        if (!FirstSubscription(nameof(InitializeMRECAds))) return;
         var events = MaxSdkCallbacks.MRec;
         events.Loaded += _ => OnMain(() =>
         {
