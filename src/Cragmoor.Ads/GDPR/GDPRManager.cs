@@ -26,6 +26,12 @@ public sealed class GDPRManager : MonoBehaviour
     /// <summary>The open dialog, or null.</summary>
     public ConsentDialog? dialog { get; private set; }
 
+    /// <summary>
+    /// True while the consent dialog is open: the ad layer starts, loads and shows nothing until the player has
+    /// answered. This is the dialog's own state, so whatever sets the game clock going meanwhile does not end it.
+    /// </summary>
+    public static bool holdsAds => IsAlive(_instance) && _instance!.dialog is not null;
+
     public static GDPRManager? Instance
     {
         get

@@ -11,6 +11,7 @@ public sealed class SimulatedNetwork
     private readonly object _gate = new();
     private readonly NetworkProfile _profile;
     private readonly Random _random;
+    private int _loadRequests;
 
     public SimulatedNetwork(string name, NetworkProfile profile, int salt)
     {
@@ -21,6 +22,9 @@ public sealed class SimulatedNetwork
 
     public string name { get; }
 
+    /// <summary>How many loads the network has been asked for (an ad layer held back asks for none).</summary>
+    public int loadRequests => Volatile.Read(ref _loadRequests);
+
     /// <summary>Unit ids a real network would reject: a placeholder left in the configuration, or nothing.</summary>
     public static bool IsUnknownUnit(string? unitId) =>
         string.IsNullOrWhiteSpace(unitId) || string.Equals(unitId.Trim(), "default", StringComparison.OrdinalIgnoreCase);
@@ -29,6 +33,7 @@ public sealed class SimulatedNetwork
 
     public LoadPlan PlanLoad(AdFormat format, string? unitId)
     {
+        Interlocked.Increment(ref _loadRequests);
         var p = ProfileOf(format);
         // An unknown unit is rejected at once, without a draw, so it does not shift the sequence of later answers.
         if (IsUnknownUnit(unitId)) return new LoadPlan(SimulatedError.UnknownUnit(unitId), Math.Min(p.loadLatency, 0.05), 0);
