@@ -59,7 +59,7 @@ public sealed class GDPRManager : MonoBehaviour
 
     public IEnumerator ShowGDPRConsentDialogAndWait()
     {
-        dialog = ConsentDialog.Show(ADS_PERSONALIZATION_CONSENT, SectionTitle, SectionText, true,
+        dialog = ConsentDialog.Show(ADS_PERSONALIZATION_CONSENT, SectionTitle, SectionText, StoredPersonalisation(),
         [
             ("Ad network privacy", AdNetworkPrivacy),
             ("Our privacy policy", AdLinks.PrivacyPolicy()),
@@ -74,6 +74,12 @@ public sealed class GDPRManager : MonoBehaviour
         dialog = null;
         AdsManager.Instance?.Init();
     }
+
+    /// <summary>
+    /// The switch's first position: on for a first ask; asked again (Ad choices), the stored answer, so that closing
+    /// the dialog untouched keeps an opt-out.
+    /// </summary>
+    private static bool StoredPersonalisation() => !PlayerPrefs.HasKey(GdprKey) || PlayerPrefs.GetInt(NpaKey, 1) != 0;
 
     public void TermsOfServiceDialogClosed() => Log.Info("Accepted Terms of Service");
 
