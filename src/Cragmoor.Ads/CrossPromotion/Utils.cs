@@ -55,12 +55,13 @@ public static partial class Utils
         if (filePath is null || !File.Exists(filePath)) return null;
         try
         {
-            var bytes = File.ReadAllBytes(filePath);
+            // Read under the download's cap: the cache is in a folder others can write to.
+            var bytes = StoredFile.ReadAll(filePath, (int)InHouseManager.MaxImageBytes);
             if (!IsImage(bytes)) return null;
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return ToTexture(image);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException)
         {
             Log.Warning($"CrossPromo: {filePath} could not be read: {e.Message}");
             return null;
@@ -81,13 +82,11 @@ public static partial class Utils
 
     public static Texture2D? GetPromoSprite(InHouseImageType type, string? id, int URLindex) => GetSprite(GetImagePath(type, id, URLindex));
 
-    /// <summary>Writes beside the target and moves into place, so a reader never sees half a file.</summary>
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".part";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, true);
-    }
+    /// <summary>
+    /// Replaces the file whole, so a reader never sees half of it; the temporary file is created new under a name
+    /// nobody can prepare, so a link planted in the data folder is replaced, never written through.
+    /// </summary>
+    public static void WriteAtomically(string path, byte[] bytes) => StoredFile.WriteReplacing(path, bytes);
 
     /// <summary>Decoded rows run top to bottom; textures keep the bottom row first.</summary>
     private static Texture2D ToTexture(ImageResult image)
