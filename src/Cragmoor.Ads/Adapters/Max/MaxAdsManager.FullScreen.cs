@@ -79,6 +79,22 @@ public sealed partial class MaxAdsManager
         if (isRewardedLoaded()) MaxSdk.ShowRewardedAd(RewardedadUnitId);
     }
 
+    /// <summary>The same show with no callback: one stored for an earlier show is dropped, so this ad's reward pays nobody.</summary>
+    public void ShowRewardedAd()
+    {
+        if (!HaveMemory()) return;
+        rewardCallback = null;
+        if (isRewardedLoaded()) MaxSdk.ShowRewardedAd(RewardedadUnitId);
+    }
+
+    /// <summary>The low unit's show; nothing in the game calls it (only the high unit is shown), but it is there for a caller that wants it.</summary>
+    public void ShowLowAppOpenAd()
+    {
+        GetIds();
+        AppOpenState(false);
+        if (IsLowAppOpenAdAvailable()) MaxSdk.ShowAppOpenAd(LowAppOpenAdUnitId);
+    }
+
     public void ShowHighAppOpenAd()
     {
         if (!HaveMemory()) return;
