@@ -25,6 +25,8 @@ public sealed partial class LevelPlayAdsManager
     public void ImpressionSuccessEvent(LevelPlayImpressionData? impressionData)
     {
         if (impressionData is null) return;
+        Log.Info("ADUNIT IS " + impressionData.adUnit);
+        Log.Info("ADFOrmat IS " + impressionData.instanceName);
         FirebaseAnalytics.LogEvent("ad_impression",
             new Parameter("ad_platform", "ironSource"),
             new Parameter("ad_source", impressionData.adNetwork),
@@ -32,8 +34,6 @@ public sealed partial class LevelPlayAdsManager
             new Parameter("ad_format", impressionData.instanceName),
             new Parameter("currency", "USD"),
             new Parameter("value", impressionData.revenue));
-        Log.Info("ADUNIT IS " + impressionData.adUnit);
-        Log.Info("ADFOrmat IS " + impressionData.instanceName);
         var pair = impressionData.adUnit switch
         {
             "banner" => ("ad_impression_IS_Banner", "all_ad_impression_Banner"),
