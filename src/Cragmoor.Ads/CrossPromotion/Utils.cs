@@ -61,11 +61,26 @@ public static partial class Utils
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return ToTexture(image);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Warning($"CrossPromo: {filePath} could not be read: {e.Message}");
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"CrossPromo: {filePath} could not be decoded: {DecoderReason(e)}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The decoder's reason as text a log can hold: it reports some failures as a buffer of NUL bytes, which would
+    /// make the log binary to a reader, so control characters are dropped and an empty reason is said in words.
+    /// </summary>
+    public static string DecoderReason(Exception e)
+    {
+        var text = new string(e.Message.Where(c => !char.IsControl(c)).ToArray()).Trim();
+        return text.Length > 0 ? text : "the picture's data is damaged or cut short";
     }
 
     /// <summary>A displayable copy of <paramref name="tex"/>, of the same size.</summary>

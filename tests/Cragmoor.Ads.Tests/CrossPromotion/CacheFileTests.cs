@@ -66,4 +66,21 @@ public class CacheFileTests : IDisposable
         Assert.Null(slot.PromoImage!.sprite);
         Assert.Contains(_f.sandbox.Lines(LogLevel.Warning), l => l.Contains("IconGamex.y.zImage0.png could not be read", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_cached_picture_the_decoder_cannot_read_is_skipped_with_a_readable_reason()
+    {
+        File.WriteAllText(Path.Combine(_f.folder, "Icon_MoreApps.json"), _f.Descriptor(("x.y.z", 1f, ["never.png"])));
+        // The header promises a picture; the pixel data after it is cut off.
+        var png = TestPng.Solid(64, 64, 9, 9, 9);
+        File.WriteAllBytes(Path.Combine(_f.folder, "IconGamex.y.zImage0.png"), png[..60]);
+        var slot = _f.Load(_f.Slot("apps.json", useOldFile: true));
+
+        slot.ShowAd();
+
+        Assert.Null(slot.PromoImage!.sprite);
+        var line = Assert.Single(_f.sandbox.Lines(LogLevel.Warning), l => l.Contains("IconGamex.y.zImage0.png", StringComparison.Ordinal));
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+        Assert.Matches(@"could not be (read|decoded): \w", line);
+    }
 }
