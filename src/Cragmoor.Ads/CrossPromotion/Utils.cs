@@ -83,6 +83,14 @@ public static partial class Utils
         return text.Length > 0 ? text : "the picture's data is damaged or cut short";
     }
 
+    /// <summary>A texture decoded from <paramref name="bytes"/> (a shipped picture, so a failure is the build's and throws).</summary>
+    public static Texture2D DecodeTexture(byte[] bytes, string name)
+    {
+        var texture = ToTexture(ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha));
+        texture.name = name;
+        return texture;
+    }
+
     /// <summary>A displayable copy of <paramref name="tex"/>, of the same size.</summary>
     public static Texture2D? SpriteFromTex2d(Texture2D? tex)
     {
