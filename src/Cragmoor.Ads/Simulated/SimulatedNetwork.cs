@@ -8,6 +8,7 @@ namespace Quorlith.NuvexAds.Simulated;
 /// </summary>
 public sealed class SimulatedNetwork
 {
+    private static int _generation;
     private readonly object _gate = new();
     private readonly NetworkProfile _profile;
     private readonly Random _random;
@@ -50,15 +51,26 @@ public sealed class SimulatedNetwork
         lock (_gate) return _random.NextDouble() < rate;
     }
 
-    /// <summary>Runs <paramref name="steps"/> in order on a worker thread after <paramref name="delaySeconds"/> of real time.</summary>
+    /// <summary>
+    /// Runs <paramref name="steps"/> in order on a worker thread after <paramref name="delaySeconds"/> of real time,
+    /// unless the networks were started afresh meanwhile (<see cref="ForgetPending"/>).
+    /// </summary>
     public static void Raise(double delaySeconds, params Action[] steps)
     {
+        var generation = Volatile.Read(ref _generation);
         _ = Task.Run(async () =>
         {
             if (delaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(delaySeconds)).ConfigureAwait(false);
-            foreach (var step in steps) Guard(step);
+            foreach (var step in steps)
+                if (Volatile.Read(ref _generation) == generation) Guard(step);
         });
     }
+
+    /// <summary>
+    /// A fresh start: answers still on their way are dropped, so an SDK start-up or a load asked for before it
+    /// cannot land after it (a start-up finishing late marked a network started in the next run).
+    /// </summary>
+    internal static void ForgetPending() => Interlocked.Increment(ref _generation);
 
     private static void Guard(Action step)
     {
