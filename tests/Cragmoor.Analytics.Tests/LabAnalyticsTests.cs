@@ -169,6 +169,7 @@ public sealed class LabAnalyticsTests : IDisposable
 
         service.LogEvent("Play");
         service.LogEvent("Play");
+        Assert.True(FirebaseAnalytics.Flush());
 
         Assert.Single(_sandbox.Messages(LogLevel.Warning), m => m.Contains(FirebaseAnalytics.EventLogFileName, StringComparison.Ordinal));
         Assert.Contains("Analytics: Play", _sandbox.Messages(LogLevel.Info));

@@ -94,18 +94,26 @@ public static class CrossPromotionLayer
         return manager;
     }
 
-    /// <summary>The game's own name over a promoted app, until the player goes on to the game.</summary>
+    /// <summary>
+    /// The game's own icon and name over a promoted app (its picture at its own proportions, 16:9 as promoted apps
+    /// send them), until the player goes on to the game.
+    /// </summary>
     private static InHouseManager AppOpenSlot(Transform parent)
     {
         var manager = Slot(parent, "AppOpen", InHouse.AppOpen, InHouseImageType.Icon);
         var window = UIFactory.CreatePanel(manager.transform, "PromoWindow", Cover);
         window.raycastTarget = true;
         var screen = window.gameObject.AddComponent<InHouseAppOpen>();
-        screen.AppName = Label(window.transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 80f), 56, Light);
-        manager.PromoImage = Picture(window.transform, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(220f, 220f));
-        manager.AppName = Label(window.transform, new Vector2(0.5f), new Vector2(0f, -130f), new Vector2(900f, 50f), 34, Light);
-        manager.PlayBtn = Button(window.transform, "Get", "GET IT", new Vector2(0.5f), new Vector2(-150f, -230f), new Vector2(240f, 60f));
-        var go = Button(window.transform, CloseButtonName, "CONTINUE", new Vector2(0.5f), new Vector2(150f, -230f), new Vector2(240f, 60f));
+        screen.AppIcon = Picture(window.transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(110f, 110f));
+        screen.AppIcon.name = "AppIcon";
+        screen.AppName = Label(window.transform, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(900f, 56f), 44, Light);
+        screen.anim = window.gameObject.AddComponent<AppOpenAnimation>();
+        screen.anim.icon = screen.AppIcon;
+        screen.anim.title = screen.AppName;
+        manager.PromoImage = Picture(window.transform, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(448f, 252f));
+        manager.AppName = Label(window.transform, new Vector2(0.5f), new Vector2(0f, -165f), new Vector2(900f, 44f), 30, Light);
+        manager.PlayBtn = Button(window.transform, "Get", "GET IT", new Vector2(0.5f), new Vector2(-150f, -240f), new Vector2(240f, 60f));
+        var go = Button(window.transform, CloseButtonName, "CONTINUE", new Vector2(0.5f), new Vector2(150f, -240f), new Vector2(240f, 60f));
         go.onClick.AddListener(manager.HideInhouseAd);
         manager.PromoWindow = window.gameObject;
         window.gameObject.SetActive(false);

@@ -311,9 +311,9 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
     {
         try
         {
-            return File.ReadAllText(Utils.GetSettingsFilePath(ImageType));
+            return System.Text.Encoding.UTF8.GetString(StoredFile.ReadAll(Utils.GetSettingsFilePath(ImageType), (int)MaxDescriptorBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Print("CrossPromo: the cached descriptor could not be read: " + e.Message);
             return "";

@@ -55,16 +55,40 @@ public static partial class Utils
         if (filePath is null || !File.Exists(filePath)) return null;
         try
         {
-            var bytes = File.ReadAllBytes(filePath);
+            // Read under the download's cap: the cache is in a folder others can write to.
+            var bytes = StoredFile.ReadAll(filePath, (int)InHouseManager.MaxImageBytes);
             if (!IsImage(bytes)) return null;
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return ToTexture(image);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Warning($"CrossPromo: {filePath} could not be read: {e.Message}");
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"CrossPromo: {filePath} could not be decoded: {DecoderReason(e)}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The decoder's reason as text a log can hold: it reports some failures as a buffer of NUL bytes, which would
+    /// make the log binary to a reader, so control characters are dropped and an empty reason is said in words.
+    /// </summary>
+    public static string DecoderReason(Exception e)
+    {
+        var text = new string(e.Message.Where(c => !char.IsControl(c)).ToArray()).Trim();
+        return text.Length > 0 ? text : "the picture's data is damaged or cut short";
+    }
+
+    /// <summary>A texture decoded from <paramref name="bytes"/> (a shipped picture, so a failure is the build's and throws).</summary>
+    public static Texture2D DecodeTexture(byte[] bytes, string name)
+    {
+        var texture = ToTexture(ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha));
+        texture.name = name;
+        return texture;
     }
 
     /// <summary>A displayable copy of <paramref name="tex"/>, of the same size.</summary>
@@ -81,13 +105,11 @@ public static partial class Utils
 
     public static Texture2D? GetPromoSprite(InHouseImageType type, string? id, int URLindex) => GetSprite(GetImagePath(type, id, URLindex));
 
-    /// <summary>Writes beside the target and moves into place, so a reader never sees half a file.</summary>
-    public static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + ".part";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, true);
-    }
+    /// <summary>
+    /// Replaces the file whole, so a reader never sees half of it; the temporary file is created new under a name
+    /// nobody can prepare, so a link planted in the data folder is replaced, never written through.
+    /// </summary>
+    public static void WriteAtomically(string path, byte[] bytes) => StoredFile.WriteReplacing(path, bytes);
 
     /// <summary>Decoded rows run top to bottom; textures keep the bottom row first.</summary>
     private static Texture2D ToTexture(ImageResult image)

@@ -20,8 +20,16 @@ public sealed class ConsentPlatform
     public ConsentStatus status { get; private set; }
     public bool canRequestAds => _profile.canRequestAds;
     public int formsShown { get; private set; }
+    public int formsLoaded { get; private set; }
 
-    public void Update(Action<string?> done) => Later(() => done(Error(_profile.updateError)));
+    /// <summary>The request of the last update, or null before the first.</summary>
+    public ConsentRequestParameters? lastRequest { get; private set; }
+
+    public void Update(ConsentRequestParameters request, Action<string?> done)
+    {
+        lastRequest = request;
+        Later(() => done(Error(_profile.updateError)));
+    }
 
     /// <summary>Shows a form if one is required, then reports a form error or none.</summary>
     public void LoadAndShowConsentFormIfRequired(Action<string?> done) => Later(() =>
@@ -37,6 +45,7 @@ public sealed class ConsentPlatform
 
     public void LoadForm(Action<object?, string?> done) => Later(() =>
     {
+        formsLoaded++;
         var error = Error(_profile.loadError);
         done(error is null ? new object() : null, error);
     });

@@ -26,6 +26,12 @@ public sealed class GDPRManager : MonoBehaviour
     /// <summary>The open dialog, or null.</summary>
     public ConsentDialog? dialog { get; private set; }
 
+    /// <summary>
+    /// True while the consent dialog is open: the ad layer starts, loads and shows nothing until the player has
+    /// answered. This is the dialog's own state, so whatever sets the game clock going meanwhile does not end it.
+    /// </summary>
+    public static bool holdsAds => IsAlive(_instance) && _instance!.dialog is not null;
+
     public static GDPRManager? Instance
     {
         get
@@ -53,7 +59,7 @@ public sealed class GDPRManager : MonoBehaviour
 
     public IEnumerator ShowGDPRConsentDialogAndWait()
     {
-        dialog = ConsentDialog.Show(ADS_PERSONALIZATION_CONSENT, SectionTitle, SectionText, true,
+        dialog = ConsentDialog.Show(ADS_PERSONALIZATION_CONSENT, SectionTitle, SectionText, StoredPersonalisation(),
         [
             ("Ad network privacy", AdNetworkPrivacy),
             ("Our privacy policy", AdLinks.PrivacyPolicy()),
@@ -68,6 +74,12 @@ public sealed class GDPRManager : MonoBehaviour
         dialog = null;
         AdsManager.Instance?.Init();
     }
+
+    /// <summary>
+    /// The switch's first position: on for a first ask; asked again (Ad choices), the stored answer, so that closing
+    /// the dialog untouched keeps an opt-out.
+    /// </summary>
+    private static bool StoredPersonalisation() => !PlayerPrefs.HasKey(GdprKey) || PlayerPrefs.GetInt(NpaKey, 1) != 0;
 
     public void TermsOfServiceDialogClosed() => Log.Info("Accepted Terms of Service");
 

@@ -1,11 +1,12 @@
 using Cragmoor.Engine;
+using Quorlith.NuvexAds.Simulated.AdMob;
 
 namespace Quorlith.NuvexAds;
 
 /// <summary>
 /// The ad network's consent flow at the first frame: update the consent information, show the form when one is
-/// required, start the network's SDK once ads may be requested, and keep a fresh form loaded while consent is
-/// still required. Every failure is logged and ends the flow; the ads manager's own start-up goes on regardless.
+/// required, start the network's SDK once ads may be requested and, once it has started, keep a fresh form loaded
+/// while consent is still required. Every failure is logged and ends the flow; the ads manager's own start-up goes on regardless.
 /// </summary>
 public sealed class GDPRScript : MonoBehaviour
 {
@@ -20,8 +21,16 @@ public sealed class GDPRScript : MonoBehaviour
     protected override void Start()
     {
         platform ??= new ConsentPlatform(profile);
-        platform.Update(OnConsentInfoUpdated);
+        platform.Update(Request(), OnConsentInfoUpdated);
     }
+
+    /// <summary>Not under the age of consent; the test device (a deployment setting) sees the European form.</summary>
+    public static ConsentRequestParameters Request() => new()
+    {
+        tagForUnderAgeOfConsent = false,
+        debugGeography = DebugGeography.EEA,
+        testDeviceHashedIds = [AdsManager.Instance?.testDeviceId ?? ""],
+    };
 
     public void OnConsentInfoUpdated(string? error)
     {
@@ -38,8 +47,8 @@ public sealed class GDPRScript : MonoBehaviour
                 return;
             }
             if (!platform.canRequestAds) return;
-            AdsManager.Instance?.AdMob?.InitializeAdmob(false);
-            LoadConsentForm();
+            // A fresh form is asked for only once the network's SDK has started.
+            MobileAds.Initialize(_ => MainThreadQueue.Post(LoadConsentForm));
         });
     }
 

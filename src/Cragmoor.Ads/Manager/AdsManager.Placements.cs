@@ -19,6 +19,7 @@ public partial class AdsManager
 
     public void ShowBanner()
     {
+        if (HeldByConsent(nameof(ShowBanner))) return;
         if (Disable || !isBannerON || AllRemoved) return;
         if (!Guard(nameof(ShowBanner), BannerAds)) return;
         if (!refreshBannerTimer) return;
@@ -28,12 +29,14 @@ public partial class AdsManager
 
     public void ShowCollapsibleBanner()
     {
+        if (HeldByConsent(nameof(ShowCollapsibleBanner))) return;
         if (Disable || !isBannerON || AllRemoved) return;
         Guard(nameof(ShowCollapsibleBanner), BannerCollapsibleAds);
     }
 
     public void ShowNativeAd()
     {
+        if (HeldByConsent(nameof(ShowNativeAd))) return;
         if (Disable || !isNativeBannerON || AllRemoved) return;
         Guard(nameof(ShowNativeAd), NativeBannerAds);
     }
@@ -41,6 +44,7 @@ public partial class AdsManager
     /// <summary>An interstitial, from the first network of the selector that has one ready.</summary>
     public void ShowAds()
     {
+        if (HeldByConsent(nameof(ShowAds))) return;
         if (Disable || AllRemoved) return;
         Guard(nameof(ShowAds), InterstitialAds);
     }
@@ -50,19 +54,30 @@ public partial class AdsManager
     /// <summary>A rewarded ad; <paramref name="rewardedAction"/> runs only when the reward is earned. Still offered after removal.</summary>
     public void ShowRewardedAds(Action? rewardedAction)
     {
+        if (HeldByConsent(nameof(ShowRewardedAds))) return;
         if (Disable || !isRewardedON) return;
         Guard(nameof(ShowRewardedAds), () => RewardedAds(rewardedAction));
     }
 
     public void ShowAppOpenAd()
     {
+        if (HeldByConsent(nameof(ShowAppOpenAd))) return;
         if (Disable || !isAppOpenON || AllRemoved) return;
         Guard(nameof(ShowAppOpenAd), AppOpenAds);
     }
 
-    /// <summary>Reloads, a second of real time from now, whatever is not ready; a burst of calls reloads once.</summary>
+    /// <summary>
+    /// Reloads, a second of real time from now, whatever is not ready; a burst of calls reloads once. While the
+    /// consent dialog is open the reload waits for the answer.
+    /// </summary>
     public void LoadAd()
     {
+        if (GDPRManager.holdsAds)
+        {
+            // Nor is the clock set going: the dialog holds it. The networks start after the answer, and reload then.
+            _reloadAfterConsent = true;
+            return;
+        }
         StopCoroutine(co);
         co = StartCoroutine(LoadingAds());
         Time.timeScale = 1f;

@@ -55,6 +55,9 @@ public partial class AdsManager : MonoBehaviour
     public bool isIntertitialRewardedON = true;
     public bool CP_Ads;
 
+    /// <summary>A reload asked for while the consent dialog was open; it runs once the answer has started the networks.</summary>
+    private bool _reloadAfterConsent;
+
     /// <summary>Measures the machine's memory in megabytes; a test may put a fixed figure here.</summary>
     public Func<int> memoryProbe = () => Application.systemMemorySize;
 
@@ -101,33 +104,53 @@ public partial class AdsManager : MonoBehaviour
         googleAdsManager = FindObjectOfType<IAdMobAdapter>();
         maxAdsManager = FindObjectOfType<IMaxAdapter>();
         levelPlayAdsManager = FindObjectOfType<ILevelPlayAdapter>();
-        yield return new WaitForSeconds(1.5f);
+        yield return Step(1.5f);
         Init();
         CheckAds();
-        yield return new WaitForSeconds(0.5f);
+        yield return Step(0.5f);
         AdMob?.LoadAppOpenAd();
         ShowBanner();
-        yield return new WaitForSeconds(3f);
+        yield return Step(3f);
         LoadInterstitialAds();
         PlayerPrefs.SetInt(EnableAdsKey, 1);
-        yield return new WaitForSeconds(3f);
+        yield return Step(3f);
         ShowAppOpenAd();
-        yield return new WaitForSeconds(4f);
+        yield return Step(4f);
         LoadRewardedAds();
         startUp = null;
     }
 
+    /// <summary>A start-up step's wait in game time, and then for as long as the consent dialog is open.</summary>
+    private static IEnumerator Step(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        while (GDPRManager.holdsAds) yield return null;
+    }
+
     public void Init()
     {
+        if (HeldByConsent(nameof(Init))) return;
         AdMob?.InitializeAdmob(false);
         AdMob?.InitializeAppOpen();
         LevelPlay?.Init();
         MaxAdapter?.Init();
         Log.Info("vorun => Ads Init");
+        if (!_reloadAfterConsent) return;
+        _reloadAfterConsent = false;
+        LoadAd();
+    }
+
+    /// <summary>True, with a log line, while the consent dialog holds the ad layer.</summary>
+    private static bool HeldByConsent(string what)
+    {
+        if (!GDPRManager.holdsAds) return false;
+        Log.Info("vorun => " + what + " waits for the consent answer");
+        return true;
     }
 
     public void LoadInterstitialAds()
     {
+        if (HeldByConsent(nameof(LoadInterstitialAds))) return;
         Log.Info("vorun => Interstitial Ads Is Loading");
         AdMob?.LoadInterstitialAd();
         LevelPlay?.LoadInterstitial();
@@ -136,6 +159,7 @@ public partial class AdsManager : MonoBehaviour
 
     public void LoadRewardedAds()
     {
+        if (HeldByConsent(nameof(LoadRewardedAds))) return;
         Log.Info("vorun => Rewarded Ads Is Loadind");
         AdMob?.LoadRewardedAd();
         LevelPlay?.LoadRewarded();

@@ -8,9 +8,11 @@ namespace Quorlith.NuvexAds.Simulated;
 /// </summary>
 public sealed class SimulatedNetwork
 {
+    private static int _generation;
     private readonly object _gate = new();
     private readonly NetworkProfile _profile;
     private readonly Random _random;
+    private int _loadRequests;
 
     public SimulatedNetwork(string name, NetworkProfile profile, int salt)
     {
@@ -21,6 +23,9 @@ public sealed class SimulatedNetwork
 
     public string name { get; }
 
+    /// <summary>How many loads the network has been asked for (an ad layer held back asks for none).</summary>
+    public int loadRequests => Volatile.Read(ref _loadRequests);
+
     /// <summary>Unit ids a real network would reject: a placeholder left in the configuration, or nothing.</summary>
     public static bool IsUnknownUnit(string? unitId) =>
         string.IsNullOrWhiteSpace(unitId) || string.Equals(unitId.Trim(), "default", StringComparison.OrdinalIgnoreCase);
@@ -29,6 +34,7 @@ public sealed class SimulatedNetwork
 
     public LoadPlan PlanLoad(AdFormat format, string? unitId)
     {
+        Interlocked.Increment(ref _loadRequests);
         var p = ProfileOf(format);
         // An unknown unit is rejected at once, without a draw, so it does not shift the sequence of later answers.
         if (IsUnknownUnit(unitId)) return new LoadPlan(SimulatedError.UnknownUnit(unitId), Math.Min(p.loadLatency, 0.05), 0);
@@ -45,15 +51,26 @@ public sealed class SimulatedNetwork
         lock (_gate) return _random.NextDouble() < rate;
     }
 
-    /// <summary>Runs <paramref name="steps"/> in order on a worker thread after <paramref name="delaySeconds"/> of real time.</summary>
+    /// <summary>
+    /// Runs <paramref name="steps"/> in order on a worker thread after <paramref name="delaySeconds"/> of real time,
+    /// unless the networks were started afresh meanwhile (<see cref="ForgetPending"/>).
+    /// </summary>
     public static void Raise(double delaySeconds, params Action[] steps)
     {
+        var generation = Volatile.Read(ref _generation);
         _ = Task.Run(async () =>
         {
             if (delaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(delaySeconds)).ConfigureAwait(false);
-            foreach (var step in steps) Guard(step);
+            foreach (var step in steps)
+                if (Volatile.Read(ref _generation) == generation) Guard(step);
         });
     }
+
+    /// <summary>
+    /// A fresh start: answers still on their way are dropped, so an SDK start-up or a load asked for before it
+    /// cannot land after it (a start-up finishing late marked a network started in the next run).
+    /// </summary>
+    internal static void ForgetPending() => Interlocked.Increment(ref _generation);
 
     private static void Guard(Action step)
     {

@@ -8,12 +8,13 @@ namespace Quorlith.Modules.Analytics.Firebase;
 /// <summary>
 /// The local analytics back-end: every event becomes one JSON line of <see cref="EventLogFileName"/> in the
 /// app's data folder, {"time":…,"name":…,"parameters":{…}}, with the parameters in the order given. The time
-/// is the UTC wall clock in round-trip (ISO 8601) form. Safe from any thread; never throws.
+/// is the UTC wall clock in round-trip (ISO 8601) form, taken when the event is logged; the line is written
+/// off the calling thread, in order (<see cref="EventLogWriter"/>). Safe from any thread; never throws.
 /// </summary>
 public static class FirebaseAnalytics
 {
     public const string EventLogFileName = "analytics-events.jsonl";
-    private const string Service = "Firebase Analytics";
+    internal const string Service = "Firebase Analytics";
 
     public static string eventLogPath => LocalLogFile.PathOf(EventLogFileName);
 
@@ -22,9 +23,25 @@ public static class FirebaseAnalytics
     public static void LogEvent(string name, params Parameter[] parameters)
     {
         var line = EventLine(name ?? "", parameters ?? [], DateTime.UtcNow);
-        LocalLogFile.AppendLine(EventLogFileName, line, Service);
+        string path;
+        try
+        {
+            path = eventLogPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{Service}: the data folder cannot be made ({e.Message}); {name} is lost.");
+            return;
+        }
+        EventLogWriter.Enqueue(path, line);
         if (FirebaseApp.Logs(FirebaseLogLevel.Debug)) Log.Info($"{Service}: recorded {name}");
     }
+
+    /// <summary>
+    /// Waits until every event logged before the call is in the file (the exit waits the same way); false when
+    /// that took longer than <paramref name="seconds"/>.
+    /// </summary>
+    public static bool Flush(double seconds = 10) => EventLogWriter.Flush(TimeSpan.FromSeconds(seconds));
 
     private static string EventLine(string name, Parameter[] parameters, DateTime time)
     {

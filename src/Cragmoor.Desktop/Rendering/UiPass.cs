@@ -50,7 +50,7 @@ internal sealed class UiPass : IDisposable
             return;
         }
         var uv = new Rect(0f, 0f, 1f, 1f);
-        var rect = image.type == ImageType.Filled ? image.GetFilledRect(item.screenRect, out uv) : item.screenRect;
+        var rect = image.type == ImageType.Filled ? image.GetFilledRect(item.screenRect, out uv) : image.GetSpriteRect(item.screenRect);
         if (rect.width <= 0f || rect.height <= 0f) return;
         var dest = new Rectangle(rect.x, rect.y, rect.width, rect.height);
         if (image.sprite is null)

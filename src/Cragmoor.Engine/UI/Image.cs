@@ -21,6 +21,19 @@ public sealed class Image : Graphic
     /// <summary>Draw the sprite at its own aspect ratio, centred in the rectangle.</summary>
     public bool preserveAspect;
 
+    /// <summary>
+    /// Where the sprite is drawn in <paramref name="screenRect"/>: the whole rectangle, or with
+    /// <see cref="preserveAspect"/> the largest part of it at the sprite's own proportions, centred.
+    /// </summary>
+    public Rect GetSpriteRect(Rect screenRect)
+    {
+        if (!preserveAspect || sprite is not { width: > 0, height: > 0 } texture || screenRect.width <= 0f || screenRect.height <= 0f) return screenRect;
+        var aspect = (float)texture.width / texture.height;
+        var width = Math.Min(screenRect.width, screenRect.height * aspect);
+        var height = width / aspect;
+        return new Rect(screenRect.x + (screenRect.width - width) * 0.5f, screenRect.y + (screenRect.height - height) * 0.5f, width, height);
+    }
+
     /// <summary>0–1; values outside are clamped.</summary>
     public float fillAmount
     {

@@ -11,7 +11,7 @@ public sealed class RevenueEventTests
 {
 
     /// <summary>Puts one ad of the format on the screen through the adapter that serves it.</summary>
-    private static void Serve(AdapterRig rig, string what)
+    internal static void Serve(AdapterRig rig, string what)
     {
         switch (what)
         {

@@ -43,6 +43,27 @@ public class GDPRManagerTests : IDisposable
         Assert.Null(manager.dialog);
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Asked_again_the_dialog_shows_the_stored_answer_and_closing_it_untouched_keeps_it(bool personalised, int npa)
+    {
+        var manager = Manager();
+        manager.ShowGDPR();
+        manager.dialog!.toggle!.isOn = personalised;
+        manager.dialog.closeButton!.onClick.Invoke();
+        EngineLoop.Tick(AdsSandbox.Frame);
+        Assert.Equal(npa, PlayerPrefs.GetInt(GDPRManager.NpaKey, -1));
+
+        manager.ShowGDPR();
+        EngineLoop.Tick(AdsSandbox.Frame);
+        Assert.Equal(personalised, manager.dialog!.toggle!.isOn);
+        manager.dialog.closeButton!.onClick.Invoke();
+        EngineLoop.Tick(AdsSandbox.Frame);
+
+        Assert.Equal(npa, PlayerPrefs.GetInt(GDPRManager.NpaKey, -1));
+    }
+
     [Fact]
     public void The_dialog_offers_the_three_privacy_pages()
     {

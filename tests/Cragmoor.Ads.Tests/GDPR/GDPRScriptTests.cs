@@ -1,6 +1,7 @@
 using Cragmoor.Ads.Tests.Support;
 using Cragmoor.Engine;
 using Quorlith.NuvexAds;
+using Quorlith.NuvexAds.Simulated.AdMob;
 
 namespace Cragmoor.Ads.Tests.GDPR;
 
@@ -32,15 +33,24 @@ public class GDPRScriptTests : IDisposable
     {
         var script = new GameObject("Consent").AddComponent<GDPRScript>();
         script.profile = profile;
-        var ads = new GameObject("Ads");
-        var admob = ads.AddComponent<RecordingAdMob>();
-        ads.AddComponent<AdsManager>().googleAdsManager = admob;
+        new GameObject("Ads").AddComponent<AdsManager>().testDeviceId = "test-device-7";
+        var formBeforeStart = false;
 
-        AdsSandbox.Settle(10);
+        // A form is loaded only once the network's SDK has started.
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Thread.Sleep(10);
+            var started = MobileAds.isInitialized;
+            EngineLoop.Tick(0f);
+            formBeforeStart |= !started && script.platform!.formsLoaded > 0;
+        }
 
-        Assert.True(initialised == admob.calls.Starting("A.InitializeAdmob").Count > 0, what);
+        Assert.True(initialised == MobileAds.isInitialized, what);
+        Assert.False(formBeforeStart, what);
         Assert.Equal(formsShown, script.platform!.formsShown);
         var consentErrors = _sandbox.Lines(LogLevel.Error).Where(l => l.StartsWith(GDPRScript.LogPrefix, StringComparison.Ordinal)).ToList();
         Assert.Equal(error is null ? [] : [error], consentErrors);
+        var request = script.platform.lastRequest!;
+        Assert.Equal((false, DebugGeography.EEA, "test-device-7"), (request.tagForUnderAgeOfConsent, request.debugGeography, request.testDeviceHashedIds.Single()));
     }
 }

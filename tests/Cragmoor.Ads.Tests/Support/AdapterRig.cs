@@ -49,6 +49,7 @@ internal sealed class AdapterRig : IDisposable
     /// <summary>The analytics events written so far, with their parameters in order.</summary>
     public static List<(string name, List<(string key, JsonElement value)> parameters)> Events()
     {
+        FirebaseAnalytics.Flush();
         var path = FirebaseAnalytics.eventLogPath;
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Select(line =>

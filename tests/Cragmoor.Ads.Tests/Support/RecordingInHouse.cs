@@ -28,6 +28,12 @@ internal sealed class RecordingInHouse : MonoBehaviour, IInHouseAds
         lock (_calls) return _calls.Where(c => c.EndsWith(".Show", StringComparison.Ordinal)).ToList();
     }
 
+    /// <summary>Every show and hide so far, in order.</summary>
+    public List<string> Calls()
+    {
+        lock (_calls) return _calls.ToList();
+    }
+
     public void HideAllForRemoval() => Add("All.Hide");
 
     private void Add(string call)

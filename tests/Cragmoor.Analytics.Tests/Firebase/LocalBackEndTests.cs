@@ -14,6 +14,7 @@ public sealed class LocalBackEndTests : IDisposable
     public void The_event_log_lives_in_the_data_folder_under_its_name()
     {
         FirebaseAnalytics.LogEvent("Play");
+        Assert.True(FirebaseAnalytics.Flush());
 
         Assert.Equal(Path.Combine(_sandbox.folder, "analytics-events.jsonl"), FirebaseAnalytics.eventLogPath);
         Assert.True(File.Exists(FirebaseAnalytics.eventLogPath));
@@ -147,6 +148,7 @@ public sealed class LocalBackEndTests : IDisposable
         FirebaseAnalytics.LogEvent("quiet");
         FirebaseApp.LogLevel = FirebaseLogLevel.Debug;
         FirebaseAnalytics.LogEvent("loud");
+        Assert.True(FirebaseAnalytics.Flush());
 
         var info = _sandbox.Messages(LogLevel.Info);
         Assert.Single(info, m => m == $"Firebase Analytics: writing to {FirebaseAnalytics.eventLogPath}");

@@ -46,6 +46,7 @@ internal sealed class AnalyticsSandbox : IDisposable
     /// <summary>The event log, each line parsed as JSON.</summary>
     public List<JsonObject> Events()
     {
+        FirebaseAnalytics.Flush();
         var path = FirebaseAnalytics.eventLogPath;
         if (!File.Exists(path)) return [];
         return File.ReadAllLines(path).Select(line => JsonNode.Parse(line)!.AsObject()).ToList();

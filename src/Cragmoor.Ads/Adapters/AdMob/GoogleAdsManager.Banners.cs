@@ -144,7 +144,8 @@ public sealed partial class GoogleAdsManager
         bannerView = MakeStandardView(id, AdsManager.Instance?.Banner ?? AdsManager.BannerType.None, GetBannerPos());
         Log.Info($"vorun => Requsting Admob {which} Banner");
         if (bannerView is null) return;
-        Watch(bannerView, "Banner ad", StandardLoaded($"vorun => Admob {which} Banner Loaded"), failed, openedLine, BannerPaid);
+        // The second unit's line comes before the other banners are hidden, the first unit's after.
+        Watch(bannerView, "Banner ad", StandardLoaded($"vorun => Admob {which} Banner Loaded", lineFirst: !clearMemory), failed, openedLine, BannerPaid);
         bannerView.LoadAd(CreateAdRequest());
     }
 
@@ -180,13 +181,14 @@ public sealed partial class GoogleAdsManager
         view.OnAdPaid += value => OnMain(() => paid(value));
     }
 
-    private Action StandardLoaded(string line) => () =>
+    private Action StandardLoaded(string line, bool lineFirst) => () =>
     {
         Print("Banner ad loaded.");
+        if (lineFirst) Log.Info(line);
         HideInHouseBanners();
         MaxAdsManager.Instance?.HideBanner();
         LevelPlayAdsManager.Instance?.HideBanner();
-        Log.Info(line);
+        if (!lineFirst) Log.Info(line);
     };
 
     private void FirstBannerFailed(SimulatedError error)

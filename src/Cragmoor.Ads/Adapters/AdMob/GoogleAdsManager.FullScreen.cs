@@ -234,10 +234,11 @@ public sealed partial class GoogleAdsManager
         WatchFullScreen(ad, "App open ad", new FullScreenReactions
         {
             opened = AppOpenOpened,
+            closedLine = "vorun => Loading...AppOpen Closed",
             closed = AppOpenClosed,
+            failedLine = "vorun => Loading...AppOpen Failed",
             failed = () =>
             {
-                Log.Info("vorun => Loading...AppOpen Failed");
                 LoadAppOpenAd();
                 AdsManager.Instance?.ShowBanner();
             },
@@ -257,7 +258,6 @@ public sealed partial class GoogleAdsManager
 
     private void AppOpenClosed()
     {
-        Log.Info("vorun => Loading...AppOpen Closed");
         LoadAppOpenAd();
         CanShowAppOpen = true;
         AdsManager.Instance?.ShowBanner();
@@ -273,6 +273,7 @@ public sealed partial class GoogleAdsManager
         });
         ad.OnAdFullScreenContentClosed += () => OnMain(() =>
         {
+            if (on.closedLine is not null) Log.Info(on.closedLine);
             Print(what + " closed.");
             on.closed();
         });
@@ -280,6 +281,7 @@ public sealed partial class GoogleAdsManager
         ad.OnAdClicked += () => OnMain(() => Print(what + " recorded a click."));
         ad.OnAdFullScreenContentFailed += error => OnMain(() =>
         {
+            if (on.failedLine is not null) Log.Info(on.failedLine);
             Print(what + " failed to show with error: " + error.message);
             on.failed();
         });
@@ -297,5 +299,8 @@ public sealed partial class GoogleAdsManager
         public required Action failed;
         public required (string network, string format) paid;
         public string? openedText;
+        /// <summary>Log lines that come before the debug text of a close or a failed show (the app-open ad's).</summary>
+        public string? closedLine;
+        public string? failedLine;
     }
 }

@@ -9,7 +9,8 @@ public sealed partial class LevelPlayAdsManager
 {
     private Action? _initCompleted;
     private Action<LevelPlayImpressionData>? _impression;
-    private Action<string>? _rewardedHidden, _interstitialReady, _interstitialOpened, _interstitialHidden, _bannerLoaded;
+    private Action<string>? _rewardedHidden, _interstitialReady, _interstitialOpened, _interstitialClicked, _interstitialHidden, _bannerLoaded, _bannerClicked;
+    private Action? _bannerPresented, _bannerDismissed, _bannerLeft;
     private Action<string, SimulatedError>? _rewardedShowFailed, _interstitialLoadFailed, _interstitialShowFailed, _bannerLoadFailed;
     private Action<string, double, string>? _rewardEarned;
 
@@ -24,6 +25,8 @@ public sealed partial class LevelPlayAdsManager
     public void ImpressionSuccessEvent(LevelPlayImpressionData? impressionData)
     {
         if (impressionData is null) return;
+        Log.Info("ADUNIT IS " + impressionData.adUnit);
+        Log.Info("ADFOrmat IS " + impressionData.instanceName);
         FirebaseAnalytics.LogEvent("ad_impression",
             new Parameter("ad_platform", "ironSource"),
             new Parameter("ad_source", impressionData.adNetwork),
@@ -31,8 +34,6 @@ public sealed partial class LevelPlayAdsManager
             new Parameter("ad_format", impressionData.instanceName),
             new Parameter("currency", "USD"),
             new Parameter("value", impressionData.revenue));
-        Log.Info("ADUNIT IS " + impressionData.adUnit);
-        Log.Info("ADFOrmat IS " + impressionData.instanceName);
         var pair = impressionData.adUnit switch
         {
             "banner" => ("ad_impression_IS_Banner", "all_ad_impression_Banner"),
@@ -77,6 +78,7 @@ public sealed partial class LevelPlayAdsManager
             Logger(Tag + "I got InterstitialAdShowSucceededEvent");
             Analytics("IS_Inter_Shown");
         });
+        _interstitialClicked = _ => OnMain(() => Logger(Tag + "I got InterstitialAdClickedEvent"));
         _interstitialShowFailed = (_, e) => OnMain(() =>
         {
             Logger(Tag + "I got InterstitialAdShowFailedEvent, code :  " + e.code + ", description : " + e.message);
@@ -89,6 +91,10 @@ public sealed partial class LevelPlayAdsManager
         });
         _bannerLoaded = _ => OnMain(BannerOnAdLoadedEvent);
         _bannerLoadFailed = (_, e) => OnMain(() => BannerOnAdLoadFailedEvent(e));
+        _bannerClicked = _ => OnMain(() => Logger(Tag + "I got BannerAdClickedEvent"));
+        _bannerPresented = () => OnMain(() => Logger(Tag + "I got BannerAdScreenPresentedEvent"));
+        _bannerDismissed = () => OnMain(() => Logger(Tag + "I got BannerAdScreenDismissedEvent"));
+        _bannerLeft = () => OnMain(() => Logger(Tag + "I got BannerAdLeftApplicationEvent"));
     }
 
     private void Unsubscribe() => Attach(false);
@@ -100,24 +106,31 @@ public sealed partial class LevelPlayAdsManager
         {
             LevelPlaySdk.OnInitCompleted += _initCompleted;
             LevelPlaySdk.OnImpressionDataReady += _impression;
+            LevelPlaySdk.OnBannerScreenPresented += _bannerPresented;
+            LevelPlaySdk.OnBannerScreenDismissed += _bannerDismissed;
+            LevelPlaySdk.OnBannerLeftApplication += _bannerLeft;
         }
         else
         {
             LevelPlaySdk.OnInitCompleted -= _initCompleted;
             LevelPlaySdk.OnImpressionDataReady -= _impression;
+            LevelPlaySdk.OnBannerScreenPresented -= _bannerPresented;
+            LevelPlaySdk.OnBannerScreenDismissed -= _bannerDismissed;
+            LevelPlaySdk.OnBannerLeftApplication -= _bannerLeft;
         }
         Attach(LevelPlaySdk.RewardedVideo, on, hidden: _rewardedHidden, displayFailed: _rewardedShowFailed, reward: _rewardEarned);
         Attach(LevelPlaySdk.Interstitial, on, loaded: _interstitialReady, loadFailed: _interstitialLoadFailed, displayed: _interstitialOpened,
-            displayFailed: _interstitialShowFailed, hidden: _interstitialHidden);
-        Attach(LevelPlaySdk.Banner, on, loaded: _bannerLoaded, loadFailed: _bannerLoadFailed);
+            displayFailed: _interstitialShowFailed, hidden: _interstitialHidden, clicked: _interstitialClicked);
+        Attach(LevelPlaySdk.Banner, on, loaded: _bannerLoaded, loadFailed: _bannerLoadFailed, clicked: _bannerClicked);
     }
 
     private static void Attach(NetworkFormatEvents events, bool on, Action<string>? loaded = null, Action<string, SimulatedError>? loadFailed = null,
         Action<string>? displayed = null, Action<string, SimulatedError>? displayFailed = null, Action<string>? hidden = null,
-        Action<string, double, string>? reward = null)
+        Action<string, double, string>? reward = null, Action<string>? clicked = null)
     {
         if (on)
         {
+            events.Clicked += clicked;
             events.Loaded += loaded;
             events.LoadFailed += loadFailed;
             events.Displayed += displayed;
@@ -126,6 +139,7 @@ public sealed partial class LevelPlayAdsManager
             events.RewardReceived += reward;
             return;
         }
+        events.Clicked -= clicked;
         events.Loaded -= loaded;
         events.LoadFailed -= loadFailed;
         events.Displayed -= displayed;

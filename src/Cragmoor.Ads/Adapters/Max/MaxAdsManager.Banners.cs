@@ -8,6 +8,7 @@ public sealed partial class MaxAdsManager
 {
     public void InitializeBannerAds()
     {
+        if (!FirstSubscription(nameof(InitializeBannerAds))) return;
         var events = MaxSdkCallbacks.Banner;
         events.Loaded += _ => OnMain(() =>
         {
@@ -28,6 +29,7 @@ public sealed partial class MaxAdsManager
 
     public void InitializeMRECAds()
     {
+        if (!FirstSubscription(nameof(InitializeMRECAds))) return;
         var events = MaxSdkCallbacks.MRec;
         events.Loaded += _ => OnMain(() =>
         {
@@ -70,14 +72,16 @@ public sealed partial class MaxAdsManager
         return bannerAdUnitId.Length > 0;
     }
 
+    // The banner and MREC are shown on a machine of any memory, so they are hidden and destroyed on any too:
+    // guarded by memory, Remove Ads left a low-memory machine's MAX banner on the screen.
     public void HideBanner()
     {
-        if (HaveMemory() && bannerAdUnitId.Length > 0) MaxSdk.HideBanner(bannerAdUnitId);
+        if (bannerAdUnitId.Length > 0) MaxSdk.HideBanner(bannerAdUnitId);
     }
 
     public void DestroyBanner()
     {
-        if (HaveMemory() && bannerAdUnitId.Length > 0) MaxSdk.DestroyBanner(bannerAdUnitId);
+        if (bannerAdUnitId.Length > 0) MaxSdk.DestroyBanner(bannerAdUnitId);
     }
 
     public void ShowNativeBanner()
@@ -94,14 +98,14 @@ public sealed partial class MaxAdsManager
 
     public void HideNativeBanner()
     {
-        if (!HaveMemory() || mrecAdUnitId.Length == 0) return;
+        if (mrecAdUnitId.Length == 0) return;
         MaxSdk.HideMRec(mrecAdUnitId);
         NativeState = false;
     }
 
     public void DestroyNativeBanner()
     {
-        if (!HaveMemory() || mrecAdUnitId.Length == 0) return;
+        if (mrecAdUnitId.Length == 0) return;
         MaxSdk.DestroyMRec(mrecAdUnitId);
         NativeState = false;
     }

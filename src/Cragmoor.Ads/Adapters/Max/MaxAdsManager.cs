@@ -28,6 +28,12 @@ public sealed partial class MaxAdsManager : MonoBehaviour, IMaxAdapter
     public string mrecAdUnitId = "";
     public bool NativeState;
 
+    /// <summary>
+    /// The SDK streams whose handlers are attached. The layer is started again after every consent answer and by
+    /// its own start-up step; the SDK calls every handler attached, so a second set would count each impression again.
+    /// </summary>
+    private readonly HashSet<string> _subscribed = new(StringComparer.Ordinal);
+
     internal static void ResetState() => _Instance = null;
 
     /// <summary>The registered adapter; when it is missing or destroyed, the loaded scenes are searched for one.</summary>
@@ -68,12 +74,15 @@ public sealed partial class MaxAdsManager : MonoBehaviour, IMaxAdapter
     {
         if (!HaveMemory()) return;
         GetIds();
-        MaxSdkCallbacks.OnSdkInitializedEvent += () => OnMain(() =>
+        if (FirstSubscription(nameof(MaxSdkCallbacks.OnSdkInitializedEvent)))
         {
-            InitializeHighAppOpen();
-            InitializeBannerAds();
-            InitializeMRECAds();
-        });
+            MaxSdkCallbacks.OnSdkInitializedEvent += () => OnMain(() =>
+            {
+                InitializeHighAppOpen();
+                InitializeBannerAds();
+                InitializeMRECAds();
+            });
+        }
         var device = AdsManager.Instance?.testDeviceId ?? "";
         MaxSdk.SetTestDeviceAdvertisingIdentifiers([device, device]);
         MaxSdk.InitializeSdk();
@@ -150,6 +159,9 @@ public sealed partial class MaxAdsManager : MonoBehaviour, IMaxAdapter
             case AdsManager.BannerType.LargeBanner: inHouse?.LargeBannerInHouse?.ShowAd(); break;
         }
     }
+
+    /// <summary>True the first time <paramref name="handlers"/> are asked for: only then are they attached.</summary>
+    private bool FirstSubscription(string handlers) => _subscribed.Add(handlers);
 
     private static bool HaveMemory() => AdsManager.Instance?.HaveMemory() ?? true;
     private static bool BannerGate => NativeAdsManager.Instance?.CanShowBanner ?? true;

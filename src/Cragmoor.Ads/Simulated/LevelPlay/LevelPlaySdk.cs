@@ -26,6 +26,15 @@ public static class LevelPlaySdk
     public static event Action? OnInitCompleted;
     /// <summary>Every paid impression, with its ad unit named as the network names formats ("banner", "interstitial", "rewarded_video").</summary>
     public static event Action<LevelPlayImpressionData>? OnImpressionDataReady;
+    /// <summary>A banner click opens the advertiser's page over the app, leaves the app for it, and comes back.</summary>
+    public static event Action? OnBannerScreenPresented, OnBannerLeftApplication, OnBannerScreenDismissed;
+
+    internal static void RaiseBannerScreen()
+    {
+        OnBannerScreenPresented?.Invoke();
+        OnBannerLeftApplication?.Invoke();
+        OnBannerScreenDismissed?.Invoke();
+    }
 
     public static NetworkFormatEvents Interstitial => InterstitialShelf.events;
     public static NetworkFormatEvents RewardedVideo => RewardedShelf.events;
@@ -100,7 +109,7 @@ public static class LevelPlaySdk
             _banner?.Destroy();
             _banner = banner;
         }
-        banner.Load(Banner.For(_appKey, banner.network.name));
+        banner.Load(new LevelPlayBannerListener(Banner.For(_appKey, banner.network.name)));
     }
 
     /// <summary>There is no hide that keeps the ad: the banner goes.</summary>
@@ -133,6 +142,7 @@ public static class LevelPlaySdk
         lock (Gate) MetaData.Clear();
         OnInitCompleted = null;
         OnImpressionDataReady = null;
+        OnBannerScreenPresented = OnBannerLeftApplication = OnBannerScreenDismissed = null;
         InterstitialShelf.Clear();
         RewardedShelf.Clear();
         Banner.Clear();
