@@ -114,9 +114,18 @@ def ledge(kind, side, y, inner, outer, h=0.3):
 catches = []
 
 
+def outranks(kind, other):
+    """Whether a hand touching both takes `kind` over `other`: the higher priority, then the higher friction limit."""
+    a, b = SURFACES[kind], SURFACES[other]
+    return (a["priority"], a["frictionForceLimit"]) > (b["priority"], b["frictionForceLimit"])
+
+
 def loose_hold(kind, side, catch_kind, **shape):
     """A loose hold on the wall toward `side`, with firm knobs of `catch_kind` zigzagging down the middle of the
-    chimney under it: a climber who takes the hold and falls with it passes them, and a hand let go takes one."""
+    chimney under it. The knobs' kind outranks the hold's in the grip table, so a hand falling with the hold lets
+    it go for the first knob it touches, and any hand let go takes one: a fall with it is a short one."""
+    if not outranks(catch_kind, kind):
+        raise SystemExit(f"a {kind} loose hold needs catching knobs that a hand takes over it, not {catch_kind}")
     add(kind, motion="pickup", **shape)
     for i, x in enumerate(CATCH_XS):
         catches.append((catch_kind, r2(side * x), r2(shape["y"] - CATCH_FIRST - i * CATCH_STEP)))
@@ -164,8 +173,9 @@ footing_joins = [(side, face_point(slab, side)) for side, slab in
 section("Timber Stack", 12, 20, "#a4c8e6")
 # Wood on one wall, rock on the other: the stretch that teaches taking turns, left hand, right hand.
 chimney("Wood", "Rock", 12.0, 20.0, step=1.0, half=0.82)
-# A loose crate sits in a notch of the timber wall, off the line of the climb: take it and it falls.
-loose_hold("Wood", -1, "Wood", shape="box", x=-0.66, y=16.0, w=0.32, h=0.26, mass=0.6, name="loose-crate")
+# A loose crate sits in a notch of the timber wall, off the line of the climb: take it and it falls. Rock knobs
+# under it catch the fall.
+loose_hold("Wood", -1, "Rock", shape="box", x=-0.66, y=16.0, w=0.32, h=0.26, mass=0.6, name="loose-crate")
 
 section("Mossy Gully", 20, 28, "#a9cbe3")
 # The slippery wall. Moss slips: every other slab of each wall is rock, and the two walls take turns, so one hand always
@@ -251,8 +261,9 @@ wall("Bone", -1, 114.0, 122.0, 1.1, 0.05, step=2.0)
 wall("Rock", 1, 114.0, 122.0, 1.1, 0.05, step=2.0)
 for i, y in enumerate((115.3, 116.9, 118.5, 120.1)):
     add("Bone", "box", x=0.8, y=y, w=0.45, h=0.14, rotation=(15 if i % 2 else -15), solid=False, name="rib")
-# A loose skull in a niche of the bone wall: it falls when taken.
-loose_hold("Bone", -1, "Bone", shape="circle", x=-0.85, y=121.2, radius=0.2, mass=0.5, name="loose-skull")
+# A loose skull in a niche of the bone wall: it falls when taken. Iron studs set in the ridge under it catch
+# the fall (bone does not outrank bone).
+loose_hold("Bone", -1, "MetalStiff", shape="circle", x=-0.85, y=121.2, radius=0.2, mass=0.5, name="loose-skull")
 ledge("Rock", 1, 122.0, 1.0, 1.4)
 
 section("Cloud Sea", 122, 134, "#dfe9f6")

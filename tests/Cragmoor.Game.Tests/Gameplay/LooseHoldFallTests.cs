@@ -32,10 +32,9 @@ public class LooseHoldFallTests
             f.HangAt(piece.Y, handsAboveShoulders);
             var side = MathF.Sign(piece.X - f.parts.course.StartX);
             var arm = side < 0 ? f.left : f.right;
-            // Onto the hold's inner side, out of the wall's touch, and let the sticks settle: the hand takes it.
+            // Onto the hold's inner side, out of the wall's touch: with the sticks at rest the hand takes it.
             arm.SetHandPosition(new Vector2(piece.X - side * 0.15f, piece.Y));
-            f.Run(0.5f);
-            Assert.True(arm.grabbedSurface is { isPickup: true }, $"{piece.AnalyticsName}: the hand did not take it");
+            Assert.True(f.RunUntil(() => arm.grabbedSurface is { isPickup: true }, 0.5f), $"{piece.AnalyticsName}: the hand did not take it");
             var from = f.torso.position.Y;
             var reach = Vector2.Normalize(new Vector2(reachX * side, 1f));
             if (arm == f.left) f.Sticks(Vector2.Zero, reach);
