@@ -18,6 +18,12 @@ public static class DesktopApp
         }
         // Warnings and errors reach the terminal; every line reaches the log file.
         Log.consoleLevel = options.verbose ? LogLevel.Info : LogLevel.Warning;
+        return AnswerWithoutWindow(options, output, error) ?? Play(options, error, moreScenes);
+    }
+
+    /// <summary>The help, the version, or the reason there can be no window; null when the game is to open one.</summary>
+    private static int? AnswerWithoutWindow(CommandLineOptions options, TextWriter output, TextWriter error)
+    {
         if (options.help)
         {
             output.WriteLine(CommandLineParser.Usage);
@@ -28,12 +34,15 @@ public static class DesktopApp
             output.WriteLine($"{Engine.Application.productName} {Engine.Application.version}");
             return ExitCodes.Ok;
         }
-        if (!DisplayProbe.HasDisplay())
-        {
-            error.WriteLine("Cragmoor needs a display to open its window, and neither DISPLAY nor WAYLAND_DISPLAY is set.");
-            error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
-            return ExitCodes.NoDisplay;
-        }
+        if (DisplayProbe.HasDisplay()) return null;
+        error.WriteLine("Cragmoor needs a display to open its window, and neither DISPLAY nor WAYLAND_DISPLAY is set.");
+        error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
+        return ExitCodes.NoDisplay;
+    }
+
+    /// <summary>The data folder, the scenes and the window; a failure nobody handled on the way is reported as a crash.</summary>
+    private static int Play(CommandLineOptions options, TextWriter error, (string name, Action<Scene> build)[] moreScenes)
+    {
         CrashHandler.Install();
         try
         {
