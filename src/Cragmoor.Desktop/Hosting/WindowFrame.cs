@@ -91,10 +91,12 @@ internal sealed class WindowFrame
     private static WindowRect Stored() =>
         new(PlayerPrefs.GetInt(XKey), PlayerPrefs.GetInt(YKey), PlayerPrefs.GetInt(WidthKey), PlayerPrefs.GetInt(HeightKey));
 
+    /// <summary>The monitor the window is on, less its panels where the desktop says where they are.</summary>
     private static WindowRect Display()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(monitor);
-        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var whole = new WindowRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        return WindowPlacement.Free(whole, X11WorkArea.Read());
     }
 }

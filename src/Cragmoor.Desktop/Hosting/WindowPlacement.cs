@@ -2,9 +2,9 @@ namespace Cragmoor.Desktop.Hosting;
 
 /// <summary>
 /// Where the window opens: at the size and place it had when the game last closed, when that still fits the
-/// display; otherwise, as on a first start, two thirds of the display at 16:9, centred. Sizes are reckoned in
-/// pixels of a 96-dpi display and scaled by the display's density, so the window, and the text and controls
-/// that scale with it, come out the same size in millimetres on a high-density display.
+/// display; otherwise, as on a first start, two thirds of the display's work area (what its panels leave) at 16:9,
+/// centred. Sizes are reckoned in pixels of a 96-dpi display and scaled by the display's density, so the window, and
+/// the text and controls that scale with it, come out the same size in millimetres on a high-density display.
 /// </summary>
 internal static class WindowPlacement
 {
@@ -16,6 +16,20 @@ internal static class WindowPlacement
     private const float Aspect = 16f / 9f;
     /// <summary>Pixels of a remembered window that must lie on the display for it to be put back there.</summary>
     private const int OnScreen = 64;
+
+    /// <summary>
+    /// The part of the monitor free of panels: the work area's overlap with it (on X11 the work area spans every
+    /// monitor), or the whole monitor where there is no work area or no overlap.
+    /// </summary>
+    public static WindowRect Free(WindowRect monitor, WindowRect? workArea)
+    {
+        if (workArea is not { } area) return monitor;
+        var x = Math.Max(monitor.x, area.x);
+        var y = Math.Max(monitor.y, area.y);
+        var width = Math.Min(monitor.x + monitor.width, area.x + area.width) - x;
+        var height = Math.Min(monitor.y + monitor.height, area.y + area.height) - y;
+        return width > 0 && height > 0 ? new WindowRect(x, y, width, height) : monitor;
+    }
 
     /// <summary>
     /// Display pixels per 96-dpi pixel, in the quarter steps desktops scale by: 1 up to a fifth above 96 dpi (an

@@ -13,7 +13,6 @@ internal static unsafe class X11Fullscreen
     private const int ClientMessage = 33;
     private const long SubstructureNotifyMask = 1L << 19;
     private const long SubstructureRedirectMask = 1L << 20;
-    private const nint AnyPropertyType = 0;
     private const long Remove = 0;
     private const long Add = 1;
     private const long SourceApplication = 1;
@@ -70,31 +69,15 @@ internal static unsafe class X11Fullscreen
     private static nint OwnWindow(nint display, nint root)
     {
         var pidAtom = Xlib.XInternAtom(display, "_NET_WM_PID", false);
-        foreach (var window in Property(display, root, Xlib.XInternAtom(display, "_NET_CLIENT_LIST", false)))
+        foreach (var window in Xlib.Property(display, root, Xlib.XInternAtom(display, "_NET_CLIENT_LIST", false)))
         {
-            var pid = Property(display, window, pidAtom);
+            var pid = Xlib.Property(display, window, pidAtom);
             if (pid.Length == 1 && pid[0] == Environment.ProcessId) return window;
         }
         return 0;
     }
 
-    private static bool Lists(nint display, nint window, nint property, nint atom) => Property(display, window, property).Contains(atom);
-
-    /// <summary>A 32-bit-format property's values (atoms, windows, cardinals: longs on the wire's client side).</summary>
-    private static nint[] Property(nint display, nint window, nint property)
-    {
-        if (Xlib.XGetWindowProperty(display, window, property, 0, 4096, false, AnyPropertyType, out _, out var format, out var count, out _, out var data) != 0)
-            return [];
-        try
-        {
-            if (format != 32 || data == 0) return [];
-            return new ReadOnlySpan<nint>((void*)data, (int)count).ToArray();
-        }
-        finally
-        {
-            if (data != 0) Xlib.XFree(data);
-        }
-    }
+    private static bool Lists(nint display, nint window, nint property, nint atom) => Xlib.Property(display, window, property).Contains(atom);
 
     [StructLayout(LayoutKind.Sequential)]
     internal struct XClientMessageEvent

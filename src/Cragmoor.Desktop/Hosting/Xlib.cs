@@ -6,6 +6,23 @@ namespace Cragmoor.Desktop.Hosting;
 internal static unsafe partial class Xlib
 {
     private const string Library = "libX11.so.6";
+    private const nint AnyPropertyType = 0;
+
+    /// <summary>A 32-bit-format property's values (atoms, windows, cardinals: longs on the wire's client side).</summary>
+    public static nint[] Property(nint display, nint window, nint property)
+    {
+        if (XGetWindowProperty(display, window, property, 0, 4096, false, AnyPropertyType, out _, out var format, out var count, out _, out var data) != 0)
+            return [];
+        try
+        {
+            if (format != 32 || data == 0) return [];
+            return new ReadOnlySpan<nint>((void*)data, (int)count).ToArray();
+        }
+        finally
+        {
+            if (data != 0) XFree(data);
+        }
+    }
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     public static partial nint XOpenDisplay(string? name);

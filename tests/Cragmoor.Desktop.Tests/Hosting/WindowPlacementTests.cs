@@ -33,6 +33,17 @@ public class WindowPlacementTests
         Assert.Equal(back ? stored : null, WindowPlacement.Remembered(stored, new WindowRect(0, 0, 1920, 1080), 96f));
     }
 
+    [Fact]
+    public void The_free_part_of_a_monitor_is_its_overlap_with_the_work_area()
+    {
+        var right = new WindowRect(1920, 0, 2560, 1440);
+
+        // One work area over two monitors side by side, a 32-pixel panel along the top of both.
+        Assert.Equal(new WindowRect(1920, 32, 2560, 1408), WindowPlacement.Free(right, new WindowRect(0, 32, 4480, 1408)));
+        Assert.Equal(right, WindowPlacement.Free(right, new WindowRect(0, 0, 1920, 1080)));
+        Assert.Equal(right, WindowPlacement.Free(right, null));
+    }
+
     [Theory]
     [InlineData(96f, 1f)]
     [InlineData(110f, 1f)]
