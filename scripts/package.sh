@@ -28,14 +28,18 @@ version=$(dotnet msbuild src/Cragmoor.Desktop/Cragmoor.Desktop.csproj -getProper
 build="$root/artifacts/package"
 stage="$build/stage"
 
-# The player's README: how to start on the platform, then the main README's sections for players, as text.
+# The player's README: how to start on the platform, the controls and how to play (the main README's sections, as
+# plain text), where the files are kept and how to uninstall on the platform.
 player_readme() {
     local platform=$1
     printf 'Cragmoor %s\n\nA physics climbing game: steer a climber'"'"'s two arms and haul yourself up a cliff.\n\n' "$version"
     cat "packaging/start/$platform.txt"
     echo
-    awk '/^## /{keep=($0=="## Controls"||$0=="## How to play"||$0=="## Where files are kept")} keep' README.md |
-        grep -v 'demo scene' | sed -e 's/\*\*//g' -e 's/`//g' -e 's/^## //' | text_tables
+    awk '/^## /{keep=($0=="## Controls"||$0=="## How to play")} keep' README.md |
+        sed -e 's/\*\*//g' -e 's/`//g' -e 's/\*\([^*]*\)\*/\1/g' -e 's/^## //' | text_tables
+    cat "packaging/files/$platform.txt"
+    echo
+    cat "packaging/uninstall/$platform.txt"
     printf '\nThe licence notice is in LICENSE.txt; the licences of the parts the game ships with are in licenses/.\n'
 }
 
@@ -63,7 +67,8 @@ text_tables() {
 runtime_pack_file() {
     local platform=$1 name=$2 packages runtime
     packages=$(dotnet nuget locals global-packages --list | sed -e 's/^global-packages: *//')
-    runtime=$(grep -o "runtimepack.Microsoft.NETCore.App.Runtime.$platform/[0-9A-Za-z.-]*" "$3/Cragmoor.deps.json" | head -1 | cut -d/ -f2)
+    runtime=$(grep -o "runtimepack.Microsoft.NETCore.App.Runtime.$platform/[0-9A-Za-z.-]*" \
+        "$build/artifacts/obj/Cragmoor.Desktop/release_$platform/Cragmoor.deps.json" | head -1 | cut -d/ -f2)
     echo "$packages/microsoft.netcore.app.runtime.$platform/$runtime/$name"
 }
 
@@ -74,9 +79,19 @@ package() {
     echo "package: publishing $name"
     # Compiled ahead of time (ReadyToRun): the game starts without compiling its code first. Start to the climb's
     # first frame and out, Linux archive, 5 runs each: 773-982 ms against 1385-1590 ms; the archive grows 14 -> 21 MB.
+    # On Linux and Windows the game and its runtime are one file (PublishSingleFile), so that the folder shows the
+    # launcher, README.txt and the licences rather than some 60 libraries: beside it stay only the raylib library
+    # and the course data. The symbols are embedded, for the line numbers of a crash report. The macOS build stays
+    # a folder of files: a bundled Apple-silicon executable must be signed after bundling, which cannot be checked
+    # from here.
+    local single=true
+    [ "$platform" = osx-arm64 ] && single=false
     dotnet publish src/Cragmoor.Desktop/Cragmoor.Desktop.csproj -c Release -r "$platform" -p:PublishReadyToRun=true \
+        -p:PublishSingleFile=$single -p:DebugType=embedded \
         --artifacts-path "$build/artifacts" -o "$dir" --nologo -v q >"$build/publish-$platform.log" 2>&1 ||
         { cat "$build/publish-$platform.log" >&2; exit 1; }
+    # The font's licence is shipped under licenses/ with the others.
+    rm -rf "$dir/Assets"
 
     player_readme "$platform" >"$dir/README.txt"
     sed -e "s/@VERSION@/$version/" packaging/LICENSE.txt >"$dir/LICENSE.txt"
@@ -98,7 +113,7 @@ package() {
         *)
             if [ "$platform" = linux-x64 ]; then
                 cp src/Cragmoor.Desktop/Assets/Icon/cragmoor.png packaging/linux/cragmoor.desktop "$dir/"
-                install -m 755 packaging/linux/install-desktop-entry.sh "$dir/"
+                install -m 755 packaging/linux/install-desktop-entry.sh packaging/linux/uninstall-desktop-entry.sh "$dir/"
             fi
             archive="$out/$name.tar.gz"
             tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner -czf "$archive" "$name"

@@ -25,7 +25,7 @@ internal sealed class BenchDisplay : IDisposable
             Process? xvfb;
             try
             {
-                xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp")
+                xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp")
                 {
                     UseShellExecute = false,
                     RedirectStandardError = true,

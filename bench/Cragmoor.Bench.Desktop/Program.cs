@@ -36,7 +36,7 @@ var places = new List<(string name, string? save)> { ("start", null) };
 places.AddRange(heights.Select(h => ($"{h:0} m", (string?)CourseSave.Make(h))));
 try
 {
-    Console.WriteLine($"1280x720, display {display.address}, {seconds} s per run (first second dropped), uncapped, {Environment.ProcessorCount} cores, load {Load()}");
+    Console.WriteLine($"1280x720 (two thirds of a 1920x1080 Xvfb), display {display.address}, {seconds} s per run (first second dropped), uncapped, {Environment.ProcessorCount} cores, load {Load()}");
     Console.WriteLine("p99 and max: the worst second's; GCs: gen-0 collections in the run; at: the climber's height at the end");
     Console.WriteLine($"{"round",5} {"scene",-9} {"place",-6} {"build",-7} {"fps",7} {"p50 ms",7} {"p99 ms",7} {"p99/p50",7} {"max ms",7} {"GCs",4} {"B/frame",8} {"meshes",7} {"at",6}");
     for (var round = 1; round <= rounds; round++)

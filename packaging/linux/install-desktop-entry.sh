@@ -1,7 +1,7 @@
 #!/bin/sh
 # Adds Cragmoor to the desktop's application menu for this user: the icon goes to the user's icon theme
 # folder and a menu entry that starts the game from this folder goes to the user's applications folder.
-# Run it again after moving the folder. To remove the entry, delete the two files it names.
+# Run it again after moving the folder; uninstall-desktop-entry.sh removes both files.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}

@@ -27,6 +27,9 @@ public sealed class FirebaseRemoteConfig
     /// <summary>Seconds a fetch may take before it fails.</summary>
     public float timeoutSeconds { get; set; } = 10f;
 
+    /// <summary>Whether an address to fetch from is set; without one there is nothing to fetch.</summary>
+    public bool isConfigured => PlayerPrefs.GetString(UrlKey).Trim().Length > 0;
+
     public ConfigInfo Info
     {
         get { lock (_gate) return _info; }

@@ -37,6 +37,14 @@ public partial class AdsManager
 
     public void CheckRemoteConfigValues()
     {
+        // No address was ever set: nothing failed, the built-in defaults are the configuration.
+        if (!FirebaseRemoteConfig.DefaultInstance.isConfigured)
+        {
+            Log.Info("Remote => No remote configuration is set (setting " + FirebaseRemoteConfig.UrlKey + "): the built-in defaults are used.");
+            remoteFetch = Task.CompletedTask;
+            StartCoroutine(SetDefualtVlaue());
+            return;
+        }
         Log.Info("Remote => Fetching data...");
         var fetch = FirebaseRemoteConfig.DefaultInstance.FetchAsync(TimeSpan.Zero);
         remoteFetch = fetch.ContinueWith(task => MainThreadQueue.Post(() => FetchComplete(task)), TaskScheduler.Default);

@@ -13,7 +13,13 @@ internal static class ClipFinisher
     private const double LimiterMarginDb = 0.3;
 
     /// <summary>How far under its peak a one-shot must have died away in its last moments before the closing fade.</summary>
-    public const double TailDb = -60;
+    public const double TailDb = -66;
+
+    /// <summary>
+    /// The level is set to this much under the ceiling: another meter's oversampling filter finds the peaks between
+    /// samples a few hundredths of a dB apart from this one's, and the clips must stay under the ceiling by any.
+    /// </summary>
+    private const double MeterMarginDb = 0.1;
 
     /// <summary>The stretch before the closing fade that must be at <see cref="TailDb"/>.</summary>
     public const double TailSeconds = 0.05;
@@ -60,7 +66,7 @@ internal static class ClipFinisher
     /// </summary>
     private static void Level(double[] buffer, double targetLufs, bool loops)
     {
-        double ceiling = Math.Pow(10, LoudnessTargets.TruePeakCeilingDb / 20);
+        double ceiling = Math.Pow(10, (LoudnessTargets.TruePeakCeilingDb - MeterMarginDb) / 20);
         double peak = double.NaN;
         for (int round = 0; round < LevelRounds; round++)
         {

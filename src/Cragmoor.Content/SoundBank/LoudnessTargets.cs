@@ -9,8 +9,11 @@ namespace Cragmoor.Content.SoundBank;
 /// </summary>
 public static class LoudnessTargets
 {
-    /// <summary>No clip's true peak may rise above this, so a converter never clips it (dBTP).</summary>
-    public const double TruePeakCeilingDb = -1;
+    /// <summary>
+    /// No clip's true peak may rise above this, so a converter never clips it (dBTP); half a dB under the usual −1, so
+    /// that a meter whose oversampling reads a little higher still finds every clip under −1.
+    /// </summary>
+    public const double TruePeakCeilingDb = -1.5;
 
     /// <summary>Integrated loudness of a role's clips, LUFS.</summary>
     public static double For(SoundRole role) => role switch
@@ -20,7 +23,7 @@ public static class LoudnessTargets
         SoundRole.Slide => -18,
         SoundRole.Voice => -15,
         SoundRole.Splash => -19,
-        SoundRole.Ambience => -18,
+        SoundRole.Ambience => -18.5,
         SoundRole.Music => -16,
         SoundRole.Interface => -20,
         _ => throw new ArgumentOutOfRangeException(nameof(role), role, "no loudness for this role"),

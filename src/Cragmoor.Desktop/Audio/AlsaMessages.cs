@@ -42,16 +42,17 @@ internal static unsafe class AlsaMessages
         _installed = true;
         if (!NativeLibrary.TryLoad("libasound.so.2", out var library)) return;
         if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var setHandler)) return;
-        var handler = (delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>)&OnMessage;
+        var handler = (delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, nint, nint, nint, void>)&OnMessage;
         ((delegate* unmanaged[Cdecl]<IntPtr, int>)setHandler)((IntPtr)handler);
     }
 
-    // ALSA's handler is variadic; the arguments after the format are left unread, which the C calling
-    // conventions of the platforms with ALSA allow.
+    // ALSA's handler is variadic. Its first arguments after the format are read as the next parameters: on the
+    // platforms with ALSA (x86-64 and arm64 Linux) a variadic call passes them where a plain call would, in the
+    // registers after the format and then on the stack, so the format's own %s and %d conversions can be filled.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void OnMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format)
+    private static void OnMessage(sbyte* file, int line, sbyte* function, int error, sbyte* format, nint a0, nint a1, nint a2)
     {
-        var text = $"{Marshal.PtrToStringUTF8((IntPtr)function)}: {Marshal.PtrToStringUTF8((IntPtr)format)}";
+        var text = $"{Marshal.PtrToStringUTF8((IntPtr)function)}: {AlsaFormat.Fill(Marshal.PtrToStringUTF8((IntPtr)format) ?? "", [a0, a1, a2])}";
         if (error != 0) text += $" (error {error})";
         if (Volatile.Read(ref _hushing) == 0)
         {

@@ -12,7 +12,7 @@ public sealed record CommandLineOptions
     /// <summary>The scene to start in; null starts in the default scene.</summary>
     public string? sceneName { get; init; }
 
-    /// <summary>The persistent data directory (save file, settings, log).</summary>
+    /// <summary>The persistent data directory (save file, settings, cache and log all in one folder).</summary>
     public string? dataDir { get; init; }
 
     /// <summary>One JSON line per second on standard output.</summary>
@@ -25,6 +25,12 @@ public sealed record CommandLineOptions
     public bool uncapped { get; init; }
 
     public bool help { get; init; }
+
+    /// <summary>Every log line on standard error, not only warnings and errors.</summary>
+    public bool verbose { get; init; }
+
+    /// <summary>True for --fullscreen, false for --windowed (kept, as the F11 switch is); null leaves the stored mode.</summary>
+    public bool? fullscreen { get; init; }
 
     /// <summary>Print the product name and version, then exit.</summary>
     public bool version { get; init; }

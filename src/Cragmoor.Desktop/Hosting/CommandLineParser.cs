@@ -3,22 +3,56 @@ using Cragmoor.Engine;
 
 namespace Cragmoor.Desktop.Hosting;
 
-/// <summary>Reads the game's command line: <c>--name value</c> pairs and switches, nothing positional.</summary>
+/// <summary>Reads the game's command line: <c>--name value</c> or <c>--name=value</c> pairs and switches, nothing positional.</summary>
 public static class CommandLineParser
 {
-    public const string Usage = """
+    public const string Options = """
         Usage: Cragmoor [options]
 
+          --fullscreen            fill the display (kept for the next start, as F11 is)
+          --windowed              show the game in a window (kept for the next start)
+          --data-dir DIR          keep everything (save, settings, sound cache, log) in one folder, DIR
+          --verbose               write every log line to standard error, not only warnings and errors
+          -V, --version           print the game's version and exit
+          -h, --help              print this text and exit
+
+        For developers and tests:
           --frames N              run N frames, then exit
           --screenshot PATH       write a PNG of the last frame to PATH
           --scene NAME            start in scene NAME (default: the first registered scene)
-          --data-dir DIR          keep save file, settings and log in DIR
           --telemetry             print one JSON line per second on standard output
           --fixed-frame-time S    advance the game by S seconds each frame (deterministic runs)
           --uncapped              no frame cap and no vertical sync (benchmarks)
-          --version               print the game's version and exit
-          --help                  print this text and exit
+
+        A value can also be given as --name=value.
         """;
+
+    /// <summary>The options, the folders the game uses here, the environment variable and the exit codes.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var (data, cache, log) = Engine.Application.folders;
+            return $"""
+                {Options}
+
+                Folders:
+                  save and settings       {data}
+                  sound cache             {cache} (safe to delete; made again)
+                  log and crash reports   {log}
+
+                Environment:
+                  CRAGMOOR_DATA_DIR       as --data-dir (the option wins)
+
+                Exit codes:
+                  {ExitCodes.Ok}  the game ended normally
+                  {ExitCodes.RunFailed}  a screenshot asked for could not be written
+                  {ExitCodes.BadCommandLine}  a bad command line, an unknown scene or an unusable data folder
+                  {ExitCodes.NoDisplay}  no display to open the window on
+                  {ExitCodes.Crashed} the game failed; a crash report was written beside the log
+                """;
+        }
+    }
 
     /// <summary>The options, or the reason the command line cannot be honoured.</summary>
     public static (CommandLineOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -27,24 +61,43 @@ public static class CommandLineParser
         var options = new CommandLineOptions();
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
+            var (name, joined) = Split(args[i]);
             if (IsSwitch(name))
             {
+                if (joined is not null) return (null, $"Option '{name}' takes no value.");
                 options = ApplySwitch(options, name);
                 continue;
             }
             if (!IsValued(name)) return (null, $"Unknown option '{name}'.");
-            if (i + 1 >= args.Count) return (null, $"Option '{name}' needs a value.");
+            string value;
+            if (joined is not null) value = joined;
+            else if (i + 1 >= args.Count) return (null, $"Option '{name}' needs a value.");
             // An option where a value belongs is a value left out, not a folder or file named like an option.
-            if (IsSwitch(args[i + 1]) || IsValued(args[i + 1])) return (null, $"Option '{name}' needs a value before '{args[i + 1]}'.");
-            var (next, error) = ApplyValue(options, name, args[++i]);
+            else if (IsOption(args[i + 1])) return (null, $"Option '{name}' needs a value before '{args[i + 1]}'.");
+            else value = args[++i];
+            var (next, error) = ApplyValue(options, name, value);
             if (error is not null) return (null, error);
             options = next;
         }
         return (options, null);
     }
 
-    private static bool IsSwitch(string name) => name is "--telemetry" or "--uncapped" or "--version" or "--help" or "-h";
+    /// <summary>"--name=value" as its name and value; anything else as itself with no value.</summary>
+    private static (string name, string? value) Split(string arg)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal)) return (arg, null);
+        var at = arg.IndexOf('=', StringComparison.Ordinal);
+        return at < 0 ? (arg, null) : (arg[..at], arg[(at + 1)..]);
+    }
+
+    private static bool IsOption(string arg)
+    {
+        var name = Split(arg).name;
+        return IsSwitch(name) || IsValued(name);
+    }
+
+    private static bool IsSwitch(string name) =>
+        name is "--telemetry" or "--uncapped" or "--version" or "-V" or "--help" or "-h" or "--verbose" or "--fullscreen" or "--windowed";
 
     private static bool IsValued(string name) =>
         name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time";
@@ -53,7 +106,10 @@ public static class CommandLineParser
     {
         "--telemetry" => o with { telemetry = true },
         "--uncapped" => o with { uncapped = true },
-        "--version" => o with { version = true },
+        "--version" or "-V" => o with { version = true },
+        "--verbose" => o with { verbose = true },
+        "--fullscreen" => o with { fullscreen = true },
+        "--windowed" => o with { fullscreen = false },
         _ => o with { help = true },
     };
 

@@ -6,8 +6,6 @@ namespace Cragmoor.Desktop.Hosting;
 /// <summary>From the command line to a running window: options, display check, data folder, log, scenes.</summary>
 public static class DesktopApp
 {
-    public const string LogFileName = "cragmoor.log";
-
     /// <param name="moreScenes">Scenes a harness shows besides the game's own, registered after them.</param>
     public static int Run(string[] args, TextWriter output, TextWriter error, params (string name, Action<Scene> build)[] moreScenes)
     {
@@ -18,6 +16,14 @@ public static class DesktopApp
             error.WriteLine(CommandLineParser.Usage);
             return ExitCodes.BadCommandLine;
         }
+        // Warnings and errors reach the terminal; every line reaches the log file.
+        Log.consoleLevel = options.verbose ? LogLevel.Info : LogLevel.Warning;
+        return AnswerWithoutWindow(options, output, error) ?? Play(options, error, moreScenes);
+    }
+
+    /// <summary>The help, the version, or the reason there can be no window; null when the game is to open one.</summary>
+    private static int? AnswerWithoutWindow(CommandLineOptions options, TextWriter output, TextWriter error)
+    {
         if (options.help)
         {
             output.WriteLine(CommandLineParser.Usage);
@@ -28,15 +34,29 @@ public static class DesktopApp
             output.WriteLine($"{Engine.Application.productName} {Engine.Application.version}");
             return ExitCodes.Ok;
         }
-        if (!DisplayProbe.HasDisplay())
+        if (DisplayProbe.HasDisplay()) return null;
+        error.WriteLine("Cragmoor needs a display to open its window, and neither DISPLAY nor WAYLAND_DISPLAY is set.");
+        error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
+        return ExitCodes.NoDisplay;
+    }
+
+    /// <summary>The data folder, the scenes and the window; a failure nobody handled on the way is reported as a crash.</summary>
+    private static int Play(CommandLineOptions options, TextWriter error, (string name, Action<Scene> build)[] moreScenes)
+    {
+        CrashHandler.Install();
+        try
         {
-            error.WriteLine("Cragmoor needs a display to open its window, and neither DISPLAY nor WAYLAND_DISPLAY is set.");
-            error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
-            return ExitCodes.NoDisplay;
+            var scene = PrepareScenes(options, error, moreScenes);
+            if (scene is null || !CheckScreenshotPath(options, error) || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
+            return RunWindow(options, scene);
         }
-        var scene = PrepareScenes(options, error, moreScenes);
-        if (scene is null || !CheckScreenshotPath(options, error) || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
-        return RunWindow(options, scene);
+        catch (Exception e)
+        {
+            // Before the window: nothing of the scene to save yet, only what is already in memory.
+            CrashHandler.ReportOnMainThread(e);
+            SaveWhatCan();
+            return ExitCodes.Crashed;
+        }
     }
 
     /// <summary>Registers the scenes and picks the first; null (with a message) when the asked one does not exist.</summary>
@@ -76,8 +96,12 @@ public static class DesktopApp
         try
         {
             Engine.Application.SetPersistentDataPath(options.dataDir);
-            Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
+            var data = Engine.Application.persistentDataPath;
+            EarlierLayout.MoveLog(data, Engine.Application.logFolderPath);
+            Log.OpenDefaultFile();
+            EarlierLayout.MoveCache(data, Engine.Application.temporaryCachePath);
             Quorlith.Cragmoor.Core.Front.GameSettings.ApplyStored();
+            if (options.fullscreen is { } fullscreen) Quorlith.Cragmoor.Core.Front.GameSettings.fullscreen = fullscreen;
             // The climb's textures and the sound bank are made while the window opens and the first scene is built.
             Content.Scenes.Gameplay.GameplayDesktopScene.Warm();
             return true;
@@ -92,16 +116,52 @@ public static class DesktopApp
     private static int RunWindow(CommandLineOptions options, string scene)
     {
         using var signals = QuitSignals.Register();
+        var code = ExitCodes.Crashed;
+        try
+        {
+            code = RunHost(options, scene);
+        }
+        finally
+        {
+            SaveWhatCan();
+            Log.CloseFile();
+        }
+        CrashHandler.MainThreadFinished();
+        return CrashHandler.crashed ? ExitCodes.Crashed : code;
+    }
+
+    /// <summary>The window's run; an exception out of it is reported as a crash, and the game then ends as a close does.</summary>
+    private static int RunHost(CommandLineOptions options, string scene)
+    {
         try
         {
             using var host = new DesktopHost(options);
             return host.Run(scene);
         }
-        finally
+        catch (Exception e)
         {
-            PlayerPrefs.Save();
-            BackgroundFileWriter.WaitForAll();
-            Log.CloseFile();
+            CrashHandler.ReportOnMainThread(e);
+            QuitAfterCrash();
+            return ExitCodes.Crashed;
         }
+    }
+
+    /// <summary>Lets the scene save its state (the climb) as a close would; a scene too broken to do so is logged and left.</summary>
+    private static void QuitAfterCrash()
+    {
+        try
+        {
+            EngineLoop.Quit();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Nothing more could be saved after the failure");
+        }
+    }
+
+    private static void SaveWhatCan()
+    {
+        PlayerPrefs.Save();
+        BackgroundFileWriter.WaitForAll();
     }
 }

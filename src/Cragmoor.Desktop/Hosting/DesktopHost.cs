@@ -20,6 +20,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly CommandLineOptions _options;
     private readonly TelemetryReporter? _telemetry;
     private readonly FrameLimiter _limiter = new(Raylib.GetTime);
+    private readonly WindowFrame _frame = new();
     private SceneRenderer? _renderer;
     private DesktopInput? _input;
     private RaylibAudioBackend? _audio;
@@ -27,7 +28,6 @@ internal sealed class DesktopHost : IDisposable
     private bool _focused = true;
     private bool _windowOpen;
     private bool _screenshotFailed;
-    private bool _fullscreenShown;
     private float? _density;
 
     public DesktopHost(CommandLineOptions options)
@@ -52,9 +52,7 @@ internal sealed class DesktopHost : IDisposable
     {
         RaylibLog.Install();
         MouseButtonEvents.FindAhead();
-        // MSAA is left off: software rendering (Xvfb, CI) cannot hold 144 fps with it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Engine.Application.productName);
+        _frame.Open(Engine.Application.productName);
         _windowOpen = true;
         WindowIcon.Apply();
         // Escape belongs to the game (pause), not to closing the window.
@@ -126,6 +124,10 @@ internal sealed class DesktopHost : IDisposable
         Telemetry.Telemetry.Publish("host.particles", _renderer.particlesDrawn);
         Telemetry.Telemetry.Publish("host.audio", _audio?.isReady ?? false);
         Telemetry.Telemetry.Publish("host.dspTime", AudioSettings.dspTime);
+        Telemetry.Telemetry.Publish("host.window", new System.Numerics.Vector2(Engine.Screen.width, Engine.Screen.height));
+        Telemetry.Telemetry.Publish("host.dpi", Engine.Screen.dpi);
+        // Screen pixels per unit of the UI as drawn: with the density, how large text and controls are in millimetres.
+        if (Canvas.active.Count > 0) Telemetry.Telemetry.Publish("host.uiScale", Canvas.active[0].scaleFactor);
         // Counted from the start: a reader tells a second with a collection in it from the difference.
         Telemetry.Telemetry.Publish("host.gen0Collections", GC.CollectionCount(0));
     }
@@ -142,16 +144,13 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Fullscreen is a borderless window over the whole display: the display keeps its mode, so switching is quick
-    /// and the window comes back at its size and place.
+    /// The display keeps its mode in fullscreen, so switching is quick and the window comes back at its size and place.
     /// </summary>
     private void ShowWindowMode()
     {
-        if (Engine.Screen.fullScreen == _fullscreenShown) return;
-        _fullscreenShown = Engine.Screen.fullScreen;
+        if (!_frame.Show(Engine.Screen.fullScreen)) return;
         _density = null;
-        Raylib.ToggleBorderlessWindowed();
-        Log.Info(_fullscreenShown ? "The window fills the display." : "The window is back to its size.");
+        Log.Info(Engine.Screen.fullScreen ? $"The window fills the display ({_frame.fullscreenKind})." : "The window is back to its size.");
     }
 
     /// <summary>
@@ -161,7 +160,9 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     private void UpdateScreenSize()
     {
-        if (_density is null || Raylib.IsWindowResized()) _density = DisplayDensity.Measure();
+        var resized = Raylib.IsWindowResized();
+        if (_density is null || resized) _density = DisplayDensity.Measure();
+        _frame.Keep(resized);
         Engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _density.Value);
     }
 
@@ -180,7 +181,11 @@ internal sealed class DesktopHost : IDisposable
         AudioSettings.backend = null;
         _audio?.Dispose();
         _renderer?.Dispose();
-        if (_windowOpen) Raylib.CloseWindow();
+        if (_windowOpen)
+        {
+            _frame.Remember();
+            Raylib.CloseWindow();
+        }
         _windowOpen = false;
     }
 }

@@ -8,4 +8,6 @@ public static class ExitCodes
     public const int RunFailed = 1;
     public const int BadCommandLine = 2;
     public const int NoDisplay = 3;
+    /// <summary>An exception nobody handled ended the game; a crash report says what (EX_SOFTWARE of sysexits.h).</summary>
+    public const int Crashed = 70;
 }

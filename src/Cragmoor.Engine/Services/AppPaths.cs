@@ -1,21 +1,34 @@
 namespace Cragmoor.Engine;
 
-/// <summary>Where the app keeps its files: the per-user data folder of each desktop platform.</summary>
+/// <summary>
+/// Where the app keeps its files: the per-user data folder (save, settings), the cache folder (files made again
+/// when deleted) and the log folder of each desktop platform, or one folder for everything when the user names one.
+/// </summary>
 internal static class AppPaths
 {
     public const string OverrideVariable = "CRAGMOOR_DATA_DIR";
 
-    /// <summary>
-    /// The data folder: <see cref="OverrideVariable"/> when set, otherwise the platform's per-user folder.
-    /// </summary>
-    public static string Resolve(string folderName, string platform, Func<string, string?> getEnvironment)
+    /// <summary>The data folder: <see cref="OverrideVariable"/> when set, otherwise the platform's per-user folder.</summary>
+    public static string Resolve(string folderName, string platform, Func<string, string?> getEnvironment) =>
+        Overridden(getEnvironment) ?? PlatformDefault(folderName, platform, getEnvironment, Home(), AppData());
+
+    /// <summary>The cache folder: the one folder <see cref="OverrideVariable"/> names, else the platform's cache folder.</summary>
+    public static string ResolveCache(string folderName, string platform, Func<string, string?> getEnvironment) =>
+        Overridden(getEnvironment) ?? PlatformCache(folderName, platform, getEnvironment, Home(), LocalAppData());
+
+    /// <summary>The log folder: the one folder <see cref="OverrideVariable"/> names, else the platform's folder for logs.</summary>
+    public static string ResolveLog(string folderName, string platform, Func<string, string?> getEnvironment) =>
+        Overridden(getEnvironment) ?? PlatformLog(folderName, platform, getEnvironment, Home(), LocalAppData());
+
+    private static string? Overridden(Func<string, string?> getEnvironment)
     {
         var overridden = getEnvironment(OverrideVariable);
-        if (!string.IsNullOrWhiteSpace(overridden)) return FullPath(overridden, OverrideVariable);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        return PlatformDefault(folderName, platform, getEnvironment, home, appData);
+        return string.IsNullOrWhiteSpace(overridden) ? null : FullPath(overridden, OverrideVariable);
     }
+
+    private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    private static string AppData() => Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+    private static string LocalAppData() => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
 
     /// <summary>
     /// A data folder the user named, made absolute with "~" expanded; throws <see cref="ArgumentException"/>, with
@@ -28,19 +41,34 @@ internal static class AppPaths
         return Path.GetFullPath(PathText.ExpandHome(path));
     }
 
-    public static string PlatformDefault(string folderName, string platform, Func<string, string?> getEnvironment, string home, string appData)
-    {
-        switch (platform)
+    public static string PlatformDefault(string folderName, string platform, Func<string, string?> getEnvironment, string home, string appData) =>
+        platform switch
         {
-            case Application.WindowsPlatform:
-                return Path.Combine(appData, folderName);
-            case Application.MacPlatform:
-                return Path.Combine(home, "Library", "Application Support", folderName);
-            default:
-                // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
-                var xdg = getEnvironment("XDG_DATA_HOME");
-                var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-                return Path.Combine(root, folderName);
-        }
+            Application.WindowsPlatform => Path.Combine(appData, folderName),
+            Application.MacPlatform => Path.Combine(home, "Library", "Application Support", folderName),
+            _ => Path.Combine(XdgRoot(getEnvironment, "XDG_DATA_HOME", home, ".local", "share"), folderName),
+        };
+
+    public static string PlatformCache(string folderName, string platform, Func<string, string?> getEnvironment, string home, string localAppData) =>
+        platform switch
+        {
+            Application.WindowsPlatform => Path.Combine(localAppData, folderName, "Cache"),
+            Application.MacPlatform => Path.Combine(home, "Library", "Caches", folderName),
+            _ => Path.Combine(XdgRoot(getEnvironment, "XDG_CACHE_HOME", home, ".cache"), folderName),
+        };
+
+    public static string PlatformLog(string folderName, string platform, Func<string, string?> getEnvironment, string home, string localAppData) =>
+        platform switch
+        {
+            Application.WindowsPlatform => Path.Combine(localAppData, folderName, "Logs"),
+            Application.MacPlatform => Path.Combine(home, "Library", "Logs", folderName),
+            _ => Path.Combine(XdgRoot(getEnvironment, "XDG_STATE_HOME", home, ".local", "state"), folderName),
+        };
+
+    /// <summary>An XDG base folder; a relative value is invalid by the XDG rules and is ignored.</summary>
+    private static string XdgRoot(Func<string, string?> getEnvironment, string variable, string home, params string[] fallback)
+    {
+        var xdg = getEnvironment(variable);
+        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine([home, .. fallback]);
     }
 }

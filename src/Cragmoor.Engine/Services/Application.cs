@@ -75,6 +75,39 @@ public static class Application
     }
 
     /// <summary>
+    /// The cache folder (files the game makes again when they are gone, such as the generated sounds), created on first
+    /// use: the data folder when the host or CRAGMOOR_DATA_DIR named one (everything in one folder), else the platform's
+    /// ($XDG_CACHE_HOME/Cragmoor or ~/.cache/Cragmoor, %LOCALAPPDATA%\Cragmoor\Cache, ~/Library/Caches/Cragmoor).
+    /// </summary>
+    public static string temporaryCachePath => Created(folders.cache);
+
+    /// <summary>
+    /// The folder of the log and crash reports, created on first use: the data folder when one was named, else the
+    /// platform's ($XDG_STATE_HOME/Cragmoor or ~/.local/state/Cragmoor, %LOCALAPPDATA%\Cragmoor\Logs, ~/Library/Logs/Cragmoor).
+    /// </summary>
+    public static string logFolderPath => Created(folders.log);
+
+    /// <summary>The data, cache and log folders as they stand, none of them created (for the help text).</summary>
+    public static (string data, string cache, string log) folders
+    {
+        get
+        {
+            string? overridden;
+            lock (Gate) overridden = _dataPathOverride;
+            if (overridden is not null) return (overridden, overridden, overridden);
+            Func<string, string?> env = Environment.GetEnvironmentVariable;
+            return (AppPaths.Resolve(productName, platform, env), AppPaths.ResolveCache(productName, platform, env),
+                AppPaths.ResolveLog(productName, platform, env));
+        }
+    }
+
+    private static string Created(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>
     /// Puts the data folder at <paramref name="path"/> (the host's --data-dir), or back to the default with null.
     /// The settings loaded from the old folder are forgotten and read again from the new one.
     /// </summary>

@@ -21,13 +21,13 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
 
-    /// <summary>Name of the app's log file in the data folder.</summary>
+    /// <summary>Name of the app's log file in the log folder.</summary>
     public const string DefaultFileName = "cragmoor.log";
 
-    /// <summary>Path of the app's log file: <see cref="DefaultFileName"/> in <see cref="Application.persistentDataPath"/>.</summary>
-    public static string defaultFilePath => Path.Combine(Application.persistentDataPath, DefaultFileName);
+    /// <summary>Path of the app's log file: <see cref="DefaultFileName"/> in <see cref="Application.logFolderPath"/>.</summary>
+    public static string defaultFilePath => Path.Combine(Application.logFolderPath, DefaultFileName);
 
-    /// <summary>Opens the app's log file in the data folder (the console keeps getting its lines too).</summary>
+    /// <summary>Opens the app's log file in the log folder (the console keeps getting its lines at its level).</summary>
     public static void OpenDefaultFile() => OpenFile(defaultFilePath);
 
     /// <summary>Also writes to a file, a new one each time; the previous file is kept under the same name with ".old".</summary>

@@ -58,15 +58,28 @@ public sealed class Slider : Selectable, IDragHandler
         UpdateVisuals();
     }
 
+    /// <summary>
+    /// Where along the slider (0–1) the pointer holds the knob, from the knob's centre, while a press that began on
+    /// the knob lasts: the value then moves with the pointer, not to it.
+    /// </summary>
+    private float _grab;
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (IsInteractable()) SetFromPointer(eventData.position);
+        _grab = 0f;
+        if (!IsInteractable() || AlongSlider(eventData.position) is not { } at) return;
+        if (OnKnob(eventData.position))
+        {
+            _grab = at - (reversed ? 1f - normalizedValue : normalizedValue);
+            return;
+        }
+        SetFromPointer(at);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsInteractable()) SetFromPointer(eventData.position);
+        if (IsInteractable() && AlongSlider(eventData.position) is { } at) SetFromPointer(at - _grab);
     }
 
     protected internal override void OnEnable()
@@ -98,16 +111,24 @@ public sealed class Slider : Selectable, IDragHandler
     private bool vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
     private bool reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
-    private void SetFromPointer(Vector2 screen)
+    /// <summary>Where a screen point lies along the slider's rectangle, 0 at its start and 1 at its end (beyond them too).</summary>
+    private float? AlongSlider(Vector2 screen)
     {
         var area = GetComponent<UIRect>();
-        if (area is null) return;
-        var local = area.ScreenToLocalPoint(screen);
-        var r = area.rect;
-        var n = vertical ? r.PointToNormalized(local).Y : r.PointToNormalized(local).X;
-        if (float.IsNaN(n)) return;
-        normalizedValue = reversed ? 1f - n : n;
+        if (area is null) return null;
+        var n = area.rect.PointToNormalized(area.ScreenToLocalPoint(screen));
+        var along = vertical ? n.Y : n.X;
+        return float.IsNaN(along) ? null : along;
     }
+
+    /// <summary>
+    /// The knob stands out of the track (taller, and half past either end at the range's ends) and takes presses there
+    /// as well as over the track.
+    /// </summary>
+    private bool OnKnob(Vector2 screen) =>
+        handleRect is not null && handleRect.rect.Contains(handleRect.ScreenToLocalPoint(screen));
+
+    private void SetFromPointer(float along) => normalizedValue = reversed ? 1f - along : along;
 
     private void UpdateVisuals()
     {

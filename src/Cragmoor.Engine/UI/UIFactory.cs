@@ -74,8 +74,8 @@ public static class UIFactory
         var fillImage = CreateImage(back.transform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, fill);
         fillImage.rectTransform.Stretch();
         fillImage.raycastTarget = false;
+        // The knob is larger than the track and half past its ends at the range's ends: it takes presses of its own.
         var handle = CreateImage(back.transform, "Handle", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size.Y * 1.4f), Color.white);
-        handle.raycastTarget = false;
         var slider = back.gameObject.AddComponent<Slider>();
         slider.fillRect = fillImage.rectTransform;
         slider.handleRect = handle.rectTransform;

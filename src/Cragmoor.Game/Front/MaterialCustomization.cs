@@ -52,8 +52,9 @@ public class MaterialCustomization : MonoBehaviour
             return;
         }
         skinnedMeshRenderer.ApplyColors(materials[index]);
-        UpdateUIButtons(index);
+        // Set before the controls change: their change tells the screen, which marks the previewed swatch.
         temporaryIndex = index;
+        UpdateUIButtons(index);
     }
 
     public void UpdateUIButtons(int index)

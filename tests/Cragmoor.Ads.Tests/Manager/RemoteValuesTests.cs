@@ -55,6 +55,23 @@ public sealed class RemoteValuesTests : IDisposable
     }
 
     [Fact]
+    public void With_no_address_set_nothing_is_fetched_no_error_is_logged_and_the_defaults_come_after_half_a_real_second()
+    {
+        PlayerPrefs.SetString(FirebaseRemoteConfig.UrlKey, "  ");
+        var ads = new RecordedManager();
+        ads.manager.interstitial_value = "X";
+        WaitForFetch(ads.manager);
+        AdsSandbox.Run(0.3f);
+        Assert.Equal("X", ads.manager.interstitial_value);
+        AdsSandbox.Run(0.3f);
+
+        Assert.Equal("AIM", ads.manager.interstitial_value);
+        Assert.Empty(_sandbox.Lines(LogLevel.Error));
+        Assert.DoesNotContain(_sandbox.Lines(LogLevel.Warning), l => l.StartsWith("Remote =>", StringComparison.Ordinal));
+        Assert.Contains(_sandbox.Lines(), l => l.StartsWith("Remote => No remote configuration is set", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Served_values_reach_the_fields_and_the_analytics_events_name_the_selectors()
     {
         var ads = Serve("""{"interstitial":"MA","rewarded":"I","appOpen_value":"M","game_version":"9.9","isBannerON":false,"isNativeBannerON":"false","isAppOpenON":false,"isRewardedON":false,"isIntertitialRewardedON":false,"CP_Ads":true}""");

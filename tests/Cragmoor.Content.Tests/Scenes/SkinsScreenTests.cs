@@ -42,6 +42,8 @@ public class SkinsScreenTests : IDisposable
 
         screen.swatches[2].onClick.Invoke();
         Assert.Same(ClimberColors.Skins[2], skins.skinnedMeshRenderer!.colors);
+        // The highlight moves to the previewed swatch at once, locked or not.
+        Assert.Equal((MenuStyle.Primary, MenuStyle.Shadow), (screen.frames[2].color, screen.frames[0].color));
         Assert.True(screen.unlock!.gameObject.activeSelf);
         screen.unlock.onClick.Invoke();
         Assert.True(skins.WatchAdPanel!.activeSelf);

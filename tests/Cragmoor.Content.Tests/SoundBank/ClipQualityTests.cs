@@ -15,7 +15,7 @@ public class ClipQualityTests
     /// <summary>
     /// Every clip sits within 1 LU of its role's loudness (a peaky transient that had to be
     /// turned down to keep its peaks under the ceiling, instead of limited, falls out of it)
-    /// and no peak between the samples reaches −1 dBTP.
+    /// and no peak between the samples is over −1.5 dBTP.
     /// </summary>
     [Theory]
     [MemberData(nameof(AllNames))]
@@ -26,14 +26,14 @@ public class ClipQualityTests
         Assert.True(clip.All(float.IsFinite), "a sample is not a number");
         double target = LoudnessTargets.For(recipe.Role);
         Assert.InRange(LoudnessMeter.Integrated(clip, SampleRate, recipe.Loops), target - 1, target + 1);
-        Assert.True(LoudnessMeter.TruePeakDb(clip, recipe.Loops) <= LoudnessTargets.TruePeakCeilingDb + 0.01, "the true peak is over the ceiling");
+        Assert.True(LoudnessMeter.TruePeakDb(clip, recipe.Loops) <= -1.5, $"the true peak is {LoudnessMeter.TruePeakDb(clip, recipe.Loops):0.00} dBTP, over -1.5");
     }
 
-    /// <summary>A one-shot has died away to 60 dB under its peak before the closing fade: no ring is cut off.</summary>
+    /// <summary>A one-shot has died away to 66 dB under its peak before the closing fade: no ring is cut off.</summary>
     [Theory]
     [MemberData(nameof(OneShotNames))]
     public void OneShotDiesAwayBeforeItEnds(string name) =>
-        Assert.True(SoundMeasures.TailDb(GeneratedBank.Clip(name)) <= -60, $"{name} is still sounding when it ends");
+        Assert.True(SoundMeasures.TailDb(GeneratedBank.Clip(name)) <= -66, $"{name} is still sounding when it ends ({SoundMeasures.TailDb(GeneratedBank.Clip(name)):0.0} dB)");
 
     [Theory]
     [MemberData(nameof(AllNames))]

@@ -27,6 +27,18 @@ public class MixLevelTests
     public void SitWithinAFewLuAsPlayed(string first, string second) =>
         Assert.InRange(AsPlayed(first) - AsPlayed(second), -FewLu, FewLu);
 
+    /// <summary>Every grab the banks play, whatever it takes hold of, sits within 3 LU of the others as played.</summary>
+    [Fact]
+    public void TheGrabsSitWithinThreeLuOfEachOtherAsPlayed()
+    {
+        var grabs = SoundBanks.Load(SoundBanks.DefaultPath).All().Select(e => e.sound.name).Distinct()
+            .Where(n => SoundBankCatalog.TryGet(n, out var r) && r.Role == SoundRole.Grab)
+            .Select(n => (name: n, lu: AsPlayed(n))).OrderBy(g => g.lu).ToArray();
+
+        Assert.True(grabs.Length > 5, $"only {grabs.Length} grabs found");
+        Assert.True(grabs[^1].lu - grabs[0].lu <= 3, string.Join(", ", grabs.Select(g => $"{g.name} {g.lu:0.0}")));
+    }
+
     private static double AsPlayed(string name)
     {
         var sound = SoundBanks.Load(SoundBanks.DefaultPath).All().Select(e => e.sound).First(s => s.name == name);

@@ -48,15 +48,30 @@ public sealed class DesktopFixture : IDisposable
         return profile;
     }
 
-    public GameProcess Launch(params string[] args) => GameProcess.Start(args, Environment());
+    /// <summary>The game with every log line on standard error (--verbose), where the tests read what it did.</summary>
+    public GameProcess Launch(params string[] args) => GameProcess.Start(["--verbose", .. args], Environment());
+
+    /// <summary>The game as a player starts it: no --verbose, so standard error has only warnings and errors.</summary>
+    public GameProcess LaunchQuiet(params string[] args) => GameProcess.Start(args, Environment());
 
     /// <summary>The window host with the demo scene, started in it.</summary>
     public GameProcess LaunchDemo(params string[] args) =>
-        GameProcess.Start(["--scene", "Demo", .. args], Environment(), GameProcess.demoExecutable);
+        GameProcess.Start(["--verbose", "--scene", "Demo", .. args], Environment(), GameProcess.demoExecutable);
 
     /// <summary>The game started by <paramref name="launcher"/> (a program and its arguments, such as a tracer), or directly when null.</summary>
     public GameProcess LaunchUnder(IReadOnlyList<string>? launcher, params string[] args) =>
-        GameProcess.Start(args, Environment(), launcher: launcher);
+        GameProcess.Start(["--verbose", .. args], Environment(), launcher: launcher);
+
+    /// <summary>
+    /// <paramref name="program"/> (the game when null) started with the fixture's environment changed by
+    /// <paramref name="changes"/> (a null value removes a variable), and no --verbose added.
+    /// </summary>
+    public GameProcess LaunchWith(IReadOnlyDictionary<string, string?> changes, string? program, params string[] args)
+    {
+        var environment = Environment();
+        foreach (var (name, value) in changes) environment[name] = value;
+        return GameProcess.Start(args, environment, program);
+    }
 
     private Dictionary<string, string?> Environment() => new()
     {

@@ -87,7 +87,7 @@ public class LaunchTests
     // The demo belongs to the harness that runs it, not to the game's list of scenes.
     [Theory]
     [InlineData(false, "Scenes: StartUp, Splash, MainMenu, Gameplay, AdTest, Empty.")]
-    [InlineData(true, "Scenes: StartUp, Splash, MainMenu, Gameplay, AdTest, Empty, Demo.")]
+    [InlineData(true, "Scenes: StartUp, Splash, MainMenu, Gameplay, AdTest, Empty, Demo, Broken.")]
     public void An_unknown_scene_is_refused_with_the_list_of_scenes(bool demoHost, string list)
     {
         var program = demoHost ? GameProcess.demoExecutable : GameProcess.executable;

@@ -24,7 +24,7 @@ public class PackageTests : IClassFixture<PackagedGame>
     public PackageTests(PackagedGame package) => _package = package;
 
     [Fact]
-    public void The_archive_is_named_for_the_version_and_holds_the_game_its_notes_and_licences()
+    public void The_archive_is_named_for_the_version_and_holds_the_game_its_notes_and_licences_and_no_loose_runtime()
     {
         Assert.True(_package.failure is null, _package.failure);
         Assert.Equal([$"Cragmoor-{PackagedGame.builtVersion}-{PackagedGame.Platform}.tar.gz"], _package.archives);
@@ -32,13 +32,28 @@ public class PackageTests : IClassFixture<PackagedGame>
         [
             "Cragmoor", "README.txt", "LICENSE.txt", "licenses/DejaVu-fonts.txt", "licenses/dotnet-LICENSE.txt",
             "licenses/raylib.txt", "licenses/Aether.Physics2D.txt", "cragmoor.png", "cragmoor.desktop", "install-desktop-entry.sh",
-            "Data/course.json", "Data/surfaces.json", "libcoreclr.so",
+            "uninstall-desktop-entry.sh", "Data/course.json", "Data/surfaces.json",
         ];
         Assert.All(shipped, f => Assert.True(File.Exists(Path.Combine(_package.folder, f)), $"{f} is missing"));
-        var readme = File.ReadAllText(Path.Combine(_package.folder, "README.txt"));
-        Assert.All(new[] { "./Cragmoor", "Controls", "W A S D", "Where files are kept", "data.pain" },
-            part => Assert.Contains(part, readme, StringComparison.Ordinal));
+        var top = Directory.EnumerateFileSystemEntries(_package.folder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["Cragmoor", "Data", "LICENSE.txt", "README.txt", "cragmoor.desktop", "cragmoor.png", "install-desktop-entry.sh",
+            "libraylib.so", "licenses", "uninstall-desktop-entry.sh"], top);
         Assert.Contains($"Cragmoor {PackagedGame.builtVersion}", File.ReadAllText(Path.Combine(_package.folder, "LICENSE.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_players_README_has_each_section_and_no_developer_text()
+    {
+        Assert.True(_package.failure is null, _package.failure);
+        var readme = File.ReadAllText(Path.Combine(_package.folder, "README.txt"));
+
+        var sections = new[] { "How to start", "Controls", "How to play", "Where files are kept", "Uninstalling" }
+            .Select(s => readme.IndexOf("\n" + s + "\n", StringComparison.Ordinal)).ToArray();
+        Assert.True(sections.All(at => at > 0) && sections.SequenceEqual(sections.Order()), $"sections at {string.Join(", ", sections)}:\n{readme}");
+        Assert.All(new[] { "./Cragmoor", "W A S D", "data.pain", "~/.cache/Cragmoor", "~/.local/state/Cragmoor", "./uninstall-desktop-entry.sh" },
+            part => Assert.Contains(part, readme, StringComparison.Ordinal));
+        Assert.All(new[] { "puck", "demo", "window test", "fillRate", "ecpm", "--telemetry", "Xvfb", "`", "**", "](", "| ---" },
+            developer => Assert.DoesNotContain(developer, readme, StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -51,7 +66,7 @@ public class PackageTests : IClassFixture<PackagedGame>
     }
 
     [Fact]
-    public void The_menu_entry_installer_points_the_entry_at_the_unpacked_game_and_its_icon()
+    public void The_menu_entry_installer_points_the_entry_at_the_unpacked_game_and_its_icon_and_the_uninstaller_takes_both_away()
     {
         Assert.True(_package.failure is null, _package.failure);
         var data = _package.desktop.NewFolder("xdg");
@@ -61,6 +76,15 @@ public class PackageTests : IClassFixture<PackagedGame>
         Assert.Contains($"Exec=\"{_package.executable}\"", entry);
         var icon = entry.Single(l => l.StartsWith("Icon=", StringComparison.Ordinal))["Icon=".Length..];
         Assert.Equal(File.ReadAllBytes(Path.Combine(_package.folder, "cragmoor.png")), File.ReadAllBytes(icon));
+        var other = Path.Combine(data, "applications", "other.desktop");
+        File.WriteAllText(other, "[Desktop Entry]\n");
+
+        RunToEnd("sh", new() { ["XDG_DATA_HOME"] = data }, Path.Combine(_package.folder, "uninstall-desktop-entry.sh"));
+
+        Assert.False(File.Exists(Path.Combine(data, "applications", "cragmoor.desktop")), "the menu entry is still there");
+        Assert.False(File.Exists(icon), "the icon is still there");
+        Assert.True(File.Exists(other), "another program's entry was removed");
+        Assert.True(File.Exists(_package.executable), "the game itself was removed");
     }
 
     [SkippableFact]

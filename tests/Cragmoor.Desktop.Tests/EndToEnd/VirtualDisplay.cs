@@ -10,6 +10,10 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? _xvfb;
 
+    /// <summary>
+    /// The session's display, or an Xvfb of 1920 × 1080 at its default density (100 dpi), where the game's first
+    /// window is 1280 × 720 (two thirds of it).
+    /// </summary>
     public VirtualDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
@@ -18,13 +22,20 @@ public sealed class VirtualDisplay : IDisposable
             display = existing;
             return;
         }
+        (_xvfb, display, unavailableReason) = Start("1920x1080x24", null);
+    }
+
+    /// <summary>An Xvfb of its own, whatever DISPLAY says: <paramref name="screen"/> as Xvfb takes it ("2560x1440x24"), at <paramref name="dpi"/>.</summary>
+    public VirtualDisplay(string screen, int? dpi)
+    {
+        (_xvfb, display, unavailableReason) = Start(screen, dpi);
+    }
+
+    private static (Process?, string?, string?) Start(string screen, int? dpi)
+    {
         var xvfb = Tools.Find("Xvfb");
-        if (xvfb is null)
-        {
-            unavailableReason = "no display: DISPLAY is unset and Xvfb is not installed (bash scripts/setup.sh installs it)";
-            return;
-        }
-        (_xvfb, display, unavailableReason) = StartXvfb(xvfb);
+        if (xvfb is null) return (null, null, "no display: DISPLAY is unset and Xvfb is not installed (bash scripts/setup.sh installs it)");
+        return StartXvfb(xvfb, screen, dpi);
     }
 
     /// <summary>The X display address (":99"), or null when there is none.</summary>
@@ -35,12 +46,13 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>xdotool drives the window; the input tests need it as well as the display.</summary>
     public string? xdotool { get; } = Tools.Find("xdotool");
 
-    private static (Process?, string?, string?) StartXvfb(string xvfb)
+    private static (Process?, string?, string?) StartXvfb(string xvfb, string screen, int? dpi)
     {
+        var density = dpi is { } d ? $" -dpi {d}" : "";
         for (var n = 90 + Environment.ProcessId % 100; n < 400; n++)
         {
             if (InUse(n)) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen}{density} -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -86,10 +98,24 @@ public sealed class VirtualDisplay : IDisposable
         while (DateTime.UtcNow < deadline)
         {
             if (process.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            // Ours only when its lock names our server: another test run may have started one on the same number
+            // a moment before, and its socket is there while ours gives up.
+            if (File.Exists($"/tmp/.X11-unix/X{n}") && LockedBy(n, process.Id)) return true;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    private static bool LockedBy(int n, int pid)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var owner) && owner == pid;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void Stop(Process process)

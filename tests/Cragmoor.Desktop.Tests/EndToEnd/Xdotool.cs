@@ -97,17 +97,20 @@ public sealed class Xdotool
         Run("key", "--delay", "0", key);
     }
 
+    /// <summary>Resizes or moves the window as a window manager would at the player's asking.</summary>
+    public void Resize(string window, int width, int height) => Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
+    public void Move(string window, int x, int y) => Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The window's place on the screen (xdotool getwindowgeometry).</summary>
+    public (int x, int y) Position(string window)
+    {
+        var line = Run("getwindowgeometry", window).Split('\n').First(l => l.Contains("Position:", StringComparison.Ordinal));
+        var numbers = line.Split(':')[1].Split('(')[0].Trim().Split(',');
+        return (int.Parse(numbers[0], CultureInfo.InvariantCulture), int.Parse(numbers[1], CultureInfo.InvariantCulture));
+    }
+
     private static string Coord(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
-    private string Run(params string[] args)
-    {
-        var info = new ProcessStartInfo(_binary) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = _display;
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return output;
-    }
+    private string Run(params string[] args) => Tools.RunOn(_display, _binary, args);
 }

@@ -34,10 +34,31 @@ public class CommandLineParserTests
         Assert.Equal(new CommandLineOptions(), options);
     }
 
+    [Fact]
+    public void A_value_can_be_joined_to_its_name_with_an_equals_sign()
+    {
+        var (options, error) = CommandLineParser.Parse(["--frames=300", "--data-dir=/tmp/a=b", "--scene", "Gameplay", "--screenshot=shot.png"]);
+
+        Assert.Null(error);
+        Assert.Equal((300, "/tmp/a=b", "Gameplay", "shot.png"), (options!.frames, options.dataDir, options.sceneName, options.screenshotPath));
+    }
+
+    [Theory]
+    [InlineData("--verbose", true, null)]
+    [InlineData("--fullscreen", false, true)]
+    [InlineData("--windowed", false, false)]
+    public void The_players_switches_are_read(string flag, bool verbose, bool? fullscreen)
+    {
+        var (options, _) = CommandLineParser.Parse([flag]);
+
+        Assert.Equal((verbose, fullscreen), (options!.verbose, options.fullscreen));
+    }
+
     [Theory]
     [InlineData("--help", true, false)]
     [InlineData("-h", true, false)]
     [InlineData("--version", false, true)]
+    [InlineData("-V", false, true)]
     public void Help_and_version_are_switches(string flag, bool help, bool version)
     {
         var (options, _) = CommandLineParser.Parse([flag, "--telemetry"]);
@@ -57,6 +78,10 @@ public class CommandLineParserTests
     [InlineData("Demo", null, "Unknown option 'Demo'")]
     [InlineData("--data-dir", "--telemetry", "needs a value before '--telemetry'")]
     [InlineData("--screenshot", "--help", "needs a value before '--help'")]
+    [InlineData("--data-dir", "--frames=3", "needs a value before '--frames=3'")]
+    [InlineData("--frames=", null, "--frames needs a whole number")]
+    [InlineData("--verbose=yes", null, "'--verbose' takes no value")]
+    [InlineData("--fly=high", null, "Unknown option '--fly'")]
     [InlineData("--screenshot", "", "--screenshot needs a file path: it is empty")]
     [InlineData("--data-dir", " ", "--data-dir needs a folder path: it is empty")]
     [InlineData("--data-dir", "a\u001b[2Jb", "'a\\u001b[2Jb' holds control characters")]
@@ -71,9 +96,21 @@ public class CommandLineParserTests
     }
 
     [Fact]
-    public void Usage_names_every_option()
+    public void Usage_puts_the_players_options_first_then_the_developers_the_folders_the_variable_and_the_exit_codes()
     {
-        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--uncapped", "--version", "--help" })
-            Assert.Contains(name, CommandLineParser.Usage, StringComparison.Ordinal);
+        var usage = CommandLineParser.Usage;
+        int At(string text)
+        {
+            var at = usage.IndexOf(text, StringComparison.Ordinal);
+            Assert.True(at >= 0, $"the usage does not name {text}:\n{usage}");
+            return at;
+        }
+
+        var players = new[] { "--fullscreen", "--windowed", "--data-dir", "--verbose", "-V, --version", "--help" }.Select(At).ToArray();
+        var developers = new[] { "--frames", "--screenshot", "--scene", "--telemetry", "--fixed-frame-time", "--uncapped" }.Select(At).ToArray();
+        Assert.True(players.Max() < developers.Min(), usage);
+        Assert.True(developers.Max() < At("save and settings"), usage);
+        Assert.True(At("sound cache") < At("CRAGMOOR_DATA_DIR") && At("CRAGMOOR_DATA_DIR") < At("Exit codes"), usage);
+        foreach (var code in new[] { "0 ", "1 ", "2 ", "3 ", "70 " }) Assert.Contains("\n  " + code, usage[At("Exit codes")..].Replace("\r", "", StringComparison.Ordinal), StringComparison.Ordinal);
     }
 }

@@ -34,6 +34,42 @@ public sealed class PersistentDataPathTests : IDisposable
         Assert.Equal(expected, AppPaths.PlatformDefault("Cragmoor", platform, Env, Home, AppData));
     }
 
+    public static TheoryData<string, string?, string, string> CacheAndLogFolders => new()
+    {
+        { Application.LinuxPlatform, "/x", Path.Combine("/x", "cache", "Cragmoor"), Path.Combine("/x", "state", "Cragmoor") },
+        { Application.LinuxPlatform, null, Path.Combine(Home, ".cache", "Cragmoor"), Path.Combine(Home, ".local", "state", "Cragmoor") },
+        { Application.LinuxPlatform, "relative", Path.Combine(Home, ".cache", "Cragmoor"), Path.Combine(Home, ".local", "state", "Cragmoor") },
+        { Application.WindowsPlatform, "/x", Path.Combine(AppData, "Cragmoor", "Cache"), Path.Combine(AppData, "Cragmoor", "Logs") },
+        { Application.MacPlatform, "/x", Path.Combine(Home, "Library", "Caches", "Cragmoor"), Path.Combine(Home, "Library", "Logs", "Cragmoor") },
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheAndLogFolders))]
+    public void TheCacheAndTheLogHaveThePlatformsFoldersOfTheirOwn(string platform, string? xdgRoot, string cache, string log)
+    {
+        string? Env(string name) => xdgRoot is null ? null : name switch
+        {
+            "XDG_CACHE_HOME" => xdgRoot == "relative" ? "relative/cache" : Path.Combine(xdgRoot, "cache"),
+            "XDG_STATE_HOME" => xdgRoot == "relative" ? "relative/state" : Path.Combine(xdgRoot, "state"),
+            _ => null,
+        };
+
+        Assert.Equal((cache, log), (AppPaths.PlatformCache("Cragmoor", platform, Env, Home, AppData), AppPaths.PlatformLog("Cragmoor", platform, Env, Home, AppData)));
+    }
+
+    [Fact]
+    public void ANamedDataFolderHoldsTheCacheAndTheLogToo()
+    {
+        var chosen = Path.Combine(_temp, "one");
+        Application.SetPersistentDataPath(chosen);
+
+        Assert.Equal((chosen, chosen, chosen), (Application.persistentDataPath, Application.temporaryCachePath, Application.logFolderPath));
+        Environment.SetEnvironmentVariable(AppPaths.OverrideVariable, Path.Combine(_temp, "env"));
+        Application.SetPersistentDataPath(null);
+        Assert.Equal(Application.persistentDataPath, Application.temporaryCachePath);
+        Assert.Equal(Application.persistentDataPath, Application.logFolderPath);
+    }
+
     [Fact]
     public void EnvironmentVariableOverridesThePlatformFolderAndTheFolderIsCreated()
     {
@@ -78,7 +114,7 @@ public sealed class PersistentDataPathTests : IDisposable
     }
 
     [Fact]
-    public void LogFileOpensInTheDataFolder()
+    public void LogFileOpensInTheDataFolderTheHostChose()
     {
         Application.SetPersistentDataPath(_temp);
         Log.OpenDefaultFile();

@@ -27,6 +27,25 @@ public class ControlTests : CanvasTest
         UIEventSystem.PointerUp(1, At(2000f, 360f));
     }
 
+    [Theory]
+    [InlineData(1f, 852f, 752f, 0.75f)]   // knob at the end: pressed on its outer half, past the track, dragged back
+    [InlineData(0f, 430f, 530f, 0.25f)]   // knob at the start, pressed past the track's left end
+    [InlineData(0.5f, 645f, 545f, 0.25f)] // pressed beside the knob's centre: no jump, then it moves with the pointer
+    public void ASliderIsDraggedFromWhereverItsKnobIsPressed(float start, float pressX, float dragX, float expected)
+    {
+        // 400 wide and 20 high, centred at (640, 360): the track runs from 440 to 840; the knob is 28 across, so a
+        // press at 372 up is on the knob and above the track.
+        var slider = UIFactory.CreateSlider(canvas.transform, "volume", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 20f), Color.gray, Color.green);
+        slider.value = start;
+
+        UIEventSystem.PointerDown(1, At(pressX, 372f));
+        Assert.Equal(start, slider.value, 3);
+        UIEventSystem.PointerMove(1, At(dragX, 372f));
+        UIEventSystem.PointerUp(1, At(dragX, 372f));
+
+        Assert.Equal(expected, slider.value, 2);
+    }
+
     [Fact]
     public void WholeNumberSlidersRound()
     {

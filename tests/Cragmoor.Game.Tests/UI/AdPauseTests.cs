@@ -33,7 +33,7 @@ public sealed class AdPauseTests : IDisposable
 
     private bool noticeShown => _panel.gameObject.activeSelf;
 
-    private static string Header(int seconds) => $"Ad pause after\r\n {seconds} seconds";
+    private static string Header(int seconds) => $"Ad pause after\r\n {seconds} {(seconds == 1 ? "second" : "seconds")}";
 
     private void StartTimer(float delay)
     {

@@ -7,6 +7,9 @@ namespace Cragmoor.Content.Scenes.Gameplay;
 /// <summary>The game's synthesised clips as engine clips, made on first use and kept on disk between runs.</summary>
 public static class GeneratedClips
 {
+    /// <summary>The folder of the made clips in the app's cache folder (safe to delete: the clips are made again).</summary>
+    public const string CacheFolderName = "sound-cache";
+
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     private static SoundBankCache? _cache;
     private static Dictionary<string, Lazy<float[]>>? _warming;
@@ -44,5 +47,5 @@ public static class GeneratedClips
     }
 
     private static SoundBankCache Cache() =>
-        _cache ??= new SoundBankCache(Path.Combine(Application.persistentDataPath, "sound-cache"));
+        _cache ??= new SoundBankCache(Path.Combine(Application.temporaryCachePath, CacheFolderName));
 }

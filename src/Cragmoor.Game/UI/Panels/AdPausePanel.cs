@@ -27,7 +27,8 @@ public class AdPausePanel : BasePanel
     public void UpdateHeaderText(float seconds)
     {
         if (_header is null) return;
-        _header.text = string.Format(CultureInfo.InvariantCulture, "{0} {1} seconds", _headerText, seconds);
+        // One second is said in the singular: the countdown's last step read "1 seconds".
+        _header.text = string.Format(CultureInfo.InvariantCulture, seconds == 1f ? "{0} {1} second" : "{0} {1} seconds", _headerText, seconds);
     }
 
     private IEnumerator Countdown()
