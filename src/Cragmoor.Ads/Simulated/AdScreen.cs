@@ -4,14 +4,16 @@ namespace Quorlith.NuvexAds.Simulated;
 
 /// <summary>
 /// What the simulated networks have on the screen: the banners and at most one full-screen ad. The window draws
-/// it (<see cref="TestAdOverlay"/>). A full-screen ad takes the app out of focus while it is open and pauses its
-/// sound, as it would on a phone, and gives both back when it closes.
+/// it (<see cref="TestAdOverlay"/>). A full-screen ad takes the app out of focus while it is open, pauses its
+/// sound and holds its world still (no game time passes: the climb, its clock and the timed ad pause stand), as a
+/// phone holds an app behind an ad, and gives all three back when it closes.
 /// </summary>
 public static class AdScreen
 {
     private static readonly object Gate = new();
     private static readonly List<SimulatedBanner> Banners = new();
     private static SimulatedFullScreenAd? _fullScreen;
+    private static readonly object WorldHold = new();
     private static bool _audioWasPaused;
     private static int _version;
 
@@ -67,6 +69,7 @@ public static class AdScreen
             _version++;
         }
         openedAt = Time.unscaledTime;
+        Time.Hold(WorldHold);
         TestAdOverlay.Ensure();
         _audioWasPaused = AudioListener.pause;
         AudioListener.pause = true;
@@ -83,6 +86,7 @@ public static class AdScreen
             _version++;
         }
         AudioListener.pause = _audioWasPaused;
+        Time.Release(WorldHold);
         Application.NotifyFocusChanged(true);
         return true;
     }
@@ -96,6 +100,7 @@ public static class AdScreen
             _version++;
         }
         _audioWasPaused = false;
+        Time.Release(WorldHold);
         openedAt = 0f;
     }
 }

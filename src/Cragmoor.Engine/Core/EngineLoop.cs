@@ -102,7 +102,7 @@ public static class EngineLoop
         var dt = Math.Clamp(realDelta, 0f, Time.maximumDeltaTime);
         Time.unscaledDeltaTime = dt;
         Time.unscaledTime += dt;
-        Time.frameDeltaTime = dt * Time.timeScale;
+        Time.frameDeltaTime = dt * Time.effectiveScale;
         Time.time += Time.frameDeltaTime;
         Time.frameCount++;
     }
