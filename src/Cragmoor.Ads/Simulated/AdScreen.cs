@@ -13,6 +13,7 @@ public static class AdScreen
     private static readonly object Gate = new();
     private static readonly List<SimulatedBanner> Banners = new();
     private static SimulatedFullScreenAd? _fullScreen;
+    private static Action? _waiting;
     private static readonly object WorldHold = new();
     private static bool _audioWasPaused;
     private static int _version;
@@ -76,6 +77,25 @@ public static class AdScreen
         Application.NotifyFocusChanged(false);
     }
 
+    /// <summary>A full-screen ad shown while the window had no focus, waiting for the player to come back.</summary>
+    public static bool isWaiting => _waiting is not null;
+
+    /// <summary>Main thread: <paramref name="open"/> runs on the first frame the window has focus again.</summary>
+    internal static void OpenWhenFocused(SimulatedFullScreenAd ad, Action open)
+    {
+        _waiting = open;
+        TestAdOverlay.Ensure();
+        Log.Info($"A {ad.network.name} {ad.format} waits for the window's focus.");
+    }
+
+    /// <summary>Main thread, each frame: opens the waiting ad once the window has focus.</summary>
+    internal static void OpenWaiting()
+    {
+        if (_waiting is not { } open || !Application.hasWindowFocus) return;
+        _waiting = null;
+        open();
+    }
+
     /// <summary>Main thread; false when <paramref name="ad"/> was not the one on the screen.</summary>
     internal static bool Close(SimulatedFullScreenAd ad)
     {
@@ -99,6 +119,7 @@ public static class AdScreen
             _fullScreen = null;
             _version++;
         }
+        _waiting = null;
         _audioWasPaused = false;
         Time.Release(WorldHold);
         openedAt = 0f;

@@ -48,6 +48,7 @@ public sealed class TestAdOverlay : MonoBehaviour
 
     protected override void Update()
     {
+        AdScreen.OpenWaiting();
         FitCanvas();
         var version = AdScreen.version;
         if (version != _drawnVersion) Redraw(version);

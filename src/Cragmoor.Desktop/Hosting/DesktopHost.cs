@@ -172,7 +172,7 @@ internal sealed class DesktopHost : IDisposable
         _focused = focused;
         _density = null;
         Log.Info(focused ? "The window has focus." : "The window lost focus.");
-        Engine.Application.NotifyFocusChanged(focused);
+        Engine.Application.NotifyWindowFocusChanged(focused);
     }
 
     public void Dispose()

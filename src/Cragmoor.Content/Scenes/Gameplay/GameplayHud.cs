@@ -48,6 +48,7 @@ public sealed class GameplayHud : MonoBehaviour
         hotkey._openButton = open.GetComponent<Button>();
         hotkey._closeButton = close;
         hotkey._backButton = options._closeButton;
+        canvas.gameObject.AddComponent<FocusPause>()._pauseButton = open;
         return hud;
     }
 
