@@ -50,6 +50,14 @@ public sealed class DesktopFixture : IDisposable
 
     public GameProcess Launch(params string[] args) => GameProcess.Start(args, Environment());
 
+    /// <summary>The game with <paramref name="extra"/> set in its environment over the fixture's own (a PATH with stand-in programs).</summary>
+    public GameProcess LaunchWith(IReadOnlyDictionary<string, string?> extra, params string[] args)
+    {
+        var environment = Environment();
+        foreach (var (name, value) in extra) environment[name] = value;
+        return GameProcess.Start(args, environment);
+    }
+
     /// <summary>The window host with the demo scene, started in it.</summary>
     public GameProcess LaunchDemo(params string[] args) =>
         GameProcess.Start(["--scene", "Demo", .. args], Environment(), GameProcess.demoExecutable);

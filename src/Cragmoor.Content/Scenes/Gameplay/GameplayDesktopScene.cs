@@ -59,6 +59,7 @@ public static class GameplayDesktopScene
     private static (GameObject, Joystick, Joystick) CreateControls()
     {
         var canvas = UIFactory.CreateCanvas("GameplayControls");
+        canvas.keepClearOfReservedEdges = true;
         var back = new Color(1f, 1f, 1f, 0.18f);
         var handle = new Color(1f, 1f, 1f, 0.55f);
         var left = UIFactory.CreateJoystick(canvas.transform, GameplayScene.LeftStickName, new Vector2(0f, 0f),

@@ -38,6 +38,7 @@ public sealed class GameplayHud : MonoBehaviour
         ArgumentNullException.ThrowIfNull(parts);
         var controls = parts.pause._gameplayUserInterface!;
         var canvas = UIFactory.CreateCanvas("GameplayHud", 10);
+        canvas.keepClearOfReservedEdges = true;
         var hud = canvas.gameObject.AddComponent<GameplayHud>();
         var open = hud.PauseButton(controls.transform);
         hud.Readouts(canvas.transform, parts);

@@ -22,6 +22,7 @@ public static class SkinsScreenLayout
     {
         var stage = Stage(out var body);
         var canvas = UIFactory.CreateCanvas("SkinsCanvas", SortingOrder);
+        canvas.keepClearOfReservedEdges = true;
         canvas.gameObject.AddComponent<ExpandToFit>();
         var screen = canvas.gameObject.AddComponent<SkinsScreen>();
         var customization = canvas.gameObject.AddComponent<MaterialCustomization>();
