@@ -15,8 +15,14 @@ public sealed record CommandLineOptions
     /// <summary>The persistent data directory (save file, settings, log).</summary>
     public string? dataDir { get; init; }
 
-    /// <summary>One JSON line per second on standard output.</summary>
+    /// <summary>JSON lines on standard output, one every <see cref="telemetryInterval"/>.</summary>
     public bool telemetry { get; init; }
+
+    /// <summary>Seconds of real time between two telemetry lines.</summary>
+    public double telemetryInterval { get; init; } = DefaultTelemetryInterval;
+
+    public const double DefaultTelemetryInterval = 1.0;
+    public const double MaxTelemetryInterval = 3600.0;
 
     /// <summary>Each frame advances the engine by this many seconds instead of the measured frame time.</summary>
     public float? fixedFrameTime { get; init; }

@@ -34,7 +34,7 @@ internal sealed class DesktopHost : IDisposable
     {
         _options = options;
         Telemetry.Telemetry.enabled = options.telemetry;
-        if (options.telemetry) _telemetry = new TelemetryReporter(Console.Out);
+        if (options.telemetry) _telemetry = new TelemetryReporter(Console.Out, options.telemetryInterval);
     }
 
     /// <returns>The process exit code.</returns>
