@@ -30,6 +30,9 @@ public sealed record CommandLineOptions
     /// <summary>No frame cap and no vertical sync, whatever the game asks (for the bench).</summary>
     public bool uncapped { get; init; }
 
+    /// <summary>A replay file to play back in the window, in place of a climb.</summary>
+    public string? replayPath { get; init; }
+
     public bool help { get; init; }
 
     /// <summary>Print the product name and version, then exit.</summary>

@@ -16,6 +16,7 @@ public static class CommandLineParser
           --telemetry             print one JSON line per second on standard output
           --telemetry-interval S  print the telemetry lines every S seconds instead (implies --telemetry)
           --fixed-frame-time S    advance the game by S seconds each frame (deterministic runs)
+          --replay FILE           play back a recorded climb (a .cragreplay file)
           --uncapped              no frame cap and no vertical sync (benchmarks)
           --version               print the game's version and exit
           --help                  print this text and exit
@@ -48,7 +49,7 @@ public static class CommandLineParser
     private static bool IsSwitch(string name) => name is "--telemetry" or "--uncapped" or "--version" or "--help" or "-h";
 
     private static bool IsValued(string name) =>
-        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time" or "--telemetry-interval";
+        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time" or "--telemetry-interval" or "--replay";
 
     private static CommandLineOptions ApplySwitch(CommandLineOptions o, string name) => name switch
     {
@@ -80,6 +81,9 @@ public static class CommandLineParser
                 return (o with { screenshotPath = value }, null);
             case "--scene":
                 return (o with { sceneName = value }, null);
+            case "--replay":
+                if (PathProblem(value) is { } replay) return (o, $"--replay needs a file path: {replay}.");
+                return (o with { replayPath = value }, null);
             default:
                 if (PathProblem(value) is { } folder) return (o, $"--data-dir needs a folder path: {folder}.");
                 return (o with { dataDir = value }, null);

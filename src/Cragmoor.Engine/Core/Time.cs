@@ -31,6 +31,9 @@ public static class Time
 
     internal static float frameDeltaTime { get; set; }
 
+    /// <summary>The time scale this frame ran at (taken at its start; a change during the frame counts from the next).</summary>
+    public static float frameTimeScale { get; internal set; } = 1f;
+
     internal static void Reset()
     {
         time = 0f;
@@ -43,6 +46,7 @@ public static class Time
         frameCount = 0;
         inFixedTimeStep = false;
         frameDeltaTime = 0f;
+        frameTimeScale = 1f;
         _timeScale = 1f;
     }
 }

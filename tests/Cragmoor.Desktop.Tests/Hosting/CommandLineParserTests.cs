@@ -10,6 +10,7 @@ public class CommandLineParserTests
         var (options, error) = CommandLineParser.Parse([
             "--frames", "300", "--screenshot", "out/shot.png", "--scene", "Gameplay", "--data-dir", "/tmp/d",
             "--telemetry", "--fixed-frame-time", "0.0166", "--uncapped", "--telemetry-interval", "0.05",
+            "--replay", "best.cragreplay",
         ]);
 
         Assert.Null(error);
@@ -21,6 +22,7 @@ public class CommandLineParserTests
             dataDir = "/tmp/d",
             telemetry = true,
             telemetryInterval = 0.05,
+            replayPath = "best.cragreplay",
             fixedFrameTime = 0.0166f,
             uncapped = true,
         }, options);
@@ -57,6 +59,7 @@ public class CommandLineParserTests
     [InlineData("--telemetry-interval", "-0.5", "--telemetry-interval")]
     [InlineData("--telemetry-interval", "Infinity", "--telemetry-interval")]
     [InlineData("--telemetry-interval", "soon", "--telemetry-interval")]
+    [InlineData("--replay", "", "--replay needs a file path: it is empty")]
     [InlineData("--scene", null, "needs a value")]
     [InlineData("--bogus", null, "Unknown option '--bogus'")]
     [InlineData("Demo", null, "Unknown option 'Demo'")]
@@ -88,7 +91,7 @@ public class CommandLineParserTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--telemetry-interval", "--uncapped", "--version", "--help" })
+        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--telemetry-interval", "--replay", "--uncapped", "--version", "--help" })
             Assert.Contains(name, CommandLineParser.Usage, StringComparison.Ordinal);
     }
 }
