@@ -34,6 +34,9 @@ public sealed class ReplayRecorder : MonoBehaviour
 
     public bool isRecording => _recording;
 
+    /// <summary>The climb kept last by this recorder, or null before its end.</summary>
+    public ReplayFile? lastKept { get; private set; }
+
     public int framesRecorded => _frames.frameCount;
 
     protected override void Awake()
@@ -105,6 +108,7 @@ public sealed class ReplayRecorder : MonoBehaviour
         var replay = new ReplayFile(Header(_ending ?? end, parts), _frames.written.ToArray());
         store.Keep(replay);
         if (wait) store.WaitForWrites();
+        lastKept = replay;
         kept?.Invoke(replay);
     }
 

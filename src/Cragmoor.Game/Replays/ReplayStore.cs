@@ -44,6 +44,19 @@ public sealed class ReplayStore
         lock (_gate) _writes = _writes.ContinueWith(_ => Write(replay), TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Writes a copy of <paramref name="replay"/> into <paramref name="dataFolder"/> for the player to take elsewhere,
+    /// named by when it was exported ("replay-2027-01-03-181502"); returns the file's name.
+    /// </summary>
+    public string Export(ReplayFile replay, string dataFolder, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        var name = "replay-" + now.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) + ReplayFile.Extension;
+        var path = Path.Combine(dataFolder, name);
+        lock (_gate) _writes = _writes.ContinueWith(_ => WriteCopy(path, replay), TaskScheduler.Default);
+        return name;
+    }
+
     public void WaitForWrites()
     {
         Task writes;
@@ -79,6 +92,18 @@ public sealed class ReplayStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The replay could not be kept in {folder}: {e.Message}");
+        }
+    }
+
+    private static void WriteCopy(string path, ReplayFile replay)
+    {
+        try
+        {
+            StoredFile.WriteReplacing(path, replay.ToBytes());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The replay could not be exported to {path}: {e.Message}");
         }
     }
 

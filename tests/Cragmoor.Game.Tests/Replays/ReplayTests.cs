@@ -169,6 +169,22 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(700f, store.Best()!.runTime);
     }
 
+    [Fact]
+    public void An_exported_replay_is_a_whole_copy_in_the_data_folder_named_by_date_and_time()
+    {
+        var store = new ReplayStore(Path.Combine(_folder, ReplayStore.FolderName));
+        var replay = SmallReplay();
+
+        var name = store.Export(replay, _folder, new DateTime(2027, 1, 3, 18, 15, 2));
+        store.WaitForWrites();
+
+        Assert.Equal("replay-2027-01-03-181502.cragreplay", name);
+        var (read, problem) = ReplayFile.Parse(File.ReadAllBytes(Path.Combine(_folder, name)));
+        Assert.Null(problem);
+        Assert.Equal(replay.header, read!.header);
+        Assert.Equal(replay.frames.ToArray(), read.frames.ToArray());
+    }
+
     private static byte[] Flip(byte[] bytes, int at)
     {
         var copy = (byte[])bytes.Clone();

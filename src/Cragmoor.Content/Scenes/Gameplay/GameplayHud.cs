@@ -147,15 +147,18 @@ public sealed class GameplayHud : MonoBehaviour
 
     private static void Finish(Transform hud, GameplaySceneParts parts, OpenPausePanelButton pauseButton)
     {
-        var (panel, card) = Panel<FinishPanel>(hud, "FinishPanel", new Vector2(460f, 390f), 0.35f);
-        Label(card, "Title", "Summit reached!", new Vector2(0f, 142f), new Vector2(420f, 56f), 40, Accent);
-        Label(card, "Caption", "TIME", new Vector2(0f, 86f), new Vector2(200f, 22f), 16, Caption);
-        panel._timeText = Label(card, "Time", "", new Vector2(0f, 42f), new Vector2(300f, 70f), 60, Ink);
-        Label(card, "BestCaption", "BEST TIME", new Vector2(-105f, -12f), new Vector2(200f, 22f), 16, Caption);
-        panel._bestTimeText = Label(card, "Best", "", new Vector2(-105f, -44f), new Vector2(200f, 40f), 30, Ink);
-        Label(card, "HighestCaption", "HIGHEST EVER", new Vector2(105f, -12f), new Vector2(200f, 22f), 16, Caption);
-        panel._highestText = Label(card, "Highest", "", new Vector2(105f, -44f), new Vector2(200f, 40f), 30, Ink);
-        MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -132f, Accent)._panel = panel;
+        var (panel, card) = Panel<FinishPanel>(hud, "FinishPanel", new Vector2(460f, 466f), 0.35f);
+        Label(card, "Title", "Summit reached!", new Vector2(0f, 180f), new Vector2(420f, 56f), 40, Accent);
+        Label(card, "Caption", "TIME", new Vector2(0f, 124f), new Vector2(200f, 22f), 16, Caption);
+        panel._timeText = Label(card, "Time", "", new Vector2(0f, 80f), new Vector2(300f, 70f), 60, Ink);
+        Label(card, "BestCaption", "BEST TIME", new Vector2(-105f, 26f), new Vector2(200f, 22f), 16, Caption);
+        panel._bestTimeText = Label(card, "Best", "", new Vector2(-105f, -6f), new Vector2(200f, 40f), 30, Ink);
+        Label(card, "HighestCaption", "HIGHEST EVER", new Vector2(105f, 26f), new Vector2(200f, 22f), 16, Caption);
+        panel._highestText = Label(card, "Highest", "", new Vector2(105f, -6f), new Vector2(200f, 40f), 30, Ink);
+        MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -92f, Accent)._panel = panel;
+        var export = MenuButton<ExportReplayButton>(card, "ExportReplay", "Export replay", -170f, Plain);
+        export._recorder = parts.recorder;
+        export._label = export.GetComponentInChildren<Text>();
         var handler = hud.gameObject.AddComponent<RunFinishHandler>();
         handler._panel = panel;
         handler._pauseButton = pauseButton;
