@@ -34,9 +34,34 @@ public static class DesktopApp
             error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
             return ExitCodes.NoDisplay;
         }
-        var scene = PrepareScenes(options, error, moreScenes);
-        if (scene is null || !CheckScreenshotPath(options, error) || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
-        return RunWindow(options, scene);
+        var replay = options.replayPath is { } replayPath ? ReplayOpening.Open(replayPath, error) : null;
+        if (options.replayPath is not null && replay is null) return ExitCodes.BadCommandLine;
+        // A replay plays in a folder of its own: the player's save, records and replays stay as they are.
+        var replayFolder = replay is null ? null : Directory.CreateTempSubdirectory("cragmoor-replay-").FullName;
+        if (replayFolder is not null) options = options with { dataDir = replayFolder, sceneName = Content.Scenes.Gameplay.GameplayDesktopScene.Name };
+        try
+        {
+            var scene = PrepareScenes(options, error, moreScenes);
+            if (replay is not null) SceneCatalog.PlayReplay(replay);
+            if (scene is null || !CheckScreenshotPath(options, error) || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
+            return RunWindow(options, scene, replay);
+        }
+        finally
+        {
+            if (replayFolder is not null) RemoveFolder(replayFolder);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The system's temporary folder is cleaned in time.
+        }
     }
 
     /// <summary>Registers the scenes and picks the first; null (with a message) when the asked one does not exist.</summary>
@@ -89,12 +114,12 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(CommandLineOptions options, string scene)
+    private static int RunWindow(CommandLineOptions options, string scene, Quorlith.Cragmoor.Core.Replays.ReplayPlayback? replay)
     {
         using var signals = QuitSignals.Register();
         try
         {
-            using var host = new DesktopHost(options);
+            using var host = new DesktopHost(options, replay);
             return host.Run(scene);
         }
         finally

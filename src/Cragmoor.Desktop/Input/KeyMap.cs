@@ -8,8 +8,11 @@ public static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyboardKey raylib, KeyCode engine)> Pairs = Build();
     private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = Pairs.ToDictionary(p => p.raylib, p => p.engine);
+    private static readonly Dictionary<KeyCode, KeyboardKey> ByEngineKey = Pairs.ToDictionary(p => p.engine, p => p.raylib);
 
     public static bool TryGetEngineKey(KeyboardKey key, out KeyCode code) => ByRaylibKey.TryGetValue(key, out code);
+
+    public static bool TryGetRaylibKey(KeyCode code, out KeyboardKey key) => ByEngineKey.TryGetValue(code, out key);
 
     private static (KeyboardKey, KeyCode)[] Build()
     {

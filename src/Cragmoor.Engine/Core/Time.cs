@@ -49,6 +49,9 @@ public static class Time
     /// <summary>The scale a frame is stepped by: <see cref="timeScale"/>, or 0 while held.</summary>
     internal static float effectiveScale => held ? 0f : _timeScale;
 
+    /// <summary>The time scale this frame ran at (taken at its start; a change during the frame counts from the next).</summary>
+    public static float frameTimeScale { get; internal set; } = 1f;
+
     internal static void Reset()
     {
         time = 0f;
@@ -61,6 +64,7 @@ public static class Time
         frameCount = 0;
         inFixedTimeStep = false;
         frameDeltaTime = 0f;
+        frameTimeScale = 1f;
         _timeScale = 1f;
         Holders.Clear();
     }
