@@ -68,6 +68,10 @@ public sealed class ConsentDialog : MonoBehaviour
             new Color(0.2f, 0.45f, 0.85f));
         closeButton.GetComponentInChildren<Text>()!.color = new Color(1f, 1f, 1f);
         closeButton.onClick.AddListener(Close);
+        var keys = root.gameObject.AddComponent<NavigationScope>();
+        keys.mainControl = closeButton;
+        keys.back = Close;
+        keys.modal = true;
     }
 
     /// <summary>A grey track with its knob on the left; switched on, a green track with the knob on the right covers it.</summary>

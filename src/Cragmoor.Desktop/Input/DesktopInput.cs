@@ -28,6 +28,7 @@ internal sealed class DesktopInput
         // A full-screen ad covers the game, as on a phone: keys and pad reach nothing under it (pointers go to the ad).
         var covered = AdScreen.fullScreenAd is not null;
         ReadKeys(covered);
+        ReadPad();
         ReadMouse();
         ReadTouches();
         SteerSticks(covered);
@@ -38,18 +39,29 @@ internal sealed class DesktopInput
     /// <summary>
     /// Raylib queues each key that went down since the last frame; one queued while the key is up again, or
     /// down again after a release, went up (if it was down) and then down since, so that is what is reported.
-    /// Under a full-screen ad no key reaches the game.
+    /// Under a full-screen ad only the keys that work the ad (which takes them) and the window's own keys get through.
     /// </summary>
     private static void ReadKeys(bool covered)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (covered || !KeyMap.TryGetEngineKey(key, out var code)) continue;
+            if (!KeyMap.TryGetEngineKey(key, out var code) || (covered && !KeyMap.WorksOverAnAd(code))) continue;
             EngineInput.SetKey(code, false);
             EngineInput.SetKey(code, true);
         }
         var pairs = KeyMap.Pairs;
-        for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, !covered && Raylib.IsKeyDown(pairs[i].raylib));
+        for (var i = 0; i < pairs.Count; i++)
+            EngineInput.SetKey(pairs[i].engine, (!covered || KeyMap.WorksOverAnAd(pairs[i].engine)) && Raylib.IsKeyDown(pairs[i].raylib));
+    }
+
+    private static void ReadPad()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            GamepadMapping.ReportNone();
+            return;
+        }
+        GamepadMapping.Report(static b => Raylib.IsGamepadButtonDown(Pad, b), Axis(GamepadAxis.LeftX), Axis(GamepadAxis.LeftY));
     }
 
     /// <summary>The buttons' presses and releases since the last frame, in order, each with where the pointer was then.</summary>

@@ -126,6 +126,9 @@ public sealed class GameplayHud : MonoBehaviour
         openOptions._options = options;
         openOptions._returnTo = panel;
         parts.pause._panel = panel;
+        var keys = panel.gameObject.AddComponent<NavigationScope>();
+        keys.mainControl = resume.GetComponent<Button>();
+        keys.back = () => keys.mainControl?.GetComponent<Button>()?.onClick.Invoke();
         _pausePanel = panel;
         _resumeButton = resume.GetComponent<UIRect>();
         return resume.GetComponent<Button>()!;
@@ -157,7 +160,9 @@ public sealed class GameplayHud : MonoBehaviour
         panel._bestTimeText = Label(card, "Best", "", new Vector2(-105f, -6f), new Vector2(200f, 40f), 30, Ink);
         Label(card, "HighestCaption", "HIGHEST EVER", new Vector2(105f, 26f), new Vector2(200f, 22f), 16, Caption);
         panel._highestText = Label(card, "Highest", "", new Vector2(105f, -6f), new Vector2(200f, 40f), 30, Ink);
-        MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -92f, Accent)._panel = panel;
+        var newClimb = MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -92f, Accent);
+        newClimb._panel = panel;
+        panel.gameObject.AddComponent<NavigationScope>().mainControl = newClimb.GetComponent<Button>();
         var export = MenuButton<ExportReplayButton>(card, "ExportReplay", "Export replay", -170f, Plain);
         export._recorder = parts.recorder;
         export._label = export.GetComponentInChildren<Text>();

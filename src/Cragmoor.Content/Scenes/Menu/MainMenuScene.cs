@@ -30,6 +30,8 @@ public static class MainMenuScene
         OptionsPanel? options = null;
         SkinsScreen? skins = null;
         BuildChoices(canvas.transform, menu, telemetry, () => options?.Open());
+        // Continue when a climb is saved, else Play (the first of the column that is shown).
+        canvas.gameObject.AddComponent<NavigationScope>().mainControl = telemetry.continueClimb;
         BuildSoundControl(canvas.transform, menu, telemetry);
         BuildSkinsControl(canvas.transform, menu, telemetry, () => skins?.Open());
         BuildLinks(canvas.transform, menu, telemetry);

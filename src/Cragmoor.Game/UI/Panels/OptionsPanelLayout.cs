@@ -50,6 +50,9 @@ public static class OptionsPanelLayout
         panel._closeButton = done.gameObject.AddComponent<Button>();
         Label(done.transform, "Text", "Done", Vector2.Zero, doneSize, 28, Ink, TextAnchor.MiddleCenter);
 
+        var keys = root.gameObject.AddComponent<NavigationScope>();
+        keys.mainControl = panel._mouseSpeed;
+        keys.back = panel.Close;
         root.gameObject.SetActive(false);
         return panel;
     }
