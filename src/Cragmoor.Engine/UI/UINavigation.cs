@@ -24,7 +24,9 @@ public static class UINavigation
         (GamepadButtons.DpadLeft, new Vector2(-1f, 0f)), (GamepadButtons.DpadRight, new Vector2(1f, 0f)),
     ];
 
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>().Where(k => k is not (>= KeyCode.Mouse0 and <= KeyCode.Mouse2) && k != KeyCode.None).ToArray();
     private static readonly List<NavigationScope> Scopes = new();
+    private static Action<KeyCode>? _capture;
     private static readonly List<Selectable> Candidates = new();
     private const int SearchEvery = 10;
     private static int _opened;
@@ -61,6 +63,30 @@ public static class UINavigation
         _ring = null;
         _opened = 0;
         _searchedAt = 0;
+        _capture = null;
+    }
+
+    /// <summary>
+    /// The next key pressed (any key or pad button) goes to <paramref name="taken"/> alone, not to the menus or the game:
+    /// how a key is chosen for an action. Escape is handed over too, to cancel with.
+    /// </summary>
+    public static void CaptureNextKey(Action<KeyCode> taken) => _capture = taken;
+
+    /// <summary>Whether a <see cref="CaptureNextKey"/> waits for its key.</summary>
+    public static bool capturing => _capture is not null;
+
+    private static bool TakeCapturedKey()
+    {
+        if (_capture is not { } taken) return false;
+        foreach (var key in AllKeys)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            Input.ConsumeKeyDown(key);
+            _capture = null;
+            taken(key);
+            break;
+        }
+        return true;
     }
 
     internal static void Open(NavigationScope scope)
@@ -88,6 +114,7 @@ public static class UINavigation
     /// <summary>One frame of keys: called by <see cref="UIEventSystem.ProcessInput"/> after the pointers.</summary>
     public static void Process()
     {
+        if (TakeCapturedKey()) return;
         var scope = top;
         if (scope is null)
         {
@@ -183,7 +210,7 @@ public static class UINavigation
             var along = Vector2.Dot(d, way);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * way.Y - d.Y * way.X);
-            var score = along + across * 2f;
+            var score = along + across;
             if (score < bestScore) (best, bestScore) = (c, score);
         }
         if (best is not null) focused = best;

@@ -26,6 +26,8 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         else Telemetry.Telemetry.Publish("ads.closeButton", (string?)null);
         Telemetry.Telemetry.Publish("ads.banners", overlay.drawnBanners.Count);
         PublishConsent();
+        // The control the keys and the pad work, by its object's name (its parent's for a bare "Button").
+        Telemetry.Telemetry.Publish("ui.focus", FocusName());
         if (overlay.drawnBanners.Count == 0)
         {
             Telemetry.Telemetry.Publish("ads.banner0", (string?)null);
@@ -49,6 +51,13 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("consent.personalised", dialog!.GetConsentState(GDPRManager.ADS_PERSONALIZATION_CONSENT) == ConsentState.Yes);
         if (dialog.toggle?.GetComponent<UIRect>() is { } toggle) Telemetry.Telemetry.Publish("consent.switch", toggle.GetScreenRect().center);
         if (dialog.closeButton?.GetComponent<UIRect>() is { } close) Telemetry.Telemetry.Publish("consent.closeButton", close.GetScreenRect().center);
+    }
+
+    private static string FocusName()
+    {
+        if (UINavigation.focused is not { } focused) return "";
+        var name = focused.gameObject.name;
+        return name == "Button" && focused.transform.parent is { } parent ? parent.gameObject.name : name;
     }
 
     private string FullScreenText()
