@@ -32,6 +32,7 @@ public static class FrontEnd
         var canvas = UIFactory.CreateCanvas(name);
         canvas.gameObject.AddComponent<ExpandToFit>();
         canvas.keepClearOfReservedEdges = true;
+        canvas.gameObject.AddComponent<ShownWith>().other = scenery.gameObject;
         return canvas;
     }
 

@@ -21,6 +21,9 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("ads.reloads", manager?.reloads ?? 0);
         Telemetry.Telemetry.Publish("ads.canShowAppOpen", manager?.googleAdsManager?.CanShowAppOpen ?? false);
         Telemetry.Telemetry.Publish("ads.fullScreen", FullScreenText());
+        // Real seconds the full-screen ad has been up: its close delay and reward count these, not game time, which
+        // stands still under it.
+        Telemetry.Telemetry.Publish("ads.watched", AdScreen.fullScreenAd is null ? 0f : Time.unscaledTime - AdScreen.openedAt);
         var overlay = TestAdOverlay.Ensure();
         if (overlay.closeRect is { } close) Telemetry.Telemetry.Publish("ads.closeButton", close.center);
         else Telemetry.Telemetry.Publish("ads.closeButton", (string?)null);
