@@ -22,6 +22,7 @@ public static class AdLayer
         loader.androidIdsTextFile = TextResource.FromFile(options.androidIdsPath);
         loader.iOSIdsTextFile = TextResource.FromFile(options.iOSIdsPath);
         go.AddComponent<NativeAdsManager>();
+        go.AddComponent<BannerStrip>();
         go.AddComponent<GoogleAdsManager>();
         go.AddComponent<MaxAdsManager>();
         go.AddComponent<LevelPlayAdsManager>();

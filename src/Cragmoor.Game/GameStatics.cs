@@ -1,3 +1,4 @@
+using Quorlith.Cragmoor.Core.Controls;
 using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.Gameplay;
@@ -10,7 +11,7 @@ namespace Quorlith.Cragmoor.Core;
 /// <summary>
 /// A fresh start of the whole game, in one place and a fixed order: the engine, the analytics and the ad layers first,
 /// then the game's own statics (the event hub, the save module's record, the single instances, the climber's
-/// shared voice timers). Every test harness and tool that builds game scenes starts here.
+/// shared voice timers, the control bindings). Every test harness and tool that builds game scenes starts here.
 /// </summary>
 public static class GameStatics
 {
@@ -26,5 +27,6 @@ public static class GameStatics
         PlayerHeightSensor.Instance = null;
         Body.Instance = null;
         ArmTouchHandler.ResetVoiceTimers();
+        ControlBindings.RestoreDefaults();
     }
 }

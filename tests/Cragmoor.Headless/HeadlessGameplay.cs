@@ -1,6 +1,7 @@
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Level;
+using Quorlith.Cragmoor.Core.Replays;
 
 namespace Cragmoor.Headless;
 
@@ -16,7 +17,10 @@ public sealed class HeadlessGameplay : IDisposable
 
     /// <param name="frameTime">Seconds each frame advances the game.</param>
     /// <param name="dataDir">Where the save file and settings go; a fresh folder, removed afterwards, when not given.</param>
-    public HeadlessGameplay(float frameTime, int seed, ClimberTuning? tuning = null, string? dataDir = null)
+    /// <param name="replays">Where climbs from the foot are kept as replays; none are recorded without it.</param>
+    /// <param name="replay">A replay to play back in place of scripted input (its frames are run with <see cref="ReplayPlayback.PrepareFrame"/>).</param>
+    public HeadlessGameplay(float frameTime, int seed, ClimberTuning? tuning = null, string? dataDir = null,
+        ReplayStore? replays = null, ReplayPlayback? replay = null)
     {
         this.frameTime = frameTime;
         GameStatics.Reset();
@@ -24,7 +28,7 @@ public sealed class HeadlessGameplay : IDisposable
         _ownsDataDir = dataDir is null;
         this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("cragmoor-headless-").FullName;
         Application.SetPersistentDataPath(this.dataDir);
-        _options = GameplaySceneOptions.Headless with { tuning = tuning };
+        _options = GameplaySceneOptions.Headless with { tuning = tuning, replays = replays, replay = replay };
         SceneManager.Register(GameplayScene.SceneName, _ => _parts = GameplayScene.Build(CourseLoader.LoadDefault(), _options));
         SceneManager.LoadScene(GameplayScene.SceneName);
     }

@@ -88,6 +88,7 @@ public static class CrossPromotionLayer
         manager.PlayBtn = Button(window.transform, "Get", "GET IT", new Vector2(0.5f), new Vector2(0f, -270f), new Vector2(260f, 64f));
         var close = Button(window.transform, CloseButtonName, "X", new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(64f, 64f));
         close.onClick.AddListener(manager.HideInhouseAd);
+        Keys(window.gameObject, close, manager);
         window.gameObject.AddComponent<InhouseAd>();
         manager.PromoWindow = window.gameObject;
         window.gameObject.SetActive(false);
@@ -115,9 +116,19 @@ public static class CrossPromotionLayer
         manager.PlayBtn = Button(window.transform, "Get", "GET IT", new Vector2(0.5f), new Vector2(-150f, -240f), new Vector2(240f, 60f));
         var go = Button(window.transform, CloseButtonName, "CONTINUE", new Vector2(0.5f), new Vector2(150f, -240f), new Vector2(240f, 60f));
         go.onClick.AddListener(manager.HideInhouseAd);
+        Keys(window.gameObject, go, manager);
         manager.PromoWindow = window.gameObject;
         window.gameObject.SetActive(false);
         return manager;
+    }
+
+    /// <summary>A full-screen slot takes the keys and the pad: its way on has the focus, Escape and B close it.</summary>
+    private static void Keys(GameObject window, Button main, InHouseManager manager)
+    {
+        var scope = window.AddComponent<NavigationScope>();
+        scope.mainControl = main;
+        scope.back = manager.HideInhouseAd;
+        scope.modal = true;
     }
 
     private static Image Picture(Transform parent, Vector2 anchor, Vector2 at, Vector2 size)

@@ -78,7 +78,10 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
         }
         if (PlayerPrefs.GetInt(AdsManager.RemoveCPKey) != 0 || Apps.Count == 0) return;
         var p = GetRandomAd();
-        PromoWindow?.SetActive(false);
+        // A rotation swaps the app in a window already up: hiding and showing it again would let the full-screen
+        // panel's hold and banner gate go for a moment, and a banner asked for in that moment came up over the panel.
+        var rotating = PromoWindow is { activeSelf: true };
+        if (!rotating) PromoWindow?.SetActive(false);
         foreach (var button in new[] { PlayBtn, OkBtn })
         {
             if (button is null) continue;

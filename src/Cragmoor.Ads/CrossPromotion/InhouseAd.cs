@@ -3,7 +3,11 @@ using Cragmoor.Engine;
 
 namespace Quorlith.NuvexAds;
 
-/// <summary>The full-screen promotion panel: while it shows, the game's clock and sound stop and the network banners step aside.</summary>
+/// <summary>
+/// The full-screen promotion panel: while it shows, the game's clock and sound stop and the network banners step
+/// aside and are not asked for. The world is held (not only the time scale set to 0) for the whole showing, so the
+/// reload that follows the panel's opening, which sets the time scale back to 1, does not start the game under it.
+/// </summary>
 public sealed class InhouseAd : MonoBehaviour
 {
     public float delay;
@@ -17,6 +21,7 @@ public sealed class InhouseAd : MonoBehaviour
         foreach (var action in onEnableEvents) action();
         StartCoroutine(RunDelayed());
         PauseApp(true);
+        if (NativeAdsManager.Instance is { } gates) gates.CanShowBanner = false;
         var ads = AdsManager.Instance;
         ads?.AdMob?.HideBanner();
         ads?.LevelPlay?.HideBanner();
@@ -25,6 +30,7 @@ public sealed class InhouseAd : MonoBehaviour
     protected override void OnDisable()
     {
         PauseApp(false);
+        if (NativeAdsManager.Instance is { } gates) gates.CanShowBanner = true;
         AdsManager.Instance?.ShowBanner();
     }
 
@@ -35,8 +41,13 @@ public sealed class InhouseAd : MonoBehaviour
         {
             currentTimeScale = Time.timeScale;
             Time.timeScale = 0f;
+            Time.Hold(this);
         }
-        else Time.timeScale = currentTimeScale;
+        else
+        {
+            Time.timeScale = currentTimeScale;
+            Time.Release(this);
+        }
     }
 
     private IEnumerator RunDelayed()

@@ -5,7 +5,8 @@ namespace Quorlith.NuvexAds;
 
 /// <summary>
 /// The consent dialog drawn in the window: one section with a switch, the privacy-policy links and a close
-/// button. It takes every pointer while it is open and records the switch's state per identifier.
+/// button. It takes every pointer while it is open, holds the world still (no game time passes under it, whatever
+/// sets the time scale meanwhile) and records the switch's state per identifier.
 /// </summary>
 public sealed class ConsentDialog : MonoBehaviour
 {
@@ -28,6 +29,7 @@ public sealed class ConsentDialog : MonoBehaviour
         DontDestroyOnLoad(canvas.gameObject);
         var dialog = canvas.gameObject.AddComponent<ConsentDialog>();
         dialog.Build(canvas.transform, identifier, title, text, initiallyOn, links);
+        Time.Hold(dialog);
         return dialog;
     }
 
@@ -35,8 +37,11 @@ public sealed class ConsentDialog : MonoBehaviour
     {
         if (closed) return;
         closed = true;
+        Time.Release(this);
         Destroy(gameObject);
     }
+
+    protected override void OnDestroy() => Time.Release(this);
 
     private void Build(Transform root, string identifier, string title, string text, bool on, IReadOnlyList<(string label, string url)> links)
     {
@@ -63,6 +68,10 @@ public sealed class ConsentDialog : MonoBehaviour
             new Color(0.2f, 0.45f, 0.85f));
         closeButton.GetComponentInChildren<Text>()!.color = new Color(1f, 1f, 1f);
         closeButton.onClick.AddListener(Close);
+        var keys = root.gameObject.AddComponent<NavigationScope>();
+        keys.mainControl = closeButton;
+        keys.back = Close;
+        keys.modal = true;
     }
 
     /// <summary>A grey track with its knob on the left; switched on, a green track with the knob on the right covers it.</summary>

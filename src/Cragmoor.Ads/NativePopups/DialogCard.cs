@@ -23,6 +23,15 @@ internal static class DialogCard
         return box.transform;
     }
 
+    /// <summary>Keys and the pad work the dialog alone: <paramref name="main"/> has the focus, Escape and B do <paramref name="back"/>.</summary>
+    public static void Keys(Transform root, Selectable main, Action back)
+    {
+        var scope = root.gameObject.AddComponent<NavigationScope>();
+        scope.mainControl = main;
+        scope.back = back;
+        scope.modal = true;
+    }
+
     /// <summary>A button on the card's bottom edge, <paramref name="x"/> from its middle; light text on the primary one.</summary>
     public static Button Button(Transform card, string name, string label, float x, float width, bool primary)
     {

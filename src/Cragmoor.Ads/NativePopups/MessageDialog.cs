@@ -44,6 +44,8 @@ public sealed class MessageDialog : MonoBehaviour
     private void Build(Transform root)
     {
         var card = DialogCard.Create(root, title, message, 230);
-        DialogCard.Button(card, "Ok", OkLabel, 0, 140, true).onClick.AddListener(Dismiss);
+        var ok = DialogCard.Button(card, "Ok", OkLabel, 0, 140, true);
+        ok.onClick.AddListener(Dismiss);
+        DialogCard.Keys(root, ok, Dismiss);
     }
 }

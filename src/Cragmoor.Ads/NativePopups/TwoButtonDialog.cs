@@ -42,5 +42,6 @@ public sealed class TwoButtonDialog : MonoBehaviour
         });
         no = DialogCard.Button(card, "No", noLabel, 90, 160, false);
         no.onClick.AddListener(Dismiss);
+        DialogCard.Keys(root, yes, Dismiss);
     }
 }

@@ -4,14 +4,17 @@ namespace Quorlith.NuvexAds.Simulated;
 
 /// <summary>
 /// What the simulated networks have on the screen: the banners and at most one full-screen ad. The window draws
-/// it (<see cref="TestAdOverlay"/>). A full-screen ad takes the app out of focus while it is open and pauses its
-/// sound, as it would on a phone, and gives both back when it closes.
+/// it (<see cref="TestAdOverlay"/>). A full-screen ad takes the app out of focus while it is open, pauses its
+/// sound and holds its world still (no game time passes: the climb, its clock and the timed ad pause stand), as a
+/// phone holds an app behind an ad, and gives all three back when it closes.
 /// </summary>
 public static class AdScreen
 {
     private static readonly object Gate = new();
     private static readonly List<SimulatedBanner> Banners = new();
     private static SimulatedFullScreenAd? _fullScreen;
+    private static Action? _waiting;
+    private static readonly object WorldHold = new();
     private static bool _audioWasPaused;
     private static int _version;
 
@@ -67,10 +70,30 @@ public static class AdScreen
             _version++;
         }
         openedAt = Time.unscaledTime;
+        Time.Hold(WorldHold);
         TestAdOverlay.Ensure();
         _audioWasPaused = AudioListener.pause;
         AudioListener.pause = true;
         Application.NotifyFocusChanged(false);
+    }
+
+    /// <summary>A full-screen ad shown while the window had no focus, waiting for the player to come back.</summary>
+    public static bool isWaiting => _waiting is not null;
+
+    /// <summary>Main thread: <paramref name="open"/> runs on the first frame the window has focus again.</summary>
+    internal static void OpenWhenFocused(SimulatedFullScreenAd ad, Action open)
+    {
+        _waiting = open;
+        TestAdOverlay.Ensure();
+        Log.Info($"A {ad.network.name} {ad.format} waits for the window's focus.");
+    }
+
+    /// <summary>Main thread, each frame: opens the waiting ad once the window has focus.</summary>
+    internal static void OpenWaiting()
+    {
+        if (_waiting is not { } open || !Application.hasWindowFocus) return;
+        _waiting = null;
+        open();
     }
 
     /// <summary>Main thread; false when <paramref name="ad"/> was not the one on the screen.</summary>
@@ -83,6 +106,7 @@ public static class AdScreen
             _version++;
         }
         AudioListener.pause = _audioWasPaused;
+        Time.Release(WorldHold);
         Application.NotifyFocusChanged(true);
         return true;
     }
@@ -95,7 +119,9 @@ public static class AdScreen
             _fullScreen = null;
             _version++;
         }
+        _waiting = null;
         _audioWasPaused = false;
+        Time.Release(WorldHold);
         openedAt = 0f;
     }
 }

@@ -1,3 +1,5 @@
+using Cragmoor.Engine;
+
 namespace Quorlith.NuvexAds.Simulated;
 
 /// <summary>
@@ -44,6 +46,12 @@ public sealed class SimulatedFullScreenAd
     public void Show(IFullScreenAdListener listener)
     {
         _listener = listener;
+        // As on a phone, nothing full-screen comes up over a window the player has left: it opens on their return.
+        if (!Application.hasWindowFocus && canShow && AdScreen.fullScreenAd is null && !AdScreen.isWaiting)
+        {
+            AdScreen.OpenWhenFocused(this, () => Show(listener));
+            return;
+        }
         var problem = ShowProblem();
         if (problem is not null)
         {
@@ -82,7 +90,7 @@ public sealed class SimulatedFullScreenAd
     {
         if (destroyed) return new SimulatedError(SimulatedError.NotReady, "The ad was destroyed.");
         if (shown) return new SimulatedError(SimulatedError.NotReady, "The ad has already been shown.");
-        if (AdScreen.fullScreenAd is not null) return new SimulatedError(SimulatedError.AlreadyShowing, "Another full-screen ad is showing.");
+        if (AdScreen.fullScreenAd is not null || AdScreen.isWaiting) return new SimulatedError(SimulatedError.AlreadyShowing, "Another full-screen ad is showing.");
         if (network.DrawShowFailure(format)) return new SimulatedError(SimulatedError.ShowFailed, "The ad could not be presented.");
         return null;
     }

@@ -48,6 +48,7 @@ public sealed class TestAdOverlay : MonoBehaviour
 
     protected override void Update()
     {
+        AdScreen.OpenWaiting();
         FitCanvas();
         var version = AdScreen.version;
         if (version != _drawnVersion) Redraw(version);
@@ -109,7 +110,10 @@ public sealed class TestAdOverlay : MonoBehaviour
         var cover = UIFactory.CreatePanel(transform, "FullScreenAd", Cover);
         cover.raycastTarget = true;
         var band = UIFactory.CreateImage(cover.transform, "Band", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(640, 180), NetworkColor(ad.network.name));
-        band.gameObject.AddComponent<Button>().onClick.AddListener(ad.Click);
+        var advert = band.gameObject.AddComponent<Button>();
+        advert.onClick.AddListener(ad.Click);
+        // The advertiser's page opens on a deliberate click only, never on a key meant for the close control.
+        advert.navigable = false;
         Line(cover.transform, "Network", ad.network.name, 0.66f, 56);
         Line(cover.transform, "Format", FormatName(ad.format) + " test ad", 0.56f, 30);
         Line(cover.transform, "Unit", "unit " + ad.unitId, 0.40f, 22);
@@ -120,6 +124,14 @@ public sealed class TestAdOverlay : MonoBehaviour
         close.onClick.AddListener(ad.Close);
         _close = close.gameObject;
         _close.SetActive(false);
+        // Keys and the pad work the ad alone; Escape and B close it once its close control is offered.
+        var keys = cover.gameObject.AddComponent<NavigationScope>();
+        keys.mainControl = close;
+        keys.modal = true;
+        keys.back = () =>
+        {
+            if (_close is { activeSelf: true }) ad.Close();
+        };
         return cover.gameObject;
     }
 

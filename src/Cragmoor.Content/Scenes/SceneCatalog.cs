@@ -33,9 +33,15 @@ public static class SceneCatalog
 
     public static IEnumerable<string> Names() => Scenes.Select(s => s.name);
 
-    private static void BuildGameplay(Scene scene)
+    /// <summary>The gameplay scene plays <paramref name="replay"/> from now on, in place of the player.</summary>
+    public static void PlayReplay(Quorlith.Cragmoor.Core.Replays.ReplayPlayback replay) =>
+        SceneManager.Register(GameplayDesktopScene.Name, scene => BuildGameplay(scene, replay));
+
+    private static void BuildGameplay(Scene scene) => BuildGameplay(scene, null);
+
+    private static void BuildGameplay(Scene scene, Quorlith.Cragmoor.Core.Replays.ReplayPlayback? replay)
     {
-        GameplayDesktopScene.Build(scene);
+        GameplayDesktopScene.Build(scene, replay);
         GameplaySkin.Add();
     }
 }

@@ -3,21 +3,25 @@ using Cragmoor.Engine;
 namespace Cragmoor.Content.Telemetry;
 
 /// <summary>
-/// Collects frame times and writes a telemetry line once per second of real time, and one at the end. The line after a
+/// Collects frame times and writes a telemetry line once per interval of real time (a second unless asked), and one at the end. The line after a
 /// scene's first frame also tells when that frame was, from the process's start: how long a cold start kept the player waiting.
 /// </summary>
 public sealed class TelemetryReporter
 {
     private readonly TextWriter _output;
     private readonly FrameTimeStats _stats = new();
+    private readonly double _interval;
     private double _sinceLine;
     private long _allocatedAtLine = GC.GetAllocatedBytesForCurrentThread();
     private string? _scene;
     private (string scene, double ms)? _firstFrame;
 
-    public TelemetryReporter(TextWriter output)
+    /// <param name="interval">Seconds of real time from one line to the next.</param>
+    public TelemetryReporter(TextWriter output, double interval = 1.0)
     {
         _output = output ?? throw new ArgumentNullException(nameof(output));
+        if (!(interval > 0.0) || !double.IsFinite(interval)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "The interval must be a positive number of seconds.");
+        _interval = interval;
     }
 
     public int linesWritten { get; private set; }
@@ -29,7 +33,7 @@ public sealed class TelemetryReporter
         _sinceLine += measuredSeconds;
         var scene = SceneManager.GetActiveScene().name;
         if (!string.Equals(scene, _scene, StringComparison.Ordinal)) NoteFirstFrame(scene);
-        if (_sinceLine >= 1.0) WriteLine();
+        if (_sinceLine >= _interval) WriteLine();
     }
 
     /// <summary>Noted once per scene, written on the next line: a line of its own would cut the second's figures short.</summary>
@@ -42,7 +46,7 @@ public sealed class TelemetryReporter
         _allocatedAtLine += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
-    /// <summary>A last line for what the final partial second saw, so a short run still reports.</summary>
+    /// <summary>A last line for what the final partial interval saw, so a short run still reports.</summary>
     public void Finish()
     {
         if (_stats.count > 0) WriteLine();

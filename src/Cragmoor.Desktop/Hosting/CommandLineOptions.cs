@@ -15,14 +15,23 @@ public sealed record CommandLineOptions
     /// <summary>The persistent data directory (save file, settings, cache and log all in one folder).</summary>
     public string? dataDir { get; init; }
 
-    /// <summary>One JSON line per second on standard output.</summary>
+    /// <summary>JSON lines on standard output, one every <see cref="telemetryInterval"/>.</summary>
     public bool telemetry { get; init; }
+
+    /// <summary>Seconds of real time between two telemetry lines.</summary>
+    public double telemetryInterval { get; init; } = DefaultTelemetryInterval;
+
+    public const double DefaultTelemetryInterval = 1.0;
+    public const double MaxTelemetryInterval = 3600.0;
 
     /// <summary>Each frame advances the engine by this many seconds instead of the measured frame time.</summary>
     public float? fixedFrameTime { get; init; }
 
     /// <summary>No frame cap and no vertical sync, whatever the game asks (for the bench).</summary>
     public bool uncapped { get; init; }
+
+    /// <summary>A replay file to play back in the window, in place of a climb.</summary>
+    public string? replayPath { get; init; }
 
     public bool help { get; init; }
 

@@ -21,7 +21,9 @@ public static class CommandLineParser
           --screenshot PATH       write a PNG of the last frame to PATH
           --scene NAME            start in scene NAME (default: the first registered scene)
           --telemetry             print one JSON line per second on standard output
+          --telemetry-interval S  print the telemetry lines every S seconds instead (implies --telemetry)
           --fixed-frame-time S    advance the game by S seconds each frame (deterministic runs)
+          --replay FILE           play back a recorded climb (a .cragreplay file)
           --uncapped              no frame cap and no vertical sync (benchmarks)
 
         A value can also be given as --name=value.
@@ -100,7 +102,7 @@ public static class CommandLineParser
         name is "--telemetry" or "--uncapped" or "--version" or "-V" or "--help" or "-h" or "--verbose" or "--fullscreen" or "--windowed";
 
     private static bool IsValued(string name) =>
-        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time";
+        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time" or "--telemetry-interval" or "--replay";
 
     private static CommandLineOptions ApplySwitch(CommandLineOptions o, string name) => name switch
     {
@@ -125,11 +127,19 @@ public static class CommandLineParser
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f) || dt > 1f)
                     return (o, $"--fixed-frame-time needs seconds between 0 and 1, not '{value}'.");
                 return (o with { fixedFrameTime = dt }, null);
+            case "--telemetry-interval":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var period) || !(period > 0.0)
+                    || period > CommandLineOptions.MaxTelemetryInterval)
+                    return (o, $"--telemetry-interval needs seconds above 0 and at most {CommandLineOptions.MaxTelemetryInterval}, not '{value}'.");
+                return (o with { telemetry = true, telemetryInterval = period }, null);
             case "--screenshot":
                 if (PathProblem(value) is { } shot) return (o, $"--screenshot needs a file path: {shot}.");
                 return (o with { screenshotPath = value }, null);
             case "--scene":
                 return (o with { sceneName = value }, null);
+            case "--replay":
+                if (PathProblem(value) is { } replay) return (o, $"--replay needs a file path: {replay}.");
+                return (o with { replayPath = value }, null);
             default:
                 if (PathProblem(value) is { } folder) return (o, $"--data-dir needs a folder path: {folder}.");
                 return (o with { dataDir = value }, null);

@@ -44,11 +44,17 @@ public static class DesktopApp
     private static int Play(CommandLineOptions options, TextWriter error, (string name, Action<Scene> build)[] moreScenes)
     {
         CrashHandler.Install();
+        var replay = options.replayPath is { } replayPath ? ReplayOpening.Open(replayPath, error) : null;
+        if (options.replayPath is not null && replay is null) return ExitCodes.BadCommandLine;
+        // A replay plays in a folder of its own: the player's save, records and replays stay as they are.
+        var replayFolder = replay is null ? null : Directory.CreateTempSubdirectory("cragmoor-replay-").FullName;
+        if (replayFolder is not null) options = options with { dataDir = replayFolder, sceneName = Content.Scenes.Gameplay.GameplayDesktopScene.Name };
         try
         {
             var scene = PrepareScenes(options, error, moreScenes);
+            if (replay is not null) SceneCatalog.PlayReplay(replay);
             if (scene is null || !CheckScreenshotPath(options, error) || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
-            return RunWindow(options, scene);
+            return RunWindow(options, scene, replay);
         }
         catch (Exception e)
         {
@@ -56,6 +62,22 @@ public static class DesktopApp
             CrashHandler.ReportOnMainThread(e);
             SaveWhatCan();
             return ExitCodes.Crashed;
+        }
+        finally
+        {
+            if (replayFolder is not null) RemoveFolder(replayFolder);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The system's temporary folder is cleaned in time.
         }
     }
 
@@ -113,13 +135,13 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(CommandLineOptions options, string scene)
+    private static int RunWindow(CommandLineOptions options, string scene, Quorlith.Cragmoor.Core.Replays.ReplayPlayback? replay)
     {
         using var signals = QuitSignals.Register();
         var code = ExitCodes.Crashed;
         try
         {
-            code = RunHost(options, scene);
+            code = RunHost(options, scene, replay);
         }
         finally
         {
@@ -131,11 +153,11 @@ public static class DesktopApp
     }
 
     /// <summary>The window's run; an exception out of it is reported as a crash, and the game then ends as a close does.</summary>
-    private static int RunHost(CommandLineOptions options, string scene)
+    private static int RunHost(CommandLineOptions options, string scene, Quorlith.Cragmoor.Core.Replays.ReplayPlayback? replay)
     {
         try
         {
-            using var host = new DesktopHost(options);
+            using var host = new DesktopHost(options, replay);
             return host.Run(scene);
         }
         catch (Exception e)

@@ -3,6 +3,7 @@ using Cragmoor.Desktop.Audio;
 using Cragmoor.Desktop.Input;
 using Cragmoor.Desktop.Rendering;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Replays;
 using Raylib_cs;
 using Telemetry = Cragmoor.Content.Telemetry;
 
@@ -19,6 +20,8 @@ internal sealed class DesktopHost : IDisposable
 
     private readonly CommandLineOptions _options;
     private readonly TelemetryReporter? _telemetry;
+    private readonly ReplayPlayback? _replay;
+    private double _replayClock = double.NaN;
     private readonly FrameLimiter _limiter = new(Raylib.GetTime);
     private readonly WindowFrame _frame = new();
     private SceneRenderer? _renderer;
@@ -30,11 +33,13 @@ internal sealed class DesktopHost : IDisposable
     private bool _screenshotFailed;
     private float? _density;
 
-    public DesktopHost(CommandLineOptions options)
+    /// <param name="replay">A replay to play: its frames, at their recorded lengths and pace, in place of the player's input.</param>
+    public DesktopHost(CommandLineOptions options, ReplayPlayback? replay = null)
     {
         _options = options;
+        _replay = replay;
         Telemetry.Telemetry.enabled = options.telemetry;
-        if (options.telemetry) _telemetry = new TelemetryReporter(Console.Out);
+        if (options.telemetry) _telemetry = new TelemetryReporter(Console.Out, options.telemetryInterval);
     }
 
     /// <returns>The process exit code.</returns>
@@ -91,9 +96,13 @@ internal sealed class DesktopHost : IDisposable
     {
         ApplyPacing();
         UpdateScreenSize();
-        UpdateFocus();
-        _input!.Poll();
-        EngineLoop.Tick(deltaTime);
+        if (_replay is null)
+        {
+            UpdateFocus();
+            _input!.Poll();
+            EngineLoop.Tick(deltaTime);
+        }
+        else StepReplay();
         FullscreenKeys.Update();
         ShowWindowMode();
         Raylib.BeginDrawing();
@@ -101,6 +110,25 @@ internal sealed class DesktopHost : IDisposable
         PublishDrawCounts();
         if (frame == _options.frames && _options.screenshotPath is { } path) _screenshotFailed = !ScreenCapture.WritePng(path);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// One recorded frame, once real time has caught up with the recording (so it plays at the pace it was played);
+    /// after the last one the scene stands still where the climb ended. Nobody's input reaches the game meanwhile.
+    /// </summary>
+    private void StepReplay()
+    {
+        var now = Raylib.GetTime();
+        if (double.IsNaN(_replayClock)) _replayClock = now;
+        if (now >= _replayClock && _replay!.PrepareFrame(out var frameTime))
+        {
+            EngineLoop.Tick(frameTime);
+            _replayClock += frameTime;
+        }
+        if (_telemetry is null) return;
+        Telemetry.Telemetry.Publish("replay.framesPlayed", _replay!.framesPlayed);
+        Telemetry.Telemetry.Publish("replay.done", _replay.done);
+        Telemetry.Telemetry.Publish("replay.endHeight", _replay.replay.header.endHeight);
     }
 
     /// <summary>
@@ -173,7 +201,7 @@ internal sealed class DesktopHost : IDisposable
         _focused = focused;
         _density = null;
         Log.Info(focused ? "The window has focus." : "The window lost focus.");
-        Engine.Application.NotifyFocusChanged(focused);
+        Engine.Application.NotifyWindowFocusChanged(focused);
     }
 
     public void Dispose()

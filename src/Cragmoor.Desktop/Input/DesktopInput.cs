@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Engine;
+using Quorlith.Cragmoor.Core.Controls;
 using Quorlith.NuvexAds.Simulated;
 using Raylib_cs;
 using EngineInput = Cragmoor.Engine.Input;
@@ -27,6 +28,7 @@ internal sealed class DesktopInput
         // A full-screen ad covers the game, as on a phone: keys and pad reach nothing under it (pointers go to the ad).
         var covered = AdScreen.fullScreenAd is not null;
         ReadKeys(covered);
+        ReadPad();
         ReadMouse();
         ReadTouches();
         SteerSticks(covered);
@@ -37,18 +39,29 @@ internal sealed class DesktopInput
     /// <summary>
     /// Raylib queues each key that went down since the last frame; one queued while the key is up again, or
     /// down again after a release, went up (if it was down) and then down since, so that is what is reported.
-    /// Under a full-screen ad no key reaches the game.
+    /// Under a full-screen ad only the keys that work the ad (which takes them) and the window's own keys get through.
     /// </summary>
     private static void ReadKeys(bool covered)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (covered || !KeyMap.TryGetEngineKey(key, out var code)) continue;
+            if (!KeyMap.TryGetEngineKey(key, out var code) || (covered && !KeyMap.WorksOverAnAd(code))) continue;
             EngineInput.SetKey(code, false);
             EngineInput.SetKey(code, true);
         }
         var pairs = KeyMap.Pairs;
-        for (var i = 0; i < pairs.Count; i++) EngineInput.SetKey(pairs[i].engine, !covered && Raylib.IsKeyDown(pairs[i].raylib));
+        for (var i = 0; i < pairs.Count; i++)
+            EngineInput.SetKey(pairs[i].engine, (!covered || KeyMap.WorksOverAnAd(pairs[i].engine)) && Raylib.IsKeyDown(pairs[i].raylib));
+    }
+
+    private static void ReadPad()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            GamepadMapping.ReportNone();
+            return;
+        }
+        GamepadMapping.Report(static b => Raylib.IsGamepadButtonDown(Pad, b), Axis(GamepadAxis.LeftX), Axis(GamepadAxis.LeftY));
     }
 
     /// <summary>The buttons' presses and releases since the last frame, in order, each with where the pointer was then.</summary>
@@ -97,23 +110,40 @@ internal sealed class DesktopInput
         _rightStick?.SetInput(sources.right);
     }
 
+    /// <summary>The keys and pad parts the binding table names, read afresh each frame so a change of binding counts at once.</summary>
     private static StickSources ReadSources()
     {
-        var leftKeys = StickSources.FromKeys(Down(KeyboardKey.W), Down(KeyboardKey.S), Down(KeyboardKey.A), Down(KeyboardKey.D));
-        var rightKeys = StickSources.FromKeys(Down(KeyboardKey.Up), Down(KeyboardKey.Down), Down(KeyboardKey.Left), Down(KeyboardKey.Right));
-        var grabLeft = Down(KeyboardKey.Q) || Down(KeyboardKey.LeftShift) ? 1f : 0f;
-        var grabRight = Down(KeyboardKey.E) || Down(KeyboardKey.RightShift) ? 1f : 0f;
+        var leftKeys = StickSources.FromKeys(Down(ClimbAction.LeftArmUp), Down(ClimbAction.LeftArmDown),
+            Down(ClimbAction.LeftArmLeft), Down(ClimbAction.LeftArmRight));
+        var rightKeys = StickSources.FromKeys(Down(ClimbAction.RightArmUp), Down(ClimbAction.RightArmDown),
+            Down(ClimbAction.RightArmLeft), Down(ClimbAction.RightArmRight));
+        var grabLeft = Down(ClimbAction.GrabLeft) ? 1f : 0f;
+        var grabRight = Down(ClimbAction.GrabRight) ? 1f : 0f;
         if (!Raylib.IsGamepadAvailable(Pad)) return new StickSources(leftKeys, rightKeys, grabLeft, grabRight);
-        var padLeft = StickSources.FromPad(Axis(GamepadAxis.LeftX), Axis(GamepadAxis.LeftY));
-        var padRight = StickSources.FromPad(Axis(GamepadAxis.RightX), Axis(GamepadAxis.RightY));
         return new StickSources(
-            StickSources.Combine(leftKeys, padLeft),
-            StickSources.Combine(rightKeys, padRight),
-            Math.Max(grabLeft, StickSources.FromTrigger(Axis(GamepadAxis.LeftTrigger))),
-            Math.Max(grabRight, StickSources.FromTrigger(Axis(GamepadAxis.RightTrigger))));
+            StickSources.Combine(leftKeys, PadStick(ControlBindings.PadStick(left: true))),
+            StickSources.Combine(rightKeys, PadStick(ControlBindings.PadStick(left: false))),
+            Math.Max(grabLeft, PadTrigger(ControlBindings.PadGrab(left: true))),
+            Math.Max(grabRight, PadTrigger(ControlBindings.PadGrab(left: false))));
     }
 
-    private static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);
+    /// <summary>Whether any key bound to <paramref name="action"/> is held.</summary>
+    private static bool Down(ClimbAction action)
+    {
+        var keys = ControlBindings.Keys(action);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (KeyMap.TryGetRaylibKey(keys[i], out var key) && Raylib.IsKeyDown(key)) return true;
+        }
+        return false;
+    }
+
+    private static Vector2 PadStick(PadControl stick) => stick == PadControl.LeftStick
+        ? StickSources.FromPad(Axis(GamepadAxis.LeftX), Axis(GamepadAxis.LeftY))
+        : StickSources.FromPad(Axis(GamepadAxis.RightX), Axis(GamepadAxis.RightY));
+
+    private static float PadTrigger(PadControl trigger) =>
+        StickSources.FromTrigger(Axis(trigger == PadControl.LeftTrigger ? GamepadAxis.LeftTrigger : GamepadAxis.RightTrigger));
 
     private static float Axis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
 }

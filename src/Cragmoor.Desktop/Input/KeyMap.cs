@@ -8,8 +8,16 @@ public static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyboardKey raylib, KeyCode engine)> Pairs = Build();
     private static readonly Dictionary<KeyboardKey, KeyCode> ByRaylibKey = Pairs.ToDictionary(p => p.raylib, p => p.engine);
+    private static readonly Dictionary<KeyCode, KeyboardKey> ByEngineKey = Pairs.ToDictionary(p => p.engine, p => p.raylib);
+
+    /// <summary>The keys that reach the game under a full-screen ad: those that work the ad, and the window's own (F11, Alt+Enter).</summary>
+    public static bool WorksOverAnAd(KeyCode key) => key is KeyCode.Escape or KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Space or KeyCode.Tab
+        or KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.F11 or KeyCode.LeftAlt or KeyCode.RightAlt
+        or KeyCode.LeftShift or KeyCode.RightShift;
 
     public static bool TryGetEngineKey(KeyboardKey key, out KeyCode code) => ByRaylibKey.TryGetValue(key, out code);
+
+    public static bool TryGetRaylibKey(KeyCode code, out KeyboardKey key) => ByEngineKey.TryGetValue(code, out key);
 
     private static (KeyboardKey, KeyCode)[] Build()
     {

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Cragmoor.Desktop.Input;
 
 /// <summary>
-/// What the keyboard and a gamepad say each on-screen stick should read, and how hard each grab is held:
-/// WASD and the pad's left stick steer the left stick, the arrow keys and the pad's right stick the right one;
-/// Q or left shift and the left trigger grab left, E or right shift and the right trigger grab right.
+/// What the keyboard and a gamepad say each on-screen stick should read, and how hard each grab is held, from the
+/// keys and pad parts <see cref="Quorlith.Cragmoor.Core.Controls.ControlBindings"/> names.
 /// </summary>
 public readonly record struct StickSources(Vector2 left, Vector2 right, float grabLeft, float grabRight)
 {

@@ -22,6 +22,16 @@ public static class EngineLoop
     /// <summary>How far the clock is between the last physics step and the next, for drawing bodies in between.</summary>
     public static float interpolationAlpha => accumulator.Alpha(Time.fixedDeltaTime);
 
+    /// <summary>
+    /// The scaled time gathered toward the next physics step. It carries over from one scene to the next, so a replay
+    /// of a scene's frames starts from the remainder its recording started from.
+    /// </summary>
+    public static float fixedStepRemainder
+    {
+        get => accumulator.accumulated;
+        set => accumulator.Set(value);
+    }
+
     public static bool inFrame => _inFrame;
     public static int objectCount => Objects.Count;
     public static int routineCount => scheduler.routineCount;
@@ -102,7 +112,9 @@ public static class EngineLoop
         var dt = Math.Clamp(realDelta, 0f, Time.maximumDeltaTime);
         Time.unscaledDeltaTime = dt;
         Time.unscaledTime += dt;
-        Time.frameDeltaTime = dt * Time.timeScale;
+        // A held world steps by nothing, and a replay of the frame sees it so.
+        Time.frameTimeScale = Time.effectiveScale;
+        Time.frameDeltaTime = dt * Time.frameTimeScale;
         Time.time += Time.frameDeltaTime;
         Time.frameCount++;
     }

@@ -28,4 +28,7 @@ public sealed class FixedStepAccumulator
     public float Alpha(float step) => step <= 0f ? 0f : Math.Clamp(_accumulated / step, 0f, 1f);
 
     public void Clear() => _accumulated = 0f;
+
+    /// <summary>Puts back a remainder read earlier (never negative).</summary>
+    public void Set(float accumulated) => _accumulated = accumulated > 0f ? accumulated : 0f;
 }

@@ -31,6 +31,27 @@ public static class Time
 
     internal static float frameDeltaTime { get; set; }
 
+    private static readonly HashSet<object> Holders = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// True while something holds the world still (a full-screen ad, a dialog over the game), as a phone holds an app
+    /// behind an ad: no game time passes whatever <see cref="timeScale"/> says, so code that sets the scale back to 1
+    /// while the holder is up cannot start the game under it. Real time goes on.
+    /// </summary>
+    public static bool held => Holders.Count > 0;
+
+    /// <summary>Holds the world until <paramref name="holder"/> lets go; holding twice with the same holder is one hold.</summary>
+    public static void Hold(object holder) => Holders.Add(holder);
+
+    /// <summary>Ends the hold of <paramref name="holder"/>; the world runs again once no holder is left.</summary>
+    public static void Release(object holder) => Holders.Remove(holder);
+
+    /// <summary>The scale a frame is stepped by: <see cref="timeScale"/>, or 0 while held.</summary>
+    internal static float effectiveScale => held ? 0f : _timeScale;
+
+    /// <summary>The time scale this frame ran at (taken at its start; a change during the frame counts from the next).</summary>
+    public static float frameTimeScale { get; internal set; } = 1f;
+
     internal static void Reset()
     {
         time = 0f;
@@ -43,6 +64,8 @@ public static class Time
         frameCount = 0;
         inFixedTimeStep = false;
         frameDeltaTime = 0f;
+        frameTimeScale = 1f;
         _timeScale = 1f;
+        Holders.Clear();
     }
 }

@@ -75,6 +75,12 @@ internal sealed class ButtonStates
     public bool Down(int button) => (uint)button < (uint)_down.Length && _down[button];
     public bool Up(int button) => (uint)button < (uint)_up.Length && _up[button];
 
+    /// <summary>The press this frame shows is taken: nothing else sees it go down this frame (it stays held).</summary>
+    public void Consume(int button)
+    {
+        if ((uint)button < (uint)_down.Length) _down[button] = false;
+    }
+
     public bool AnyHeld() => Array.IndexOf(_held, true) >= 0;
     public bool AnyDown() => Array.IndexOf(_down, true) >= 0;
 

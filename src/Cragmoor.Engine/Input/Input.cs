@@ -41,6 +41,12 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => IsMouseKey(key, out var b) ? Mouse.Down(b) : Keys.Down((int)key);
     public static bool GetKeyUp(KeyCode key) => IsMouseKey(key, out var b) ? Mouse.Up(b) : Keys.Up((int)key);
 
+    /// <summary>Takes this frame's press of <paramref name="key"/>: later readers this frame do not see it go down.</summary>
+    public static void ConsumeKeyDown(KeyCode key)
+    {
+        if (!IsMouseKey(key, out _)) Keys.Consume((int)key);
+    }
+
     public static bool anyKey => Keys.AnyHeld() || Mouse.AnyHeld();
     public static bool anyKeyDown => Keys.AnyDown() || Mouse.AnyDown();
 

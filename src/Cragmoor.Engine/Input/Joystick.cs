@@ -43,12 +43,15 @@ public class Joystick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPoint
     /// <summary>True while a pointer holds the stick.</summary>
     public bool isPressed => _pointerHeld;
 
+    /// <summary>What the stick was given (the holding pointer's offset, else the input from code), before any of its rules.</summary>
+    public Vector2 rawInput => _pointerHeld ? _pointerInput : _codeInput;
+
     /// <summary>The input after the dead zone and axis choice, before snapping.</summary>
     public Vector2 input
     {
         get
         {
-            var raw = _pointerHeld ? _pointerInput : _codeInput;
+            var raw = rawInput;
             var length = raw.Length();
             if (length <= deadZone) return Vector2.Zero;
             if (length > 1f) raw /= length;

@@ -20,6 +20,7 @@ public static class Application
     {
         quitRequested = false;
         isFocused = true;
+        hasWindowFocus = true;
     }
 
     public static string productName => "Cragmoor";
@@ -36,6 +37,12 @@ public static class Application
 
     /// <summary>Whether the window has input focus; the host reports changes through <see cref="NotifyFocusChanged"/>.</summary>
     public static bool isFocused { get; private set; } = true;
+
+    /// <summary>
+    /// Whether the window itself has the desktop's input focus. Unlike <see cref="isFocused"/>, a full-screen ad inside
+    /// the window does not take it away: this is what a player who clicked into another window or minimised the game left.
+    /// </summary>
+    public static bool hasWindowFocus { get; private set; } = true;
 
     private static volatile bool _quitRequested;
 
@@ -128,6 +135,13 @@ public static class Application
     {
         isFocused = hasFocus;
         EngineLoop.SetFocus(hasFocus);
+    }
+
+    /// <summary>The host's report that the window gained or lost the desktop's focus; the app's focus follows it.</summary>
+    public static void NotifyWindowFocusChanged(bool hasFocus)
+    {
+        hasWindowFocus = hasFocus;
+        NotifyFocusChanged(hasFocus);
     }
 
     /// <summary>

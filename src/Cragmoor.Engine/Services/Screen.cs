@@ -9,7 +9,12 @@ namespace Cragmoor.Engine;
 public static class Screen
 {
     /// <summary>A fresh run asks for a window, not the whole display; the size stays the host's.</summary>
-    internal static void ResetState() => fullScreen = false;
+    internal static void ResetState()
+    {
+        fullScreen = false;
+        reservedBottom = 0f;
+        reservedTop = 0f;
+    }
 
     /// <summary>Drawable width in pixels; set by the host when the window opens or changes size.</summary>
     public static int width { get; set; } = 1280;
@@ -23,6 +28,22 @@ public static class Screen
     public static bool fullScreen { get; set; }
 
     public static Vector2 size => new(width, height);
+
+    /// <summary>
+    /// Pixels along the bottom edge that something drawn over the game (an ad banner) covers; a canvas that keeps
+    /// clear of them (<see cref="Canvas.keepClearOfReservedEdges"/>) lays its controls out above them.
+    /// </summary>
+    public static float reservedBottom { get; private set; }
+
+    /// <summary>Pixels along the top edge covered the same way.</summary>
+    public static float reservedTop { get; private set; }
+
+    /// <summary>Sets the covered strips along the bottom and top edges, in pixels (0 when nothing covers them).</summary>
+    public static void SetReservedEdges(float bottom, float top)
+    {
+        reservedBottom = Math.Clamp(bottom, 0f, height);
+        reservedTop = Math.Clamp(top, 0f, height - reservedBottom);
+    }
 
     /// <summary>Host side: the window's current size (at least 1×1) and density.</summary>
     public static void SetSize(int newWidth, int newHeight, float newDpi = 96f)

@@ -15,6 +15,12 @@ public sealed class Canvas : Behaviour
     public float matchWidthOrHeight = 0.5f;
     public int sortingOrder;
 
+    /// <summary>
+    /// Lays the canvas's children out in the window less the strips something drawn over the game covers
+    /// (<see cref="Screen.reservedBottom"/>, <see cref="Screen.reservedTop"/>), so no control lies under a banner.
+    /// </summary>
+    public bool keepClearOfReservedEdges;
+
     /// <summary>Every enabled canvas on an active object, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> active => ActiveSet<Canvas>.items;
 
@@ -31,6 +37,19 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The canvas in reference units: the window's size divided by the scale factor.</summary>
     public Vector2 size => new Vector2(Screen.width, Screen.height) / scaleFactor;
+
+    /// <summary>Where the children are laid out, in reference units: the whole canvas, or the part clear of the covered strips.</summary>
+    public Rect layoutRect
+    {
+        get
+        {
+            var whole = size;
+            if (!keepClearOfReservedEdges) return new Rect(Vector2.Zero, whole);
+            var scale = scaleFactor;
+            var bottom = Screen.reservedBottom / scale;
+            return new Rect(0f, bottom, whole.X, MathF.Max(0f, whole.Y - bottom - Screen.reservedTop / scale));
+        }
+    }
 
     protected internal override void OnEnable() => ActiveSet<Canvas>.Add(this);
 

@@ -14,6 +14,9 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
 
     public ColorBlock colors = ColorBlock.defaultColorBlock;
 
+    /// <summary>Whether the keyboard and pad focus can land here (an ad's own picture, pressed only by a deliberate click, cannot).</summary>
+    public bool navigable = true;
+
     public Graphic? targetGraphic
     {
         get => _targetGraphic ??= GetComponent<Graphic>();
@@ -48,6 +51,7 @@ public abstract class Selectable : MonoBehaviour, IPointerDownHandler, IPointerU
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
+        UINavigation.PointedAt(this);
         _pointersDown++;
         ApplyTint();
     }

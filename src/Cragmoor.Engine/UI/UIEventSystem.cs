@@ -17,7 +17,11 @@ public static class UIEventSystem
 
     private static readonly Dictionary<int, PointerState> Pointers = new();
 
-    internal static void ResetState() => Pointers.Clear();
+    internal static void ResetState()
+    {
+        Pointers.Clear();
+        UINavigation.ResetState();
+    }
 
     /// <summary>Pixels a pressed pointer must move before it counts as dragging (which cancels a click on another object).</summary>
     public static float dragThreshold { get; set; } = 10f;
@@ -111,7 +115,10 @@ public static class UIEventSystem
         }
     }
 
-    /// <summary>Feeds this frame's <see cref="Input"/> to the UI: the left mouse button as pointer −1, and every touch.</summary>
+    /// <summary>
+    /// Feeds this frame's <see cref="Input"/> to the UI: the left mouse button as pointer −1, every touch, then the
+    /// keys and pad buttons that work the top <see cref="NavigationScope"/>.
+    /// </summary>
     public static void ProcessInput()
     {
         var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
@@ -136,6 +143,7 @@ public static class UIEventSystem
                     break;
             }
         }
+        UINavigation.Process();
     }
 
     private static PointerState State(int pointerId)

@@ -35,11 +35,11 @@ internal static class UILayout
         return Child(t, up);
     }
 
-    /// <summary>The canvas's own placement: the whole screen in its reference units.</summary>
+    /// <summary>The canvas's own placement: the whole screen (or the part clear of covered strips) in its reference units.</summary>
     public static Placement Root(Canvas canvas)
     {
-        var size = canvas.size;
-        return new Placement(canvas, canvas.scaleFactor, UIAffine.identity, new Rect(Vector2.Zero, size), size * 0.5f);
+        var rect = canvas.layoutRect;
+        return new Placement(canvas, canvas.scaleFactor, UIAffine.identity, rect, rect.position + rect.size * 0.5f);
     }
 
     /// <summary>A child's placement inside its parent's.</summary>

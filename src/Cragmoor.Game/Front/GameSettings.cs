@@ -82,11 +82,12 @@ public static class GameSettings
         }
     }
 
-    /// <summary>At start-up: the stored volume and window mode take effect before the first scene.</summary>
+    /// <summary>At start-up: the stored volume, window mode and keys take effect before the first scene.</summary>
     public static void ApplyStored()
     {
         AudioListener.volume = soundVolume;
         Screen.fullScreen = fullscreen;
+        Controls.StoredBindings.Load();
     }
 
     /// <summary>Gives a follower camera the follow gain of the stored sensitivity.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Effects;
 using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Replays;
 using Quorlith.Cragmoor.Core.UI;
 
 namespace Quorlith.Cragmoor.Core.Level;
@@ -29,6 +30,8 @@ public static class GameplayScene
         SaveSystemJ.poseArea = course.Extent(PoseMargin);
         Physics2D.gravity = new Vector2(0f, -30f);
         ClimberLayers.Configure();
+        // First of the scene's objects, so its per-frame call sees the frame's input before any other reads it.
+        var recorder = StartReplay(course, options);
 
         var light = new GameObject("Sun").AddComponent<Light>();
         light.transform.eulerAngles = new Vector3(40f, -30f, 0f);
@@ -74,9 +77,29 @@ public static class GameplayScene
         progress.climber = climber;
         progress.spawner = spawner;
 
-        var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder, spawner, progress);
+        var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder, spawner, progress)
+        {
+            recorder = recorder,
+        };
+        recorder?.Attach(parts);
+        options.replay?.Attach(parts);
         options.dress?.Invoke(parts);
         return parts;
+    }
+
+    /// <summary>A replay to play starts here; else, with a store, a recorder.</summary>
+    private static ReplayRecorder? StartReplay(CourseData course, GameplaySceneOptions options)
+    {
+        if (options.replay is { } playback)
+        {
+            playback.Begin();
+            return null;
+        }
+        if (options.replays is not { } store) return null;
+        var recorder = new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>();
+        recorder.store = store;
+        recorder.courseFingerprint = CourseFingerprint.Of(course);
+        return recorder;
     }
 
     private static (GameObject, Joystick, Joystick) BareControls()

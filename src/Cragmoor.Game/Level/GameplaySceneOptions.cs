@@ -1,5 +1,6 @@
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Audio;
+using Quorlith.Cragmoor.Core.Replays;
 
 namespace Quorlith.Cragmoor.Core.Level;
 
@@ -26,6 +27,12 @@ public sealed record GameplaySceneOptions
     /// Without it the scene gets bare sticks; the window host gives them their on-screen look.
     /// </summary>
     public Func<(GameObject group, Joystick left, Joystick right)>? createControls { get; init; }
+
+    /// <summary>Where climbs from the foot are kept as replays; null records none.</summary>
+    public ReplayStore? replays { get; init; }
+
+    /// <summary>A replay to play instead of the player's input (nothing is recorded then).</summary>
+    public ReplayPlayback? replay { get; init; }
 
     /// <summary>Where the banks and the scene's own sources get their recordings.</summary>
     public SoundClips clips { get; init; } = SoundClips.None;

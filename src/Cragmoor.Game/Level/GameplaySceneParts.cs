@@ -1,5 +1,6 @@
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Replays;
 using Quorlith.Cragmoor.Core.UI;
 
 namespace Quorlith.Cragmoor.Core.Level;
@@ -16,4 +17,8 @@ public sealed record GameplaySceneParts(
     PauseProvider pause,
     CourseBuilder builder,
     PlayerSpawn spawner,
-    ClimbProgress progress);
+    ClimbProgress progress)
+{
+    /// <summary>The climb's recorder, when the scene keeps replays.</summary>
+    public ReplayRecorder? recorder { get; init; }
+}

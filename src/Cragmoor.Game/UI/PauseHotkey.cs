@@ -10,6 +10,8 @@ namespace Quorlith.Cragmoor.Core.UI;
 public class PauseHotkey : MonoBehaviour
 {
     public KeyCode key = KeyCode.Escape;
+    /// <summary>The gamepad's Start button, which pauses and resumes as the key does.</summary>
+    public KeyCode padKey = GamepadButtons.Start;
     public Button? _openButton;
     public Button? _closeButton;
     /// <summary>Pressed before the others while on screen: the way back out of a panel opened over the pause menu.</summary>
@@ -17,7 +19,7 @@ public class PauseHotkey : MonoBehaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(key)) return;
+        if (!Input.GetKeyDown(key) && !Input.GetKeyDown(padKey)) return;
         var target = Shown(_backButton) ?? Shown(_closeButton) ?? Shown(_openButton);
         target?.onClick.Invoke();
     }

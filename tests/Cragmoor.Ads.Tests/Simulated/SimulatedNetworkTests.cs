@@ -99,6 +99,30 @@ public sealed class SimulatedNetworkTests : IDisposable
         Assert.Null(AdScreen.fullScreenAd);
     }
 
+    [Fact]
+    public void An_ad_shown_to_a_window_without_focus_waits_for_the_player_to_come_back_and_holds_nothing_meanwhile()
+    {
+        SimulatedNetworks.Use(NetworkProfile.AlwaysFill());
+        InterstitialAd? loaded = null;
+        InterstitialAd.Load("unit", new AdRequest(), (ad, _) => Volatile.Write(ref loaded, ad));
+        Assert.True(AdsSandbox.RunUntil(() => Volatile.Read(ref loaded) is not null));
+        var opened = 0;
+        loaded!.OnAdFullScreenContentOpened += () => Interlocked.Increment(ref opened);
+        Application.NotifyWindowFocusChanged(false);
+
+        loaded.Show();
+        AdsSandbox.Run(1f);
+        Assert.Equal((0, null, false), (Volatile.Read(ref opened), AdScreen.fullScreenAd, Time.held));
+        Assert.True(AdScreen.isWaiting);
+
+        Application.NotifyWindowFocusChanged(true);
+        Assert.True(AdsSandbox.RunUntil(() => Volatile.Read(ref opened) == 1));
+        Assert.Same(AdScreen.fullScreenAd, GetSimulated(loaded));
+        Assert.True(Time.held);
+        AdScreen.fullScreenAd!.Close();
+        Assert.False(Time.held);
+    }
+
     private static void Tap(System.Numerics.Vector2 point)
     {
         UIEventSystem.PointerDown(UIEventSystem.MousePointerId, point);

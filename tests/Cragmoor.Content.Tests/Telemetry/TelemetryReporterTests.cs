@@ -36,4 +36,30 @@ public class TelemetryReporterTests
         Assert.False(lines[2].TryGetProperty("firstFrameMs", out _));
         Assert.Equal(1.0, lines[^1].GetProperty("values").GetProperty("button").GetDouble());
     }
+
+    [Theory]
+    [InlineData(1.0, 1f / 60f, 1.0)]
+    [InlineData(0.05, 1f / 60f, 20.0)]
+    [InlineData(0.05, 0.03f, 1 / 0.06)]
+    [InlineData(0.25, 1f / 64f, 4.0)]
+    public void Lines_come_once_per_interval_of_real_time_or_on_the_first_frame_after_it(double interval, float frame, double perSecond)
+    {
+        SceneManager.Register("Scene", _ => { });
+        SceneManager.LoadScene("Scene");
+        var output = new StringWriter();
+        var reporter = new TelemetryReporter(output, interval);
+        const float seconds = 10f;
+        for (var t = 0f; t < seconds - frame / 2; t += frame) reporter.FrameEnded(frame);
+
+        Assert.InRange(reporter.linesWritten, perSecond * seconds - 1, perSecond * seconds + 1);
+        Assert.All(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => JsonDocument.Parse(l));
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-1.0)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void An_interval_that_is_not_a_positive_time_is_refused(double interval) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new TelemetryReporter(new StringWriter(), interval));
 }

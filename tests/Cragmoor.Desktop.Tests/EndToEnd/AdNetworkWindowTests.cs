@@ -60,11 +60,12 @@ public class AdNetworkWindowTests : IClassFixture<DesktopFixture>
         var ready = game.WaitForTelemetry(RewardedLoaded, Patience, "the rewarded ads");
 
         xdo.Press(window, ready.Vector("adTest.rewardedButton"));
-        var shown = game.WaitForTelemetry(l => l.Value("ads.fullScreen").GetString()!.StartsWith("LevelPlay Rewarded", StringComparison.Ordinal), Patience,
+        game.WaitForTelemetry(l => l.Value("ads.fullScreen").GetString()!.StartsWith("LevelPlay Rewarded", StringComparison.Ordinal), Patience,
             "the LevelPlay rewarded ad");
         // The close control comes after two seconds, the reward after five: close once the reward is due.
-        var due = shown.GetProperty("time").GetDouble() + SimulatedFullScreenAd.RewardSeconds + 0.5;
-        var watched = game.WaitForTelemetry(l => l.GetProperty("time").GetDouble() > due && l.Value("ads.closeButton").ValueKind == JsonValueKind.Array, Patience,
+        // Game time stands still under the ad; its reward counts real time, which "ads.watched" gives.
+        var due = SimulatedFullScreenAd.RewardSeconds + 0.5;
+        var watched = game.WaitForTelemetry(l => l.Number("ads.watched") > due && l.Value("ads.closeButton").ValueKind == JsonValueKind.Array, Patience,
             "the whole ad watched");
         xdo.Press(window, watched.Vector("ads.closeButton"));
         game.WaitForTelemetry(l => l.Value("ads.fullScreen").GetString() == "" && l.Value("ads.reloads").GetInt32() >= 1, Patience, "the reload after the close");

@@ -11,7 +11,8 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// <summary>
 /// The in-house full-screen ad in a real window: remote configuration from a local server switches the
 /// cross-promotion on and names an unknown network for interstitials, and the descriptor and the promoted app's
-/// picture come from the same server.
+/// picture come from the same server. The game stands still behind the panel for its whole showing, through the
+/// reload that follows its opening and its rotations, and no banner comes up over it.
 /// </summary>
 public class CrossPromotionWindowTests : IClassFixture<DesktopFixture>
 {
@@ -22,7 +23,7 @@ public class CrossPromotionWindowTests : IClassFixture<DesktopFixture>
     public CrossPromotionWindowTests(DesktopFixture fixture) => _fixture = fixture;
 
     [SkippableFact]
-    public void An_interstitial_with_an_unknown_network_shows_the_promoted_apps_picture_full_screen()
+    public void An_interstitial_with_an_unknown_network_shows_the_promoted_apps_picture_full_screen_over_a_game_standing_still()
     {
         Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
@@ -50,7 +51,7 @@ public class CrossPromotionWindowTests : IClassFixture<DesktopFixture>
             },
         }.ToJsonString());
         var shot = Path.Combine(_fixture.NewFolder("shots"), "promo.png");
-        using var game = _fixture.Launch("--scene", AdTestScene.Name, "--frames", "1800", "--fixed-frame-time", "0.0166667", "--screenshot", shot,
+        using var game = _fixture.Launch("--scene", AdTestScene.Name, "--frames", "100000", "--fixed-frame-time", "0.0166667", "--screenshot", shot,
             "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
         var window = xdo.FindWindow("Cragmoor", Patience);
@@ -59,7 +60,14 @@ public class CrossPromotionWindowTests : IClassFixture<DesktopFixture>
 
         xdo.Press(window, ready.Vector("adTest.interstitialButton"));
         var shown = game.WaitForTelemetry(l => l.Value("promo.fullScreen").GetBoolean(), Patience, "the in-house full-screen ad");
+        // Past the reload a second after the opening and a rotation five seconds after it.
+        var behind = new List<JsonElement> { shown };
+        while (behind.Count < 8) behind.Add(game.WaitForTelemetry(l => l.GetProperty("frame").GetInt32() > behind[^1].GetProperty("frame").GetInt32(), Patience, "the panel on"));
+        game.Signal("TERM");
         Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.All(behind, l => Assert.True(l.Value("promo.fullScreen").GetBoolean()));
+        Assert.All(behind, l => Assert.Equal(behind[1].GetProperty("time").GetDouble(), l.GetProperty("time").GetDouble()));
+        Assert.All(behind, l => Assert.Equal(0, l.Value("ads.banners").GetInt32()));
 
         Assert.Equal("com.quorlith.moorrunner", shown.Value("promo.shown").GetString());
         Assert.True(game.telemetry[^1].Value("promo.fullScreen").GetBoolean());

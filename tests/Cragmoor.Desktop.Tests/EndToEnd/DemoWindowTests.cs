@@ -50,6 +50,24 @@ public class DemoWindowTests : IClassFixture<DesktopFixture>
     }
 
     [SkippableFact]
+    public void A_telemetry_interval_of_a_twentieth_of_a_second_gives_about_twenty_lines_a_second()
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+
+        using var game = _fixture.LaunchDemo("--frames", "300", "--telemetry-interval", "0.05");
+        var code = game.WaitForExit(Patience);
+
+        Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
+        // Without a fixed frame time the game's clock is the real one; the last line is the run's partial end.
+        var lines = game.telemetry.Take(game.telemetry.Count - 1).ToList();
+        var seconds = lines[^1].GetProperty("time").GetDouble() - lines[0].GetProperty("time").GetDouble();
+        var perSecond = (lines.Count - 1) / seconds;
+        Assert.True(lines.Count >= 20, $"{lines.Count} lines in {seconds:F2} s");
+        // A line comes on the first frame after each twentieth: a little under twenty a second at 60 frames a second.
+        Assert.InRange(perSecond, 12.0, 21.0);
+    }
+
+    [SkippableFact]
     public void Dragging_the_on_screen_stick_rolls_the_puck()
     {
         var (game, xdo, window) = StartInteractive();

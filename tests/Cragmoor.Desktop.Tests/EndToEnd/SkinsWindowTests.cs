@@ -41,10 +41,11 @@ public class SkinsWindowTests : IClassFixture<DesktopFixture>
         xdo.Press(window, previewed.Vector("skins.unlockButton"));
         var offer = game.WaitForTelemetry(l => l.Has("skins.watchAdButton"), Patience, "the offer of a rewarded ad");
         xdo.Press(window, offer.Vector("skins.watchAdButton"));
-        var shown = game.WaitForTelemetry(l => l.Value("ads.fullScreen").GetString()!.Contains("Rewarded", StringComparison.Ordinal), Patience,
+        game.WaitForTelemetry(l => l.Value("ads.fullScreen").GetString()!.Contains("Rewarded", StringComparison.Ordinal), Patience,
             "the rewarded test ad");
-        var due = shown.GetProperty("time").GetDouble() + SimulatedFullScreenAd.RewardSeconds + 0.5;
-        var watched = game.WaitForTelemetry(l => l.GetProperty("time").GetDouble() > due && l.Value("ads.closeButton").ValueKind == JsonValueKind.Array,
+        // Game time stands still under the ad; its reward counts real time, which "ads.watched" gives.
+        var due = SimulatedFullScreenAd.RewardSeconds + 0.5;
+        var watched = game.WaitForTelemetry(l => l.Number("ads.watched") > due && l.Value("ads.closeButton").ValueKind == JsonValueKind.Array,
             Patience, "the whole ad watched");
         xdo.Press(window, watched.Vector("ads.closeButton"));
         // The next move waits for the ad to go: a click is delivered where the pointer is when the game next reads it.

@@ -9,7 +9,8 @@ public class CommandLineParserTests
     {
         var (options, error) = CommandLineParser.Parse([
             "--frames", "300", "--screenshot", "out/shot.png", "--scene", "Gameplay", "--data-dir", "/tmp/d",
-            "--telemetry", "--fixed-frame-time", "0.0166", "--uncapped",
+            "--telemetry", "--fixed-frame-time", "0.0166", "--uncapped", "--telemetry-interval", "0.05",
+            "--replay", "best.cragreplay",
         ]);
 
         Assert.Null(error);
@@ -20,6 +21,8 @@ public class CommandLineParserTests
             sceneName = "Gameplay",
             dataDir = "/tmp/d",
             telemetry = true,
+            telemetryInterval = 0.05,
+            replayPath = "best.cragreplay",
             fixedFrameTime = 0.0166f,
             uncapped = true,
         }, options);
@@ -73,6 +76,11 @@ public class CommandLineParserTests
     [InlineData("--fixed-frame-time", "0", "--fixed-frame-time")]
     [InlineData("--fixed-frame-time", "2", "--fixed-frame-time")]
     [InlineData("--fixed-frame-time", "NaN", "--fixed-frame-time")]
+    [InlineData("--telemetry-interval", "0", "--telemetry-interval")]
+    [InlineData("--telemetry-interval", "-0.5", "--telemetry-interval")]
+    [InlineData("--telemetry-interval", "Infinity", "--telemetry-interval")]
+    [InlineData("--telemetry-interval", "soon", "--telemetry-interval")]
+    [InlineData("--replay", "", "--replay needs a file path: it is empty")]
     [InlineData("--scene", null, "needs a value")]
     [InlineData("--bogus", null, "Unknown option '--bogus'")]
     [InlineData("Demo", null, "Unknown option 'Demo'")]
@@ -96,6 +104,16 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void A_telemetry_interval_alone_turns_telemetry_on_and_without_one_a_line_comes_each_second()
+    {
+        var (timed, _) = CommandLineParser.Parse(["--telemetry-interval", "0.05"]);
+        var (plain, _) = CommandLineParser.Parse(["--telemetry"]);
+
+        Assert.Equal((true, 0.05), (timed!.telemetry, timed.telemetryInterval));
+        Assert.Equal((true, 1.0), (plain!.telemetry, plain.telemetryInterval));
+    }
+
+    [Fact]
     public void Usage_puts_the_players_options_first_then_the_developers_the_folders_the_variable_and_the_exit_codes()
     {
         var usage = CommandLineParser.Usage;
@@ -107,7 +125,7 @@ public class CommandLineParserTests
         }
 
         var players = new[] { "--fullscreen", "--windowed", "--data-dir", "--verbose", "-V, --version", "--help" }.Select(At).ToArray();
-        var developers = new[] { "--frames", "--screenshot", "--scene", "--telemetry", "--fixed-frame-time", "--uncapped" }.Select(At).ToArray();
+        var developers = new[] { "--frames", "--screenshot", "--scene", "--telemetry", "--telemetry-interval", "--fixed-frame-time", "--replay", "--uncapped" }.Select(At).ToArray();
         Assert.True(players.Max() < developers.Min(), usage);
         Assert.True(developers.Max() < At("save and settings"), usage);
         Assert.True(At("sound cache") < At("CRAGMOOR_DATA_DIR") && At("CRAGMOOR_DATA_DIR") < At("Exit codes"), usage);

@@ -30,4 +30,15 @@ public class KeyMapTests
         Assert.True(KeyMap.TryGetEngineKey(raylib, out var code));
         Assert.Equal(engine, code);
     }
+
+    [Theory]
+    [InlineData(KeyCode.F11, true)]
+    [InlineData(KeyCode.LeftAlt, true)]
+    [InlineData(KeyCode.Return, true)]
+    [InlineData(KeyCode.Escape, true)]
+    [InlineData(KeyCode.Space, true)]
+    [InlineData(KeyCode.W, false)]
+    [InlineData(KeyCode.Q, false)]
+    public void Under_a_full_screen_ad_only_the_keys_that_work_it_and_the_window_s_own_keys_get_through(KeyCode key, bool through) =>
+        Assert.Equal(through, KeyMap.WorksOverAnAd(key));
 }

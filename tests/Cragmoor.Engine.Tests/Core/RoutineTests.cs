@@ -54,6 +54,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_hold_stands_the_world_still_through_a_time_scale_set_to_1_and_lets_go_only_when_its_last_holder_does()
+    {
+        var fixedSteps = 0;
+        _owner.onFixed = _ => fixedSteps++;
+        object ad = new(), dialog = new();
+        Time.Hold(ad);
+        Time.Hold(dialog);
+        Time.Hold(ad);
+        Time.timeScale = 1f;
+        _owner.StartCoroutine(Mark(new WaitForSeconds(0.1f), "scaled"));
+        _owner.StartCoroutine(Mark(new WaitForSecondsRealtime(0.1f), "real"));
+        EngineLoop.Run(0.5f, 0.02f);
+        Time.Release(ad);
+        EngineLoop.Run(0.2f, 0.02f);
+        Assert.Equal((0f, 0, true), (Time.time, fixedSteps, Time.held));
+        Assert.Contains(_log, s => s.StartsWith("real.end", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, s => s.StartsWith("scaled.end", StringComparison.Ordinal));
+
+        Time.Release(dialog);
+        EngineLoop.Run(0.2f, 0.02f);
+        Assert.Equal(0.2f, Time.time, 4);
+        Assert.Contains(_log, s => s.StartsWith("scaled.end", StringComparison.Ordinal));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void NestedRoutineRunsToItsEndBeforeTheOuterGoesOn()
     {
         IEnumerator Outer()

@@ -36,6 +36,28 @@ public class LayoutTests
         Assert.Equal(80f * sf, r.width, 2);
     }
 
+    [Theory]
+    // Window, the covered strips (bottom, top) in pixels, then where a 200×100 box pinned 50 units above the bottom edge
+    // lands (its top in pixels from the window's top) and the top of a full-screen panel.
+    [InlineData(1280, 720, 0f, 0f, 570f, 0f)]
+    [InlineData(1280, 720, 90f, 0f, 480f, 0f)]
+    [InlineData(2560, 1440, 100f, 50f, 1040f, 50f)]
+    public void A_canvas_kept_clear_of_the_covered_strips_lays_its_controls_out_between_them(int w, int h, float bottom, float top, float boxTop, float panelTop)
+    {
+        Window(w, h);
+        Screen.SetReservedEdges(bottom, top);
+        var clear = UIFactory.CreateCanvas("clear");
+        clear.keepClearOfReservedEdges = true;
+        var box = UIFactory.CreateRect(clear.transform, "link", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(200f, 100f));
+        var panel = UIFactory.CreatePanel(clear.transform, "dimmer", Color.black).rectTransform;
+        var plain = UIFactory.CreateRect(UIFactory.CreateCanvas("plain").transform, "link", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(200f, 100f));
+
+        Assert.Equal(boxTop, box.GetScreenRect().yMin, 2);
+        Assert.Equal((panelTop, h - bottom), (panel.GetScreenRect().yMin, panel.GetScreenRect().yMax));
+        Assert.Equal(h - 150f * clear.scaleFactor, plain.GetScreenRect().yMin, 2);
+        Assert.True(box.ContainsScreenPoint(box.GetScreenRect().center));
+    }
+
     [Fact]
     public void StretchedElementsFillTheParentLessTheirInset()
     {

@@ -65,6 +65,22 @@ public sealed class AdPauseTests : IDisposable
     }
 
     [Fact]
+    public void The_time_a_full_screen_ad_is_up_does_not_count_toward_the_next_notice()
+    {
+        object ad = new();
+        StartTimer(60f);
+        UiSandbox.Run(50f);
+        Time.Hold(ad);
+        UiSandbox.Run(30f);
+        Assert.False(noticeShown);
+        Time.Release(ad);
+        UiSandbox.Run(5.8f);
+        Assert.False(noticeShown);
+        UiSandbox.Run(0.4f);
+        Assert.True(noticeShown);
+    }
+
+    [Fact]
     public void A_cycle_that_ends_its_wait_in_the_pause_skips_its_notice_and_the_next_comes_a_full_wait_later()
     {
         StartTimer(60f);

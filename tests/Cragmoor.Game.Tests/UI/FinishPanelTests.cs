@@ -60,6 +60,23 @@ public sealed class FinishPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_saw_a_full_screen_ad_finishes_with_its_time_less_the_time_the_ad_was_up()
+    {
+        object ad = new();
+        UiSandbox.Run(20.5f);
+        Time.Hold(ad);
+        UiSandbox.Run(30f);
+        Assert.Equal("00:20", _screen.timerLabel.text);
+        Time.Release(ad);
+        UiSandbox.Run(10f);
+
+        ReachFinish();
+
+        Assert.Equal("00:30", _time.text);
+        Assert.InRange(RunRecords.bestTime ?? 0f, 30f, 31f);
+    }
+
+    [Fact]
     public void New_climb_hides_the_panel_asks_for_the_new_climb_once_and_starts_the_clock_from_zero()
     {
         UiSandbox.Run(42.5f);

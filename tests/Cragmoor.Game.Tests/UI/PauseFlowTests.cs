@@ -118,6 +118,32 @@ public sealed class PauseFlowTests : IDisposable
         Assert.False(screen.provider.IsPaused);
     }
 
+    [Fact]
+    public void Leaving_the_window_pauses_as_the_button_does_without_an_ad_and_the_menu_waits_on_return()
+    {
+        new GameObject("Analytics").AddComponent<LabAnalytics>();
+        var screen = new PauseScreen();
+        new GameObject("Focus").AddComponent<FocusPause>()._pauseButton = screen.open;
+        Listen();
+        UiSandbox.Run(1.5f);
+
+        Application.NotifyWindowFocusChanged(false);
+        UiSandbox.Run(2f);
+        Application.NotifyWindowFocusChanged(true);
+        UiSandbox.Run(0.5f);
+
+        Assert.Equal(["timer stopped", "paused"], _announced);
+        Assert.True(screen.provider.IsPaused && screen.panel.gameObject.activeSelf && AudioListener.pause);
+        Assert.Equal("00:01", screen.timerLabel.text);
+        Assert.DoesNotContain("Analytics: GamePaused", _sandbox.Messages(LogLevel.Info));
+
+        UiSandbox.Click(screen.close);
+        screen.open.Disable();
+        Application.NotifyWindowFocusChanged(false);
+        UiSandbox.Run(0.5f);
+        Assert.False(screen.provider.IsPaused);
+    }
+
     private static void PressEscape()
     {
         Input.SetKey(KeyCode.Escape, true);

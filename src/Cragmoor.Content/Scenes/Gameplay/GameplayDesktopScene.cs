@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Presentation;
+using Quorlith.Cragmoor.Core.Replays;
 
 namespace Cragmoor.Content.Scenes.Gameplay;
 
@@ -20,13 +21,14 @@ public static class GameplayDesktopScene
     /// <summary>Whether a build has taken the course the warming read; later builds read it afresh, as each did before.</summary>
     private static bool _warmedCourseTaken;
 
-    /// <summary>What the window adds to the scene: the looks, the on-screen sticks, the HUD and the generated clips.</summary>
+    /// <summary>What the window adds to the scene: the looks, the on-screen sticks, the HUD, the generated clips and the replays kept.</summary>
     public static GameplaySceneOptions Options => new()
     {
         decorate = Decorator.Value.Decorate,
         createControls = CreateControls,
         dress = Dress,
         clips = Clips,
+        replays = ReplayStore.InDataFolder(),
     };
 
     /// <summary>
@@ -46,19 +48,23 @@ public static class GameplayDesktopScene
         GeneratedClips.Warm();
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="replay">A replay to play in place of the player (nothing is recorded then); null for a climb.</param>
+    public static void Build(Scene scene, ReplayPlayback? replay)
     {
         Warm();
         // The looks were filled in on the warming thread; its end hands them over to this one, with the course it read.
         var warmed = _warming!.GetAwaiter().GetResult();
         var course = _warmedCourseTaken ? CourseLoader.LoadDefault() : warmed;
         _warmedCourseTaken = true;
-        GameplayScene.Build(course, Options);
+        GameplayScene.Build(course, replay is null ? Options : Options with { replay = replay, replays = null });
     }
 
     private static (GameObject, Joystick, Joystick) CreateControls()
     {
         var canvas = UIFactory.CreateCanvas("GameplayControls");
+        canvas.keepClearOfReservedEdges = true;
         var back = new Color(1f, 1f, 1f, 0.18f);
         var handle = new Color(1f, 1f, 1f, 0.55f);
         var left = UIFactory.CreateJoystick(canvas.transform, GameplayScene.LeftStickName, new Vector2(0f, 0f),

@@ -10,7 +10,8 @@ namespace Cragmoor.Content.Scenes.Gameplay;
 
 /// <summary>
 /// The gameplay screen's heads-up display: the pause button (with the sticks, hidden while paused), the height and
-/// run-time readouts along the top, and the pause, ad-pause and finish panels in the middle. Everything is pinned
+/// run-time readouts along the top, and the pause, ad-pause and finish panels in the middle,
+/// and the controls card low between the sticks. Everything is pinned
 /// to the edges or the centre of a 1280×720 layout, so it keeps its place and proportions as the window changes.
 /// Publishes the buttons' screen positions for automation.
 /// </summary>
@@ -21,23 +22,27 @@ public sealed class GameplayHud : MonoBehaviour
 
     private static readonly Color Chip = new(0.06f, 0.08f, 0.1f, 0.55f);
     private static readonly Color Card = new(0.1f, 0.12f, 0.15f, 0.94f);
-    private static readonly Color Accent = new(0.93f, 0.5f, 0.18f);
+    internal static readonly Color Accent = new(0.93f, 0.5f, 0.18f);
     private static readonly Color Plain = new(0.25f, 0.29f, 0.34f);
     private static readonly Color Link = new(0.16f, 0.42f, 0.5f);
-    private static readonly Color Caption = new(1f, 1f, 1f, 0.68f);
-    private static readonly Color Ink = new(1f, 1f, 1f, 0.97f);
+    internal static readonly Color Caption = new(1f, 1f, 1f, 0.68f);
+    internal static readonly Color Ink = new(1f, 1f, 1f, 0.97f);
 
     private UIRect? _pauseButton;
     private UIRect? _resumeButton;
     private Text? _timer;
     private Text? _height;
     private PausePanel? _pausePanel;
+    private ControlsOverlay? _controlsOverlay;
+    private UIRect? _controlsButton;
+    private UIRect? _controlsCard;
 
     public static GameplayHud Build(GameplaySceneParts parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
         var controls = parts.pause._gameplayUserInterface!;
         var canvas = UIFactory.CreateCanvas("GameplayHud", 10);
+        canvas.keepClearOfReservedEdges = true;
         var hud = canvas.gameObject.AddComponent<GameplayHud>();
         var open = hud.PauseButton(controls.transform);
         hud.Readouts(canvas.transform, parts);
@@ -48,6 +53,7 @@ public sealed class GameplayHud : MonoBehaviour
         hotkey._openButton = open.GetComponent<Button>();
         hotkey._closeButton = close;
         hotkey._backButton = options._closeButton;
+        canvas.gameObject.AddComponent<FocusPause>()._pauseButton = open;
         return hud;
     }
 
@@ -59,6 +65,9 @@ public sealed class GameplayHud : MonoBehaviour
         Telemetry.Telemetry.Publish("pausePanel", _pausePanel is not null && _pausePanel.gameObject.activeSelf);
         Telemetry.Telemetry.Publish("timerText", _timer?.text);
         Telemetry.Telemetry.Publish("heightText", _height?.text);
+        Telemetry.Telemetry.Publish("controlsOverlay", _controlsOverlay is not null && _controlsOverlay.isShown);
+        if (_controlsCard is not null) Telemetry.Telemetry.Publish("controlsOverlayScreen", _controlsCard.GetScreenRect().center);
+        if (_controlsButton is not null) Telemetry.Telemetry.Publish("controlsButtonScreen", _controlsButton.GetScreenRect().center);
     }
 
     /// <summary>Top right, clear of the sticks in the bottom corners: a dark rounded square with two bars.</summary>
@@ -101,17 +110,25 @@ public sealed class GameplayHud : MonoBehaviour
     /// <summary>The pause menu over a dimmed screen; returns the resume button.</summary>
     private Button PauseMenu(Transform hud, GameplaySceneParts parts, out OptionsPanel options)
     {
-        var (panel, card) = Panel<PausePanel>(hud, "PausePanel", new Vector2(440f, 520f), 0.55f);
-        Label(card, "Title", "Paused", new Vector2(0f, 198f), new Vector2(400f, 60f), 46, Ink);
-        var resume = MenuButton<ClosePausePanelButton>(card, "Resume", "Resume", 112f, Accent);
-        var openOptions = MenuButton<OpenOptionsButton>(card, "Options", "Options", 34f, Plain);
-        MenuButton<RestartGameButton>(card, "Restart", "Restart", -44f, Plain);
-        MenuButton<ExitGameButton>(card, "Exit", "Exit to menu", -122f, Plain);
-        MenuButton<OpenNewsButton>(card, "News", "News channel", -200f, Link);
+        var (panel, card) = Panel<PausePanel>(hud, "PausePanel", new Vector2(440f, 598f), 0.55f);
+        Label(card, "Title", "Paused", new Vector2(0f, 237f), new Vector2(400f, 60f), 46, Ink);
+        var resume = MenuButton<ClosePausePanelButton>(card, "Resume", "Resume", 151f, Accent);
+        var openOptions = MenuButton<OpenOptionsButton>(card, "Options", "Options", 73f, Plain);
+        var showControls = MenuButton<ShowControlsButton>(card, "Controls", "Controls", -5f, Plain);
+        MenuButton<RestartGameButton>(card, "Restart", "Restart", -83f, Plain);
+        MenuButton<ExitGameButton>(card, "Exit", "Exit to menu", -161f, Plain);
+        MenuButton<OpenNewsButton>(card, "News", "News channel", -239f, Link);
+        showControls._overlay = ControlsOverlayLayout.Build(parts);
+        _controlsOverlay = showControls._overlay;
+        _controlsButton = showControls.GetComponent<UIRect>();
+        _controlsCard = _controlsOverlay._card!.GetComponent<UIRect>();
         options = OptionsPanelLayout.Build(hud);
         openOptions._options = options;
         openOptions._returnTo = panel;
         parts.pause._panel = panel;
+        var keys = panel.gameObject.AddComponent<NavigationScope>();
+        keys.mainControl = resume.GetComponent<Button>();
+        keys.back = () => keys.mainControl?.GetComponent<Button>()?.onClick.Invoke();
         _pausePanel = panel;
         _resumeButton = resume.GetComponent<UIRect>();
         return resume.GetComponent<Button>()!;
@@ -135,15 +152,20 @@ public sealed class GameplayHud : MonoBehaviour
 
     private static void Finish(Transform hud, GameplaySceneParts parts, OpenPausePanelButton pauseButton)
     {
-        var (panel, card) = Panel<FinishPanel>(hud, "FinishPanel", new Vector2(460f, 390f), 0.35f);
-        Label(card, "Title", "Summit reached!", new Vector2(0f, 142f), new Vector2(420f, 56f), 40, Accent);
-        Label(card, "Caption", "TIME", new Vector2(0f, 86f), new Vector2(200f, 22f), 16, Caption);
-        panel._timeText = Label(card, "Time", "", new Vector2(0f, 42f), new Vector2(300f, 70f), 60, Ink);
-        Label(card, "BestCaption", "BEST TIME", new Vector2(-105f, -12f), new Vector2(200f, 22f), 16, Caption);
-        panel._bestTimeText = Label(card, "Best", "", new Vector2(-105f, -44f), new Vector2(200f, 40f), 30, Ink);
-        Label(card, "HighestCaption", "HIGHEST EVER", new Vector2(105f, -12f), new Vector2(200f, 22f), 16, Caption);
-        panel._highestText = Label(card, "Highest", "", new Vector2(105f, -44f), new Vector2(200f, 40f), 30, Ink);
-        MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -132f, Accent)._panel = panel;
+        var (panel, card) = Panel<FinishPanel>(hud, "FinishPanel", new Vector2(460f, 466f), 0.35f);
+        Label(card, "Title", "Summit reached!", new Vector2(0f, 180f), new Vector2(420f, 56f), 40, Accent);
+        Label(card, "Caption", "TIME", new Vector2(0f, 124f), new Vector2(200f, 22f), 16, Caption);
+        panel._timeText = Label(card, "Time", "", new Vector2(0f, 80f), new Vector2(300f, 70f), 60, Ink);
+        Label(card, "BestCaption", "BEST TIME", new Vector2(-105f, 26f), new Vector2(200f, 22f), 16, Caption);
+        panel._bestTimeText = Label(card, "Best", "", new Vector2(-105f, -6f), new Vector2(200f, 40f), 30, Ink);
+        Label(card, "HighestCaption", "HIGHEST EVER", new Vector2(105f, 26f), new Vector2(200f, 22f), 16, Caption);
+        panel._highestText = Label(card, "Highest", "", new Vector2(105f, -6f), new Vector2(200f, 40f), 30, Ink);
+        var newClimb = MenuButton<NewClimbButton>(card, "NewClimb", "New climb", -92f, Accent);
+        newClimb._panel = panel;
+        panel.gameObject.AddComponent<NavigationScope>().mainControl = newClimb.GetComponent<Button>();
+        var export = MenuButton<ExportReplayButton>(card, "ExportReplay", "Export replay", -170f, Plain);
+        export._recorder = parts.recorder;
+        export._label = export.GetComponentInChildren<Text>();
         var handler = hud.gameObject.AddComponent<RunFinishHandler>();
         handler._panel = panel;
         handler._pauseButton = pauseButton;
@@ -173,10 +195,10 @@ public sealed class GameplayHud : MonoBehaviour
         return image.gameObject.AddComponent<T>();
     }
 
-    private static Image Rounded(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius, Color color) =>
+    internal static Image Rounded(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius, Color color) =>
         UIFactory.CreateImage(parent, name, anchor, position, size, color, UiSprites.RoundedRect(size.X, size.Y, radius));
 
-    private static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
+    internal static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
     {
         var label = UIFactory.CreateText(parent, name, text, new Vector2(0.5f), position, size, fontSize);
         label.color = color;

@@ -16,16 +16,23 @@ public static class FrontEnd
         (-80f, 140f, 180f, 7.5f, 0.3f),
     ];
 
-    /// <summary>A canvas with the backdrop behind everything that will be added to it.</summary>
+    /// <summary>
+    /// A canvas for the screen's controls, kept clear of the banner's strip, over a canvas of its own with the
+    /// backdrop, which fills the whole window behind the banner too.
+    /// </summary>
     public static Canvas Canvas(string name)
     {
-        var canvas = UIFactory.CreateCanvas(name);
-        canvas.gameObject.AddComponent<ExpandToFit>();
-        var backdrop = MenuWidgets.Picture(canvas.transform, "Backdrop", MenuArt.backdrop, Color.white);
+        var scenery = UIFactory.CreateCanvas(name + "Backdrop", -1);
+        scenery.gameObject.AddComponent<ExpandToFit>();
+        var backdrop = MenuWidgets.Picture(scenery.transform, "Backdrop", MenuArt.backdrop, Color.white);
         backdrop.gameObject.AddComponent<CoverFit>().aspect = MenuArt.BackdropWidth / (float)MenuArt.BackdropHeight;
-        var sky = UIFactory.CreatePanel(canvas.transform, "Clouds", Color.clear);
+        var sky = UIFactory.CreatePanel(scenery.transform, "Clouds", Color.clear);
         sky.raycastTarget = false;
         foreach (var (x, y, width, speed, alpha) in Clouds) Cloud(sky.transform, x, y, width, speed, alpha);
+        var canvas = UIFactory.CreateCanvas(name);
+        canvas.gameObject.AddComponent<ExpandToFit>();
+        canvas.keepClearOfReservedEdges = true;
+        canvas.gameObject.AddComponent<ShownWith>().other = scenery.gameObject;
         return canvas;
     }
 

@@ -30,9 +30,11 @@ public static class MainMenuScene
         OptionsPanel? options = null;
         SkinsScreen? skins = null;
         BuildChoices(canvas.transform, menu, telemetry, () => options?.Open());
+        // Continue when a climb is saved, else Play (the first of the column that is shown).
+        canvas.gameObject.AddComponent<NavigationScope>().mainControl = telemetry.continueClimb;
         BuildSoundControl(canvas.transform, menu, telemetry);
         BuildSkinsControl(canvas.transform, menu, telemetry, () => skins?.Open());
-        BuildLinks(canvas.transform, menu);
+        BuildLinks(canvas.transform, menu, telemetry);
         BuildVersion(canvas.transform);
         options = OptionsPanelLayout.Build(canvas.transform);
         canvas.gameObject.AddComponent<PauseHotkey>()._backButton = options._closeButton;
@@ -118,22 +120,23 @@ public static class MainMenuScene
         return button;
     }
 
-    private static void BuildLinks(Transform canvas, MainMenu menu)
+    private static void BuildLinks(Transform canvas, MainMenu menu, MenuTelemetry telemetry)
     {
         var row = MenuWidgets.Element(canvas, "Links", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(850f, MenuStyle.LinkHeight));
         row.AddComponent<PopIn>().delay = 0.16f;
         var size = new Vector2(MenuStyle.LinkWidth, MenuStyle.LinkHeight);
-        Link(row.transform, menu, "RateUs", "Rate us", -315f, size, menu.RateUs);
-        Link(row.transform, menu, "MoreGames", "More games", -105f, size, menu.MoreGames);
-        Link(row.transform, menu, "Privacy", "Privacy policy", 105f, size, menu.OpenPrivacy);
+        telemetry.links.Add(Link(row.transform, menu, "RateUs", "Rate us", -315f, size, menu.RateUs));
+        telemetry.links.Add(Link(row.transform, menu, "MoreGames", "More games", -105f, size, menu.MoreGames));
+        telemetry.links.Add(Link(row.transform, menu, "Privacy", "Privacy policy", 105f, size, menu.OpenPrivacy));
         // The consent asked at the first start, asked again whenever the player wants to change the answer.
-        Link(row.transform, menu, "AdChoices", "Ad choices", 315f, size, () => GDPRManager.Instance?.ShowGDPR());
+        telemetry.links.Add(Link(row.transform, menu, "AdChoices", "Ad choices", 315f, size, () => GDPRManager.Instance?.ShowGDPR()));
     }
 
-    private static void Link(Transform row, MainMenu menu, string name, string label, float x, Vector2 size, Action open)
+    private static Button Link(Transform row, MainMenu menu, string name, string label, float x, Vector2 size, Action open)
     {
         var button = MenuWidgets.Button(row, name, label, size, MenuStyle.Quiet, MenuStyle.QuietText, MenuStyle.LinkTextSize, menu.PressButton, open);
         button.GetComponent<UIRect>()!.anchoredPosition = new Vector2(x, 0f);
+        return button;
     }
 
     private static void BuildVersion(Transform canvas)

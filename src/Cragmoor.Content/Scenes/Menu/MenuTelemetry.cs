@@ -15,6 +15,10 @@ public sealed class MenuTelemetry : MonoBehaviour
     public Button? quit;
     public Button? soundOn;
     public Button? soundOff;
+    /// <summary>The outside links along the foot (and the ad choices), published as "link.NAME" by their object names.</summary>
+    public List<Button> links { get; } = new();
+
+    private readonly Dictionary<Button, string> _linkKeys = new();
 
     protected override void LateUpdate()
     {
@@ -27,10 +31,17 @@ public sealed class MenuTelemetry : MonoBehaviour
         PublishPlace("quitButton", quit);
         PublishPlace("soundOnButton", soundOn);
         PublishPlace("soundOffButton", soundOff);
+        foreach (var link in links) PublishPlace(LinkKey(link), link);
         Telemetry.Telemetry.Publish("menu.choices", continueClimb is { isActiveAndEnabled: true } ? "continue" : "play");
         Telemetry.Telemetry.Publish("menu.loading", menu.isLoading);
         Telemetry.Telemetry.Publish("menu.loadingFill", menu.LoadingSlider?.fillAmount ?? 0f);
         Telemetry.Telemetry.Publish("menu.volume", AudioListener.volume);
+    }
+
+    private string LinkKey(Button link)
+    {
+        if (!_linkKeys.TryGetValue(link, out var key)) _linkKeys[link] = key = "link." + link.gameObject.name;
+        return key;
     }
 
     /// <summary>The centre of a shown control in screen pixels; a hidden one keeps its last value (read "menu.choices" for what is offered).</summary>

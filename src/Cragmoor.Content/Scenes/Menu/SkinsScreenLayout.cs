@@ -22,6 +22,7 @@ public static class SkinsScreenLayout
     {
         var stage = Stage(out var body);
         var canvas = UIFactory.CreateCanvas("SkinsCanvas", SortingOrder);
+        canvas.keepClearOfReservedEdges = true;
         canvas.gameObject.AddComponent<ExpandToFit>();
         var screen = canvas.gameObject.AddComponent<SkinsScreen>();
         var customization = canvas.gameObject.AddComponent<MaterialCustomization>();
@@ -38,6 +39,9 @@ public static class SkinsScreenLayout
         Place(screen.back, new Vector2(0f, 1f), new Vector2(115f, -60f));
         Swatches(root.transform, screen, customization, menu);
         Controls(root.transform, screen, customization, menu);
+        var keys = root.AddComponent<NavigationScope>();
+        keys.mainControl = screen.back;
+        keys.back = screen.Close;
         root.SetActive(false);
         stage.SetActive(false);
         return screen;

@@ -21,11 +21,16 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("ads.reloads", manager?.reloads ?? 0);
         Telemetry.Telemetry.Publish("ads.canShowAppOpen", manager?.googleAdsManager?.CanShowAppOpen ?? false);
         Telemetry.Telemetry.Publish("ads.fullScreen", FullScreenText());
+        // Real seconds the full-screen ad has been up: its close delay and reward count these, not game time, which
+        // stands still under it.
+        Telemetry.Telemetry.Publish("ads.watched", AdScreen.fullScreenAd is null ? 0f : Time.unscaledTime - AdScreen.openedAt);
         var overlay = TestAdOverlay.Ensure();
         if (overlay.closeRect is { } close) Telemetry.Telemetry.Publish("ads.closeButton", close.center);
         else Telemetry.Telemetry.Publish("ads.closeButton", (string?)null);
         Telemetry.Telemetry.Publish("ads.banners", overlay.drawnBanners.Count);
         PublishConsent();
+        // The control the keys and the pad work, by its object's name (its parent's for a bare "Button").
+        Telemetry.Telemetry.Publish("ui.focus", FocusName());
         if (overlay.drawnBanners.Count == 0)
         {
             Telemetry.Telemetry.Publish("ads.banner0", (string?)null);
@@ -49,6 +54,13 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         Telemetry.Telemetry.Publish("consent.personalised", dialog!.GetConsentState(GDPRManager.ADS_PERSONALIZATION_CONSENT) == ConsentState.Yes);
         if (dialog.toggle?.GetComponent<UIRect>() is { } toggle) Telemetry.Telemetry.Publish("consent.switch", toggle.GetScreenRect().center);
         if (dialog.closeButton?.GetComponent<UIRect>() is { } close) Telemetry.Telemetry.Publish("consent.closeButton", close.GetScreenRect().center);
+    }
+
+    private static string FocusName()
+    {
+        if (UINavigation.focused is not { } focused) return "";
+        var name = focused.gameObject.name;
+        return name == "Button" && focused.transform.parent is { } parent ? parent.gameObject.name : name;
     }
 
     private string FullScreenText()

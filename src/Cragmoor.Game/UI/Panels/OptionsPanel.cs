@@ -21,6 +21,9 @@ public class OptionsPanel : BasePanel
     public Text? _volumeValue;
     /// <summary>The panel's way out; the pause key presses it while the panel is open.</summary>
     public Button? _closeButton;
+    /// <summary>Opens <see cref="_keys"/>, the panel where the climb's keys are chosen.</summary>
+    public Button? _keysButton;
+    public KeyBindingsPanel? _keys;
 
     private BasePanel? _returnTo;
 
@@ -34,6 +37,7 @@ public class OptionsPanel : BasePanel
         _invertGrab?.onValueChanged.AddListener(on => GameSettings.invertGrab = on);
         _fullscreen?.onValueChanged.AddListener(on => GameSettings.fullscreen = on);
         _closeButton?.onClick.AddListener(Close);
+        _keysButton?.onClick.AddListener(() => _keys?.Open(this));
     }
 
     /// <summary>Shows the stored settings; <paramref name="returnTo"/>, if given, gives way until the panel closes.</summary>

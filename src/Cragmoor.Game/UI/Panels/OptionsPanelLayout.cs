@@ -6,18 +6,19 @@ namespace Quorlith.Cragmoor.Core.UI.Panels;
 
 /// <summary>
 /// Builds the options panel, hidden, over a full-screen dimmer that keeps pointers off what lies beneath: a card
-/// with a title, three sliders with their values, two switches and a "Done" button, in the game's panel colours.
+/// with a title, three sliders with their values, two switches, a "Keys" button (to the keys panel) and a "Done"
+/// button, in the game's panel colours.
 /// </summary>
 public static class OptionsPanelLayout
 {
     public const string PanelName = "OptionsPanel";
 
-    private static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.6f);
-    private static readonly Color Card = new(0.1f, 0.12f, 0.15f);
-    private static readonly Color Accent = new(0.93f, 0.5f, 0.18f);
-    private static readonly Color Track = new(0.25f, 0.29f, 0.34f);
-    private static readonly Color Ink = new(1f, 1f, 1f, 0.97f);
-    private static readonly Color Caption = new(1f, 1f, 1f, 0.68f);
+    internal static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.6f);
+    internal static readonly Color Card = new(0.1f, 0.12f, 0.15f);
+    internal static readonly Color Accent = new(0.93f, 0.5f, 0.18f);
+    internal static readonly Color Track = new(0.25f, 0.29f, 0.34f);
+    internal static readonly Color Ink = new(1f, 1f, 1f, 0.97f);
+    internal static readonly Color Caption = new(1f, 1f, 1f, 0.68f);
 
     private const float CardWidth = 520f;
     private const float CardHeight = 540f;
@@ -45,11 +46,18 @@ public static class OptionsPanelLayout
         y -= RowGap;
         panel._fullscreen = SwitchRow(t, "Fullscreen", "Fullscreen (F11)", y);
 
-        var doneSize = new Vector2(300f, 64f);
-        var done = Rounded(t, "Done", new Vector2(0f, -212f), doneSize, 16f, Accent);
+        var buttonSize = new Vector2(220f, 64f);
+        var keysButton = Rounded(t, "Keys", new Vector2(-125f, -212f), buttonSize, 16f, Track);
+        panel._keysButton = keysButton.gameObject.AddComponent<Button>();
+        Label(keysButton.transform, "Text", "Keys", Vector2.Zero, buttonSize, 28, Ink, TextAnchor.MiddleCenter);
+        var done = Rounded(t, "Done", new Vector2(125f, -212f), buttonSize, 16f, Accent);
         panel._closeButton = done.gameObject.AddComponent<Button>();
-        Label(done.transform, "Text", "Done", Vector2.Zero, doneSize, 28, Ink, TextAnchor.MiddleCenter);
+        Label(done.transform, "Text", "Done", Vector2.Zero, buttonSize, 28, Ink, TextAnchor.MiddleCenter);
+        panel._keys = KeyBindingsPanelLayout.Build(canvas);
 
+        var keys = root.gameObject.AddComponent<NavigationScope>();
+        keys.mainControl = panel._mouseSpeed;
+        keys.back = panel.Close;
         root.gameObject.SetActive(false);
         return panel;
     }
@@ -86,10 +94,10 @@ public static class OptionsPanelLayout
     private static void RowCaption(Transform card, string name, string caption, float y) =>
         Label(card, name + "Caption", caption, new Vector2(-120f, y), new Vector2(220f, 40f), 26, Caption, TextAnchor.MiddleLeft);
 
-    private static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, float radius, Color color) =>
+    internal static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, float radius, Color color) =>
         UIFactory.CreateImage(parent, name, new Vector2(0.5f), position, size, color, UiSprites.RoundedRect(size.X, size.Y, radius));
 
-    private static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
+    internal static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
     {
         var label = UIFactory.CreateText(parent, name, text, new Vector2(0.5f), position, size, fontSize, alignment);
         label.color = color;

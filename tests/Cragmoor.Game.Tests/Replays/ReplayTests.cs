@@ -1,0 +1,264 @@
+using System.Numerics;
+using Cragmoor.Engine;
+using Cragmoor.Headless;
+using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Level;
+using Quorlith.Cragmoor.Core.Replays;
+
+namespace Cragmoor.Game.Tests.Replays;
+
+/// <summary>
+/// Replays of climbs from the foot: recorded from the real gameplay scene as it steps, kept in the replays folder,
+/// and played back to the same pose, bit for bit; refused with a reason when they come from another game or course
+/// or are damaged.
+/// </summary>
+public sealed class ReplayTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly string _folder = Directory.CreateTempSubdirectory("cragmoor-replays-").FullName;
+
+    public void Dispose()
+    {
+        Input.SetAxis("GrabLt", 0f);
+        Input.SetAxis("GrabRt", 0f);
+        try { Directory.Delete(_folder, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_climb_at_a_varying_frame_rate_with_a_pause_and_an_ad_replays_to_the_same_pose_bit_for_bit()
+    {
+        var (replay, livePose, liveHeight) = RecordScriptedClimb(frames: 1500);
+        Assert.True(liveHeight > 1f, $"the scripted climb rose only {liveHeight:0.00} m, so it proves little");
+        Assert.Equal(livePose, replay.header.endPose);
+        Assert.Equal(1500, replay.header.frameCount);
+        Assert.Equal(ReplayEnd.Left, replay.header.end);
+
+        var (pose, height) = PlayBack(replay);
+
+        Assert.Equal(livePose, pose);
+        Assert.Equal(liveHeight, height);
+    }
+
+    [Fact]
+    public void A_changed_frame_changes_where_the_replay_ends()
+    {
+        var (replay, livePose, _) = RecordScriptedClimb(frames: 600);
+        var frames = new ReplayFrameReader(replay.frames);
+        var writer = new ReplayFrameWriter();
+        for (var i = 0; i < replay.header.frameCount; i++)
+        {
+            var f = frames.Next();
+            if (i == 200) f.left = new Vector2(0.5f, 1f);
+            writer.Append(f);
+        }
+
+        var (pose, _) = PlayBack(new ReplayFile(replay.header, writer.written.ToArray()));
+
+        Assert.NotEqual(livePose, pose);
+    }
+
+    [Theory]
+    [InlineData("version", "recorded by Cragmoor 0.0.0-other")]
+    [InlineData("course", "another course")]
+    public void A_replay_of_another_version_or_course_is_refused_with_its_reason(string changed, string reason)
+    {
+        var course = CourseLoader.LoadDefault();
+        var header = new ReplayHeader { gameVersion = Application.version, courseFingerprint = CourseFingerprint.Of(course), fixedDeltaTime = 0.02f };
+        if (changed == "version") header = header with { gameVersion = "0.0.0-other" };
+        else course.Surfaces[0].DynamicMu += 0.01f;
+
+        var problem = new ReplayFile(header, Array.Empty<byte>()).Mismatch(Application.version, CourseFingerprint.Of(course));
+
+        Assert.NotNull(problem);
+        Assert.Contains(reason, problem, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> Damages => new() { "empty", "not a replay", "cut in the header", "cut in the frames", "last byte gone", "a frame byte changed", "a header byte changed", "a byte added" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_replay_is_refused_without_a_crash(string damage)
+    {
+        var bytes = SmallReplay().ToBytes();
+        var damaged = damage switch
+        {
+            "empty" => [],
+            "not a replay" => "{\"frames\": []}"u8.ToArray(),
+            "cut in the header" => bytes[..20],
+            "cut in the frames" => bytes[..(bytes.Length - 12)],
+            "last byte gone" => bytes[..^1],
+            "a frame byte changed" => Flip(bytes, bytes.Length - 3),
+            "a header byte changed" => Flip(bytes, 11),
+            _ => [.. bytes, 0],
+        };
+
+        var (replay, problem) = ReplayFile.Parse(damaged);
+
+        Assert.Null(replay);
+        Assert.Contains("damaged", problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stored_replay_reads_back_as_written()
+    {
+        var written = SmallReplay();
+        var (read, problem) = ReplayFile.Parse(written.ToBytes());
+
+        Assert.Null(problem);
+        Assert.Equal(written.header, read!.header);
+        Assert.Equal(written.frames.ToArray(), read.frames.ToArray());
+    }
+
+    [Fact]
+    public void Packing_a_frame_allocates_nothing_and_a_steady_frame_costs_one_byte()
+    {
+        var writer = new ReplayFrameWriter();
+        var frame = new ReplayFrame { frameTime = Frame, timeScale = 1f, mouseSpeed = 0.5f };
+        writer.Append(frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var length = writer.written.Length;
+        for (var i = 0; i < 10_000; i++) writer.Append(frame);
+        var steady = writer.written.Length - length;
+        for (var i = 0; i < 10_000; i++)
+        {
+            frame.frameTime = Frame + i * 1e-7f;
+            frame.left = new Vector2(i % 3 - 1, 1f);
+            writer.Append(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10_000, steady);
+    }
+
+    [Fact]
+    public void The_gameplay_scene_with_its_recorder_allocates_nothing_per_frame_while_the_climber_hangs()
+    {
+        using var game = new HeadlessGameplay(Frame, seed: 5, replays: new ReplayStore(_folder));
+        // The save writes its record on its own schedule; this measures the frame.
+        game.parts.progress.enabled = false;
+        game.Run(20f);
+        Assert.True(game.parts.recorder!.isRecording);
+        var settled = GC.GetAllocatedBytesForCurrentThread();
+        game.Run(10f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - settled);
+        Assert.Equal(1800, game.parts.recorder.framesRecorded);
+    }
+
+    [Fact]
+    public void The_store_keeps_the_last_ten_climbs_and_the_fastest_finish_as_the_best()
+    {
+        var store = new ReplayStore(_folder);
+        var start = new DateTime(2027, 1, 3, 10, 0, 0, DateTimeKind.Utc);
+        (ReplayEnd end, float time)[] climbs =
+        [
+            (ReplayEnd.Quit, 50f), (ReplayEnd.Finished, 900f), (ReplayEnd.FellOff, 10f), (ReplayEnd.Finished, 700f),
+            (ReplayEnd.Finished, 800f), (ReplayEnd.Left, 5f), (ReplayEnd.Quit, 1f), (ReplayEnd.Quit, 1f),
+            (ReplayEnd.Quit, 1f), (ReplayEnd.Quit, 1f), (ReplayEnd.Quit, 1f), (ReplayEnd.Quit, 1f),
+        ];
+        for (var i = 0; i < climbs.Length; i++)
+        {
+            var header = SmallReplay().header with { startedUtc = start.AddMinutes(i), end = climbs[i].end, runTime = climbs[i].time };
+            store.Keep(new ReplayFile(header, SmallReplay().frames));
+        }
+        store.WaitForWrites();
+
+        var kept = store.Climbs().Select(Path.GetFileName).ToList();
+        Assert.Equal(Enumerable.Range(2, 10).Select(i => ReplayStore.ClimbFileName(start.AddMinutes(i))), kept);
+        Assert.Equal(700f, store.Best()!.runTime);
+    }
+
+    [Fact]
+    public void An_exported_replay_is_a_whole_copy_in_the_data_folder_named_by_date_and_time()
+    {
+        var store = new ReplayStore(Path.Combine(_folder, ReplayStore.FolderName));
+        var replay = SmallReplay();
+
+        var name = store.Export(replay, _folder, new DateTime(2027, 1, 3, 18, 15, 2));
+        store.WaitForWrites();
+
+        Assert.Equal("replay-2027-01-03-181502.cragreplay", name);
+        var (read, problem) = ReplayFile.Parse(File.ReadAllBytes(Path.Combine(_folder, name)));
+        Assert.Null(problem);
+        Assert.Equal(replay.header, read!.header);
+        Assert.Equal(replay.frames.ToArray(), read.frames.ToArray());
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x5a;
+        return copy;
+    }
+
+    private static ReplayFile SmallReplay()
+    {
+        var writer = new ReplayFrameWriter();
+        for (var i = 0; i < 50; i++)
+            writer.Append(new ReplayFrame { frameTime = Frame, timeScale = 1f, left = new Vector2(0f, i % 10 < 5 ? 1f : 0f), mouseSpeed = 0.5f, paused = i == 20 });
+        var header = new ReplayHeader
+        {
+            gameVersion = Application.version,
+            courseFingerprint = "abc",
+            seed = 9,
+            stepRemainder = 0.004f,
+            fixedDeltaTime = 0.02f,
+            startedUtc = new DateTime(2027, 1, 3, 9, 0, 0, DateTimeKind.Utc),
+            frameCount = 50,
+            end = ReplayEnd.Finished,
+            runTime = 12.5f,
+            endTorso = new Vector2(1f, 2f),
+            endHeight = 3f,
+            endPose = 0x1234_5678_9abc_def0UL,
+        };
+        return new ReplayFile(header, writer.written.ToArray());
+    }
+
+    /// <summary>
+    /// The alternating reach with the grab keys held now and then, at a frame length that wanders between 1/144 and
+    /// 1/30 s, paused by the player for two seconds and stopped by a full-screen ad (time scale 0) for two more; ended
+    /// by leaving the scene. Returns the kept replay, read back from its file, and the climber's pose and height then.
+    /// </summary>
+    private (ReplayFile replay, ulong pose, float height) RecordScriptedClimb(int frames)
+    {
+        var store = new ReplayStore(_folder);
+        ulong pose;
+        float height;
+        using (var game = new HeadlessGameplay(Frame, seed: 11, replays: store))
+        {
+            SceneManager.Register("Elsewhere", _ => { });
+            var reach = new AlternateReach(Frame);
+            var rng = new Random(3);
+            for (var i = 0; i < frames; i++)
+            {
+                reach.Drive(game.parts, i);
+                Input.SetAxis("GrabLt", i % 240 < 40 ? 1f : 0f);
+                if (i == 400) GameEventHandler.GamePaused();
+                if (i == 520) GameEventHandler.GameUnPaused();
+                Time.timeScale = i is >= 800 and < 920 ? 0f : 1f;
+                EngineLoop.Tick(1f / 144f + (float)rng.NextDouble() * (1f / 30f - 1f / 144f));
+            }
+            Time.timeScale = 1f;
+            pose = PoseHash.Of(game.parts.climber);
+            height = game.parts.climber.bodyScript.rb.position.Y - game.parts.course.StartY;
+            SceneManager.LoadScene("Elsewhere");
+            store.WaitForWrites();
+        }
+        var file = Assert.Single(store.Climbs());
+        var (replay, problem) = ReplayFile.Parse(File.ReadAllBytes(file));
+        Assert.Null(problem);
+        Assert.Null(replay!.Mismatch(Application.version, CourseFingerprint.Of(CourseLoader.LoadDefault())));
+        File.Delete(file);
+        return (replay, pose, height);
+    }
+
+    private static (ulong pose, float height) PlayBack(ReplayFile replay)
+    {
+        var playback = new ReplayPlayback(replay);
+        using var game = new HeadlessGameplay(Frame, seed: 99, replay: playback);
+        while (playback.PrepareFrame(out var frameTime)) EngineLoop.Tick(frameTime);
+        Assert.Equal(replay.header.frameCount, playback.framesPlayed);
+        return (PoseHash.Of(game.parts.climber), game.parts.climber.bodyScript.rb.position.Y - game.parts.course.StartY);
+    }
+}
