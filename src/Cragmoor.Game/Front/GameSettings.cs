@@ -15,6 +15,7 @@ public static class GameSettings
     public const string CameraSensitivityKey = MainMenu.CameraSensitivityKey;
     public const string SoundVolumeKey = "SoundVolume";
     public const string FullscreenKey = "Fullscreen";
+    public const string GhostKey = "Ghost";
 
     public const float DefaultMouseSpeed = 0.5f;
     public const float MinMouseSpeed = 0.1f;
@@ -79,6 +80,17 @@ public static class GameSettings
         {
             PlayerPrefs.SetInt(FullscreenKey, value ? 1 : 0);
             Screen.fullScreen = value;
+        }
+    }
+
+    /// <summary>The best climb's ghost is drawn in a climb from the foot (on unless switched off).</summary>
+    public static bool ghost
+    {
+        get => PlayerPrefs.GetInt(GhostKey, 1) == 1;
+        set
+        {
+            PlayerPrefs.SetInt(GhostKey, value ? 1 : 0);
+            EngineObject.FindObjectOfType<Ghost.GhostRunner>()?.Refresh();
         }
     }
 

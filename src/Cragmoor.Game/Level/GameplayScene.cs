@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Effects;
 using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Ghost;
 using Quorlith.Cragmoor.Core.Replays;
 using Quorlith.Cragmoor.Core.UI;
 
@@ -80,8 +81,14 @@ public static class GameplayScene
         var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder, spawner, progress)
         {
             recorder = recorder,
+            ghost = recorder is null ? null : new GameObject("GhostRunner").AddComponent<GhostRunner>(),
         };
         recorder?.Attach(parts);
+        if (parts.ghost is not null)
+        {
+            parts.ghost.store = options.replays;
+            parts.ghost.Attach(parts);
+        }
         options.replay?.Attach(parts);
         options.dress?.Invoke(parts);
         return parts;

@@ -1,5 +1,6 @@
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
+using Quorlith.Cragmoor.Core.Ghost;
 using Quorlith.Cragmoor.Core.Replays;
 using Quorlith.Cragmoor.Core.UI;
 
@@ -21,4 +22,7 @@ public sealed record GameplaySceneParts(
 {
     /// <summary>The climb's recorder, when the scene keeps replays.</summary>
     public ReplayRecorder? recorder { get; init; }
+
+    /// <summary>The best climb's ghost, in a scene that keeps replays.</summary>
+    public GhostRunner? ghost { get; init; }
 }

@@ -7,8 +7,8 @@ using System.Text;
 namespace Quorlith.Cragmoor.Core.Replays;
 
 /// <summary>
-/// A recorded climb as stored: "CRAGRPLY", the format's number, the header, the frames' length and the frames
-/// deflated, then the SHA-256 of all that. Reading checks everything before a frame is played: a file cut short,
+/// A recorded climb as stored: "CRAGRPLY", the format's number, the header, the frames deflated and the ghost track
+/// deflated (each after its length), then the SHA-256 of all that. Reading checks everything before a frame is played: a file cut short,
 /// changed by a byte or holding frames that do not decode is refused as damaged, with the reason.
 /// </summary>
 public sealed class ReplayFile
@@ -21,10 +21,12 @@ public sealed class ReplayFile
     private const int HashBytes = 32;
     private static readonly byte[] Magic = "CRAGRPLY"u8.ToArray();
 
-    public ReplayFile(ReplayHeader header, ReadOnlyMemory<byte> frames)
+    /// <param name="ghost">The climb's ghost track (<see cref="Ghost.GhostTrack"/>), the same climb at a few samples a second.</param>
+    public ReplayFile(ReplayHeader header, ReadOnlyMemory<byte> frames, ReadOnlyMemory<byte> ghost = default)
     {
         this.header = header ?? throw new ArgumentNullException(nameof(header));
         this.frames = frames;
+        this.ghost = ghost;
     }
 
     public ReplayHeader header { get; }
@@ -32,9 +34,13 @@ public sealed class ReplayFile
     /// <summary>The packed frames (see <see cref="ReplayFrameReader"/>).</summary>
     public ReadOnlyMemory<byte> frames { get; }
 
+    /// <summary>The encoded ghost track: where the climber was every tenth of a second of the run.</summary>
+    public ReadOnlyMemory<byte> ghost { get; }
+
     public byte[] ToBytes()
     {
         var packed = Deflate(frames.Span);
+        var packedGhost = Deflate(ghost.Span);
         using var stream = new MemoryStream();
         using (var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {
@@ -43,6 +49,8 @@ public sealed class ReplayFile
             WriteHeader(w, header);
             w.Write(packed.Length);
             w.Write(packed);
+            w.Write(packedGhost.Length);
+            w.Write(packedGhost);
         }
         var body = stream.ToArray();
         return [.. body, .. SHA256.HashData(body)];
@@ -83,12 +91,20 @@ public sealed class ReplayFile
         stream.Position = Magic.Length + 2;
         using var r = new BinaryReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
         var header = ReadHeader(r);
-        var length = r.ReadInt32();
-        if (length < 0 || length != stream.Length - stream.Position) throw new InvalidDataException("its frames are cut short or have bytes after them");
-        var packed = r.ReadBytes(length);
-        var frames = Inflate(packed);
+        var frames = Inflate(Block(r, stream));
         CheckFrames(frames, header.frameCount);
-        return new ReplayFile(header, frames);
+        var ghost = Inflate(Block(r, stream));
+        if (stream.Position != stream.Length) throw new InvalidDataException("it has bytes after its ghost track");
+        Ghost.GhostTrack.Decode(ghost);
+        return new ReplayFile(header, frames, ghost);
+    }
+
+    /// <summary>A length and that many bytes.</summary>
+    private static byte[] Block(BinaryReader r, Stream stream)
+    {
+        var length = r.ReadInt32();
+        if (length < 0 || length > stream.Length - stream.Position) throw new InvalidDataException("it is cut short");
+        return r.ReadBytes(length);
     }
 
     /// <summary>Every frame decodes and there are as many as the header says.</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Gameplay.UI;
+using Quorlith.Cragmoor.Core.Ghost;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.UI;
 
@@ -22,6 +23,7 @@ public sealed class ReplayRecorder : MonoBehaviour
     public string courseFingerprint = "";
 
     private readonly ReplayFrameWriter _frames = new();
+    private readonly GhostTrackWriter _ghost = new();
     private int _seed;
     private float _stepRemainder;
     private DateTime _startedUtc;
@@ -78,9 +80,16 @@ public sealed class ReplayRecorder : MonoBehaviour
         if (_recording && _ending is null) _frames.Append(Capture(parts));
     }
 
+    /// <summary>The ghost's pose, after the frame's steps, at the run time the frame's clock shows.</summary>
+    private void SampleGhost()
+    {
+        if (_recording && _ending is null && parts is not null) _ghost.Update(GameTimer.Instance?.Value ?? 0f, parts.climber);
+    }
+
     /// <summary>The frame's end, after every other call of it: a climb that ended in it is kept now.</summary>
     protected override void LateUpdate()
     {
+        SampleGhost();
         if (_ending is { } end) End(end, wait: false);
     }
 
@@ -105,7 +114,7 @@ public sealed class ReplayRecorder : MonoBehaviour
     {
         if (!_recording || parts is null || store is null) return;
         _recording = false;
-        var replay = new ReplayFile(Header(_ending ?? end, parts), _frames.written.ToArray());
+        var replay = new ReplayFile(Header(_ending ?? end, parts), _frames.written.ToArray(), _ghost.written.ToArray());
         store.Keep(replay);
         if (wait) store.WaitForWrites();
         lastKept = replay;

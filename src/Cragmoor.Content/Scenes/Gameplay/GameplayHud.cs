@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay.UI;
 using Quorlith.Cragmoor.Core.Level;
+using Quorlith.Cragmoor.Core.Splits;
 using Quorlith.Cragmoor.Core.UI;
 using Quorlith.Cragmoor.Core.UI.Buttons;
 using Quorlith.Cragmoor.Core.UI.Panels;
@@ -36,6 +37,7 @@ public sealed class GameplayHud : MonoBehaviour
     private ControlsOverlay? _controlsOverlay;
     private UIRect? _controlsButton;
     private UIRect? _controlsCard;
+    private SplitsTracker? _splits;
 
     public static GameplayHud Build(GameplaySceneParts parts)
     {
@@ -48,7 +50,8 @@ public sealed class GameplayHud : MonoBehaviour
         hud.Readouts(canvas.transform, parts);
         var close = hud.PauseMenu(canvas.transform, parts, out var options);
         AdPause(canvas.transform, controls);
-        Finish(canvas.transform, parts, open);
+        var finishCard = Finish(canvas.transform, parts, open);
+        hud._splits = SplitsLayout.Build(canvas.transform, parts, finishCard, hud._controlsOverlay!);
         var hotkey = canvas.gameObject.AddComponent<PauseHotkey>();
         hotkey._openButton = open.GetComponent<Button>();
         hotkey._closeButton = close;
@@ -67,6 +70,8 @@ public sealed class GameplayHud : MonoBehaviour
         Telemetry.Telemetry.Publish("heightText", _height?.text);
         Telemetry.Telemetry.Publish("controlsOverlay", _controlsOverlay is not null && _controlsOverlay.isShown);
         if (_controlsCard is not null) Telemetry.Telemetry.Publish("controlsOverlayScreen", _controlsCard.GetScreenRect().center);
+        if (_splits?._banner is { } banner) Telemetry.Telemetry.Publish("splitsSection", banner.shownSection);
+        if (_splits?.splits is { } splits) Telemetry.Telemetry.Publish("sectionsLeft", splits.leftCount);
         if (_controlsButton is not null) Telemetry.Telemetry.Publish("controlsButtonScreen", _controlsButton.GetScreenRect().center);
     }
 
@@ -150,7 +155,8 @@ public sealed class GameplayHud : MonoBehaviour
         timer._gameplayUserInterface = controls;
     }
 
-    private static void Finish(Transform hud, GameplaySceneParts parts, OpenPausePanelButton pauseButton)
+    /// <summary>The finish panel; returns its card.</summary>
+    private static Transform Finish(Transform hud, GameplaySceneParts parts, OpenPausePanelButton pauseButton)
     {
         var (panel, card) = Panel<FinishPanel>(hud, "FinishPanel", new Vector2(460f, 466f), 0.35f);
         Label(card, "Title", "Summit reached!", new Vector2(0f, 180f), new Vector2(420f, 56f), 40, Accent);
@@ -173,6 +179,7 @@ public sealed class GameplayHud : MonoBehaviour
         handler._spawner = parts.spawner;
         // "New climb" places the climber at the start of a fresh climb.
         panel.newClimbRequested += parts.progress.StartNewClimb;
+        return card;
     }
 
     /// <summary>A hidden panel: a full-screen dimmer that also keeps pointers off the game, and a card that pops.</summary>

@@ -33,6 +33,7 @@ public sealed class GameplayTelemetry : MonoBehaviour
         if (chest is { } c) Telemetry.Telemetry.Publish("chestScreen", new System.Numerics.Vector2(c.X, c.Y));
         PublishHand("leftHandScreen", climber.arm_Left);
         PublishHand("rightHandScreen", climber.arm_Right);
+        PublishGhost(parts.ghost);
         PublishStick("leftStickScreen", "leftStickRadius", parts.leftStick);
         PublishStick("rightStickScreen", "rightStickRadius", parts.rightStick);
     }
@@ -49,6 +50,16 @@ public sealed class GameplayTelemetry : MonoBehaviour
         var at = arm.hand.interpolatedPosition(EngineLoop.interpolationAlpha);
         var screen = Camera.main?.WorldToScreenPoint(at.XY0(HumanoidBody.HandTargetZ + 0.17f));
         if (screen is { } s) Telemetry.Telemetry.Publish(key, new System.Numerics.Vector2(s.X, s.Y));
+    }
+
+    /// <summary>Whether the best climb's ghost is drawn, and where its torso is on screen.</summary>
+    private static void PublishGhost(Quorlith.Cragmoor.Core.Ghost.GhostRunner? ghost)
+    {
+        var shown = ghost is not null && ghost.isShown;
+        Telemetry.Telemetry.Publish("ghostShown", shown);
+        if (!shown) return;
+        var screen = Camera.main?.WorldToScreenPoint(ghost!.torso.XY0(Quorlith.Cragmoor.Core.Ghost.GhostRunner.Depth));
+        if (screen is { } s) Telemetry.Telemetry.Publish("ghostScreen", new System.Numerics.Vector2(s.X, s.Y));
     }
 
     /// <summary>Where a stick is on screen (pixels from the top-left), so automation can drag it.</summary>

@@ -16,6 +16,7 @@ public class OptionsPanel : BasePanel
     public Slider? _volume;
     public Toggle? _invertGrab;
     public Toggle? _fullscreen;
+    public Toggle? _ghost;
     public Text? _mouseSpeedValue;
     public Text? _cameraSensitivityValue;
     public Text? _volumeValue;
@@ -36,6 +37,7 @@ public class OptionsPanel : BasePanel
         _volume?.onValueChanged.AddListener(v => Changed(() => GameSettings.soundVolume = v));
         _invertGrab?.onValueChanged.AddListener(on => GameSettings.invertGrab = on);
         _fullscreen?.onValueChanged.AddListener(on => GameSettings.fullscreen = on);
+        _ghost?.onValueChanged.AddListener(on => GameSettings.ghost = on);
         _closeButton?.onClick.AddListener(Close);
         _keysButton?.onClick.AddListener(() => _keys?.Open(this));
     }
@@ -72,6 +74,7 @@ public class OptionsPanel : BasePanel
         _volume?.SetValueWithoutNotify(GameSettings.soundVolume);
         _invertGrab?.SetIsOnWithoutNotify(GameSettings.invertGrab);
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.fullscreen);
+        _ghost?.SetIsOnWithoutNotify(GameSettings.ghost);
         ShowValues();
     }
 

@@ -6,7 +6,7 @@ namespace Quorlith.Cragmoor.Core.UI.Panels;
 
 /// <summary>
 /// Builds the options panel, hidden, over a full-screen dimmer that keeps pointers off what lies beneath: a card
-/// with a title, three sliders with their values, two switches, a "Keys" button (to the keys panel) and a "Done"
+/// with a title, three sliders with their values, three switches, a "Keys" button (to the keys panel) and a "Done"
 /// button, in the game's panel colours.
 /// </summary>
 public static class OptionsPanelLayout
@@ -21,7 +21,7 @@ public static class OptionsPanelLayout
     internal static readonly Color Caption = new(1f, 1f, 1f, 0.68f);
 
     private const float CardWidth = 520f;
-    private const float CardHeight = 540f;
+    private const float CardHeight = 608f;
     private const float RowGap = 68f;
 
     public static OptionsPanel Build(Transform canvas)
@@ -32,9 +32,9 @@ public static class OptionsPanelLayout
         var panel = root.gameObject.AddComponent<OptionsPanel>();
         panel._panel = card;
         var t = card.transform;
-        Label(t, "Title", "Options", new Vector2(0f, 218f), new Vector2(440f, 60f), 44, Ink, TextAnchor.MiddleCenter);
+        Label(t, "Title", "Options", new Vector2(0f, 252f), new Vector2(440f, 60f), 44, Ink, TextAnchor.MiddleCenter);
 
-        var y = 140f;
+        var y = 174f;
         (panel._mouseSpeed, panel._mouseSpeedValue) = SliderRow(t, "ArmSpeed", "Arm speed", y, GameSettings.MinMouseSpeed, GameSettings.MaxMouseSpeed, false);
         y -= RowGap;
         (panel._cameraSensitivity, panel._cameraSensitivityValue) = SliderRow(t, "CameraFollow", "Camera follow", y,
@@ -45,12 +45,14 @@ public static class OptionsPanelLayout
         panel._invertGrab = SwitchRow(t, "InvertGrab", "Grab keys let go", y);
         y -= RowGap;
         panel._fullscreen = SwitchRow(t, "Fullscreen", "Fullscreen (F11)", y);
+        y -= RowGap;
+        panel._ghost = SwitchRow(t, "Ghost", "Ghost of best climb", y);
 
         var buttonSize = new Vector2(220f, 64f);
-        var keysButton = Rounded(t, "Keys", new Vector2(-125f, -212f), buttonSize, 16f, Track);
+        var keysButton = Rounded(t, "Keys", new Vector2(-125f, -246f), buttonSize, 16f, Track);
         panel._keysButton = keysButton.gameObject.AddComponent<Button>();
         Label(keysButton.transform, "Text", "Keys", Vector2.Zero, buttonSize, 28, Ink, TextAnchor.MiddleCenter);
-        var done = Rounded(t, "Done", new Vector2(125f, -212f), buttonSize, 16f, Accent);
+        var done = Rounded(t, "Done", new Vector2(125f, -246f), buttonSize, 16f, Accent);
         panel._closeButton = done.gameObject.AddComponent<Button>();
         Label(done.transform, "Text", "Done", Vector2.Zero, buttonSize, 28, Ink, TextAnchor.MiddleCenter);
         panel._keys = KeyBindingsPanelLayout.Build(canvas);
