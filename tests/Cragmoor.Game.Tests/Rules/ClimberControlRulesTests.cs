@@ -84,6 +84,32 @@ public class ClimberControlRulesTests : IDisposable
     }
 
     /// <summary>
+    /// A climber placed from a save waits, held where it was placed, deaf to the sticks and holding nothing,
+    /// through the step that reports what its hands touch; at the next it takes hold of what they touch.
+    /// </summary>
+    [Fact]
+    public void AClimberPlacedFromASaveHoldsStillUntilItsTouchesAreReportedThenTakesHold()
+    {
+        var holds = new[] { _scene.left, _scene.right }.Select(a => Holds.Trigger(SurfaceType.Rock, a.hand.position, new Vector2(0.2f, 0.2f))).ToArray();
+        var placed = _scene.torso.position;
+        _scene.leftStick.SetInput(Vector2.UnitY);
+        Climber.ReleaseWhenTouching();
+        RuleScene.Frame();
+        Assert.True(Vector2.Distance(placed, _scene.torso.position) < 1e-3f, $"moved to {_scene.torso.position}");
+        Assert.All(new[] { _scene.left, _scene.right }, arm =>
+        {
+            Assert.False(arm.listenToInput);
+            Assert.NotNull(arm.activeSurface);
+            Assert.Null(arm.grabbedSurface);
+        });
+        _scene.leftStick.SetInput(Vector2.Zero);
+        RuleScene.Frame();
+        Assert.Same(holds[0], _scene.left.grabbedSurface);
+        Assert.Same(holds[1], _scene.right.grabbedSurface);
+        Assert.True(_scene.left.listenToInput && _scene.right.listenToInput);
+    }
+
+    /// <summary>
     /// A hand that took hold slides with the square of its hold's limit as friction (three quarters of it while
     /// the other hand holds) until the other hand's next grab lowers that to three quarters of mu times the limit.
     /// On moss (limit 9, mu 0.5) that is 60.75 against 3.375: only the hand that took hold last hangs still there.
