@@ -83,6 +83,56 @@ public class ClimberControlRulesTests : IDisposable
         Assert.True(_scene.left.listenToInput && _scene.right.listenToInput);
     }
 
+    /// <summary>
+    /// A climber placed from a save waits, held where it was placed, deaf to the sticks and holding nothing,
+    /// through the step that reports what its hands touch; at the next it takes hold of what they touch.
+    /// </summary>
+    [Fact]
+    public void AClimberPlacedFromASaveHoldsStillUntilItsTouchesAreReportedThenTakesHold()
+    {
+        var holds = new[] { _scene.left, _scene.right }.Select(a => Holds.Trigger(SurfaceType.Rock, a.hand.position, new Vector2(0.2f, 0.2f))).ToArray();
+        var placed = _scene.torso.position;
+        _scene.leftStick.SetInput(Vector2.UnitY);
+        Climber.ReleaseWhenTouching();
+        RuleScene.Frame();
+        Assert.True(Vector2.Distance(placed, _scene.torso.position) < 1e-3f, $"moved to {_scene.torso.position}");
+        Assert.All(new[] { _scene.left, _scene.right }, arm =>
+        {
+            Assert.False(arm.listenToInput);
+            Assert.NotNull(arm.activeSurface);
+            Assert.Null(arm.grabbedSurface);
+        });
+        _scene.leftStick.SetInput(Vector2.Zero);
+        RuleScene.Frame();
+        Assert.Same(holds[0], _scene.left.grabbedSurface);
+        Assert.Same(holds[1], _scene.right.grabbedSurface);
+        Assert.True(_scene.left.listenToInput && _scene.right.listenToInput);
+    }
+
+    /// <summary>
+    /// A hand that took hold slides with the square of its hold's limit as friction (three quarters of it while
+    /// the other hand holds) until the other hand's next grab lowers that to three quarters of mu times the limit.
+    /// On moss (limit 9, mu 0.5) that is 60.75 against 3.375: only the hand that took hold last hangs still there.
+    /// </summary>
+    [Theory]
+    [InlineData(9f, 0.5f, 420f, 0.6f, true)]
+    [InlineData(420f, 0.6f, 9f, 0.5f, false)]
+    [InlineData(8f, 0.05f, 360f, 0.55f, true)]
+    [InlineData(420f, 0.6f, 420f, 0.6f, false)]
+    public void ARestoredClimberTakesHoldWithTheHandOnTheSurerHoldFirst(
+        float leftLimit, float leftMu, float rightLimit, float rightMu, bool leftLast)
+    {
+        var l = Holds.Make(SurfaceType.Rock, 2, leftLimit, leftMu);
+        var r = Holds.Make(SurfaceType.Rock, 2, rightLimit, rightMu);
+        _scene.left.AddFrictionSurface(l);
+        _scene.right.AddFrictionSurface(r);
+        Climber.ReleasePlayer();
+        var (last, first) = leftLast ? (_scene.left, _scene.right) : (_scene.right, _scene.left);
+        var (lastHold, firstHold) = leftLast ? (l.Config, r.Config) : (r.Config, l.Config);
+        Assert.Equal(lastHold.FrictionForceLimit * lastHold.FrictionForceLimit * 0.75f, last.frictionJoint.maxForce, 2);
+        Assert.Equal(0.75f * firstHold.DynamicMu * firstHold.FrictionForceLimit, first.frictionJoint.maxForce, 2);
+    }
+
     [Theory]
     [InlineData(SurfaceType.Rock, SurfaceType.Rock, false, true, true)]
     [InlineData(SurfaceType.Rock, SurfaceType.Rock, true, false, false)]

@@ -60,9 +60,9 @@ public class PlayerSpawn : MonoBehaviour
         }
         player.FreezeLegs();
         Place(player, playerData);
-        player.arm_Left.SetHandPosition(ToVector(playerData.hand_l_pos));
-        player.arm_Right.SetHandPosition(ToVector(playerData.hand_r_pos));
-        player.FireCoroutine(playerData.isNewGame);
+        PlaceHands(player, playerData);
+        if (playerData.isNewGame) player.FireCoroutine(true);
+        else player.ReleaseWhenTouching();
         cameraRef.player = player;
         GameEventHandler.PlayerSuccessfullySpawned(player);
     }
@@ -78,6 +78,23 @@ public class PlayerSpawn : MonoBehaviour
     {
         climber.LetGoOfEverything();
         climber.PlaceRig(ToVector(record.position), HandAngles.Wrap(record.rotation));
+    }
+
+    /// <summary>
+    /// The hands where the record has them: a fresh climb's are moved there over the next physics step; a saved
+    /// climb's are put there at once, so what their triggers report is what they touch at those points.
+    /// </summary>
+    private static void PlaceHands(ClimberPhysicsControl climber, PlayerData record)
+    {
+        var (left, right) = (ToVector(record.hand_l_pos), ToVector(record.hand_r_pos));
+        if (record.isNewGame)
+        {
+            climber.arm_Left.SetHandPosition(left);
+            climber.arm_Right.SetHandPosition(right);
+            return;
+        }
+        climber.arm_Left.PlaceHand(left);
+        climber.arm_Right.PlaceHand(right);
     }
 
     /// <summary>Lowers the climber to its starting depth below the spawner and lets its legs move.</summary>

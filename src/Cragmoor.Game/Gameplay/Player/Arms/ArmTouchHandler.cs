@@ -316,6 +316,23 @@ public partial class ArmTouchHandler : MonoBehaviour
         hand.MovePosition(v);
     }
 
+    /// <summary>
+    /// Puts the hand and its cursor at a point at once and at rest (a climber placed from a save). A physics move
+    /// would sweep the hand there during the next step, and its trigger would report what it touched on the way.
+    /// </summary>
+    public void PlaceHand(Vector2 v)
+    {
+        foreach (var rb in new[] { hand, gameCursor })
+        {
+            rb.position = v;
+            rb.velocity = Vector2.Zero;
+            rb.angularVelocity = 0f;
+        }
+        handTargetPrevious = Vector2.Zero;
+        mouseInput = Vector2.Zero;
+        SetHandPosition(v);
+    }
+
     public void ToggleGrab()
     {
         isGrabbing = true;

@@ -32,6 +32,11 @@ public class ClimberPhysicsControl : MonoBehaviour
 
     private ClimberPose? _lastHang;
 
+    /// <summary>Where a climber placed from a save stands in its release: <see cref="ReleaseWhenTouching"/>.</summary>
+    private enum TouchRelease { None, AwaitingTouch, Due }
+
+    private TouchRelease _touchRelease;
+
     /// <summary>Runs at the save cadence while saving is allowed; the save module hooks in here.</summary>
     public event Action<ClimberPhysicsControl>? saveDue;
 
@@ -44,6 +49,7 @@ public class ClimberPhysicsControl : MonoBehaviour
 
     protected override void FixedUpdate()
     {
+        if (_touchRelease != TouchRelease.None) StepTouchRelease();
         if (Holds(arm_Left) && Holds(arm_Right)) _lastHang = CurrentPose();
     }
 
@@ -157,13 +163,63 @@ public class ClimberPhysicsControl : MonoBehaviour
         arm_Right.listenToInput = true;
     }
 
-    /// <summary>Releases a restored climber: each hand takes hold at once of what it touches.</summary>
+    /// <summary>
+    /// Releases a restored climber: each hand takes hold at once of what it touches, the hand on the surer hold
+    /// first (on a tie the left). A hand that never welds (moss, ice) holds still only with the sliding friction
+    /// a grab gives it, the square of its hold's limit, and the other hand's grab lowers that to its sliding
+    /// value; in any hang such a hand holds in, it took hold after the other, so it does so here too.
+    /// </summary>
     public void ReleasePlayer()
     {
         ReleasePlayerNewGame();
         if (bodyScript.isInWater) return;
-        foreach (var arm in new[] { arm_Left, arm_Right })
+        var rightFirst = Sureness(arm_Right) > Sureness(arm_Left);
+        foreach (var arm in rightFirst ? new[] { arm_Right, arm_Left } : new[] { arm_Left, arm_Right })
             if (CanHold(arm.activeSurface)) arm.ToggleGrab();
+    }
+
+    /// <summary>How firmly the surface a hand touches holds it: the pull below which a sliding hand welds.</summary>
+    private static float Sureness(ArmTouchHandler arm) =>
+        arm.activeSurface is { } s ? s.Config.FrictionForceLimit * s.Config.DynamicMu : 0f;
+
+    /// <summary>
+    /// Releases a climber just placed from a save (<see cref="ReleasePlayer"/>) once its hands' touches are known.
+    /// Their trigger contacts come with the physics step after the placement: released at once, the hands would
+    /// touch nothing yet, the rig would fall free for that step, and each hand would take hold as its contacts
+    /// arrived, in whatever order they came, each arrival lowering the other hand's sliding friction. So the rig
+    /// is held where it was placed, with input off, through that step, and released after it.
+    /// </summary>
+    public void ReleaseWhenTouching()
+    {
+        foreach (var arm in new[] { arm_Left, arm_Right })
+        {
+            arm.listenToInput = false;
+            arm.isGrabbing = false;
+        }
+        _touchRelease = TouchRelease.AwaitingTouch;
+        HoldStill();
+    }
+
+    private void StepTouchRelease()
+    {
+        if (_touchRelease == TouchRelease.AwaitingTouch)
+        {
+            HoldStill();
+            _touchRelease = TouchRelease.Due;
+            return;
+        }
+        _touchRelease = TouchRelease.None;
+        ReleasePlayer();
+    }
+
+    /// <summary>Keeps every body of the rig where it is through the next physics step, and at rest after it.</summary>
+    private void HoldStill()
+    {
+        foreach (var part in GetComponentsInChildren<Rigidbody2D>(true))
+        {
+            part.MovePosition(part.position);
+            part.MoveRotation(part.rotation);
+        }
     }
 
     public void ToggleGrabs()
