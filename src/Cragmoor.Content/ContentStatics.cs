@@ -9,5 +9,6 @@ public static class ContentStatics
     {
         GameStatics.Reset();
         Telemetry.Telemetry.Clear();
+        Scenes.StorageNotice.ResetState();
     }
 }

@@ -30,7 +30,7 @@ public static class SaveSystemJ
     public static PlayerData? playerData;
 
     private static readonly SaveRecordWriter Capture = new();
-    private static readonly BackgroundFileWriter Writer = new("save file writer", (file, e) => Log.Error($"Error saving data to file: {file}\n{e.Message}"));
+    private static readonly BackgroundFileWriter Writer = new("save file writer", WriteFailed, StorageHealth.WriteSucceeded);
 
     /// <summary>A file that failed to load and could not be set aside yet: no write may replace it.</summary>
     private static string? _unreadableFile;
@@ -329,6 +329,12 @@ public static class SaveSystemJ
     {
         _unreadableFile = null;
         Log.Warning($"The unreadable save file is kept as {keptAs}.");
+    }
+
+    private static void WriteFailed(string file, Exception e)
+    {
+        Log.Error($"Error saving data to file: {file}\n{e.Message}");
+        StorageHealth.WriteFailed(file, e);
     }
 
     private static bool IsFault(Exception e) =>

@@ -4,7 +4,10 @@ namespace Cragmoor.Engine;
 /// Writes one file's content on a thread of its own, so no frame waits on the disk. Each write replaces the file
 /// whole (<see cref="StoredFile.WriteReplacing"/>); a newer content handed in before the last one reached the disk
 /// replaces it, so only the latest is written. Handing in content allocates nothing once the buffer has grown to
-/// its size. Failures go to the given handler, on the writer's thread.
+/// its size. A write that fails keeps its content and is tried again after a growing pause (or at once when newer
+/// content comes, or when someone waits for the writes), so a full disk costs nothing once space returns; the
+/// file on disk stays as it was meanwhile. The first failure of a run of them goes to the given handler, and the
+/// next success to the other, on the writer's thread.
 /// </summary>
 public sealed class BackgroundFileWriter
 {
@@ -12,7 +15,11 @@ public sealed class BackgroundFileWriter
 
     private readonly object _gate = new();
     private readonly string _name;
+    /// <summary>Seconds between tries of content that failed to be written, the last repeated.</summary>
+    private static readonly int[] RetryDelaysMs = [1000, 2000, 4000, 8000, 16000, 30000];
+
     private readonly Action<string, Exception> _failed;
+    private readonly Action<string>? _recovered;
     private byte[] _pending = new byte[1024];
     private byte[] _writing = new byte[1024];
     private int _pendingLength;
@@ -20,12 +27,25 @@ public sealed class BackgroundFileWriter
     private bool _busy;
     private Thread? _thread;
 
+    /// <summary>Failed tries in a row; 0 when the last write went down.</summary>
+    private int _failures;
+
+    /// <summary>Tries ended so far, so a waiter can tell that the try it asked for is over.</summary>
+    private long _tries;
+
+    /// <summary>When the content kept from a failed write is tried again; null when nothing waits on a pause.</summary>
+    private long? _retryAtMs;
+
+    private bool _retryNow;
+
     /// <param name="name">names the thread</param>
-    /// <param name="failed">told the path and the error of each write that failed</param>
-    public BackgroundFileWriter(string name, Action<string, Exception> failed)
+    /// <param name="failed">told the path and the error of the first write that failed after one that did not</param>
+    /// <param name="recovered">told the path of the first write that went down after failed ones</param>
+    public BackgroundFileWriter(string name, Action<string, Exception> failed, Action<string>? recovered = null)
     {
         _name = name;
         _failed = failed;
+        _recovered = recovered;
         lock (All) All.Add(this);
     }
 
@@ -47,17 +67,33 @@ public sealed class BackgroundFileWriter
             content.CopyTo(_pending);
             _pendingLength = content.Length;
             _pendingPath = path;
+            _retryNow = true;
             _thread ??= Start();
             Monitor.PulseAll(_gate);
         }
     }
 
-    /// <summary>Returns when the content handed in last is on the disk (or its write has failed).</summary>
+    /// <summary>Whether the last try failed and its content waits to be tried again.</summary>
+    public bool isFailing
+    {
+        get
+        {
+            lock (_gate) return _failures > 0;
+        }
+    }
+
+    /// <summary>
+    /// Returns when the content handed in last is on the disk, or when a try made after this call has failed
+    /// (content kept from an earlier failure is tried once more at once, so quitting gives it a last chance).
+    /// </summary>
     public void WaitForWrites()
     {
         lock (_gate)
         {
-            while (_busy || _pendingPath is not null) Monitor.Wait(_gate);
+            var tries = _tries;
+            _retryNow = true;
+            Monitor.PulseAll(_gate);
+            while (_busy || (_pendingPath is not null && !(_failures > 0 && _tries != tries))) Monitor.Wait(_gate);
         }
     }
 
@@ -84,20 +120,68 @@ public sealed class BackgroundFileWriter
             int length;
             lock (_gate)
             {
-                while (_pendingPath is null) Monitor.Wait(_gate);
-                path = _pendingPath;
+                WaitUntilDue();
+                path = _pendingPath!;
                 length = _pendingLength;
                 (_writing, _pending) = (_pending, _writing);
                 _pendingPath = null;
+                _retryNow = false;
                 _busy = true;
             }
-            WriteOne(path, length);
+            var fault = WriteOne(path, length);
+            bool turned;
             lock (_gate)
             {
-                _busy = false;
+                turned = Ended(path, length, fault);
                 Monitor.PulseAll(_gate);
             }
+            if (!turned) continue;
+            if (fault is not null) Report(path, fault);
+            else Recovered(path);
         }
+    }
+
+    /// <summary>Under the gate: sleeps until content is waiting and, when it is kept from a failure, its pause is over.</summary>
+    private void WaitUntilDue()
+    {
+        while (true)
+        {
+            if (_pendingPath is not null && (_retryAtMs is not { } at || _retryNow)) return;
+            if (_pendingPath is null || _retryAtMs is null)
+            {
+                Monitor.Wait(_gate);
+                continue;
+            }
+            var left = _retryAtMs.Value - Environment.TickCount64;
+            if (left <= 0) return;
+            Monitor.Wait(_gate, (int)Math.Min(left, int.MaxValue));
+        }
+    }
+
+    /// <summary>
+    /// Under the gate: a failed write's content goes back to wait for its next try, unless newer content came
+    /// meanwhile. True when the writer turned from writing to failing or back.
+    /// </summary>
+    private bool Ended(string path, int length, Exception? fault)
+    {
+        _busy = false;
+        _tries++;
+        if (fault is null)
+        {
+            var wasFailing = _failures > 0;
+            _failures = 0;
+            _retryAtMs = null;
+            return wasFailing;
+        }
+        _failures++;
+        _retryAtMs = Environment.TickCount64 + RetryDelaysMs[Math.Min(_failures, RetryDelaysMs.Length) - 1];
+        if (_pendingPath is null)
+        {
+            (_pending, _writing) = (_writing, _pending);
+            _pendingLength = length;
+            _pendingPath = path;
+        }
+        return _failures == 1;
     }
 
     /// <summary>Whatever went wrong, even in the handler, the thread must live on: a waiter would otherwise wait forever.</summary>
@@ -113,15 +197,28 @@ public sealed class BackgroundFileWriter
         }
     }
 
-    private void WriteOne(string path, int length)
+    private Exception? WriteOne(string path, int length)
     {
         try
         {
             StoredFile.WriteReplacing(path, _writing.AsSpan(0, length));
+            return null;
         }
         catch (Exception e)
         {
-            Report(path, e);
+            return e;
+        }
+    }
+
+    private void Recovered(string path)
+    {
+        try
+        {
+            _recovered?.Invoke(path);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[error] {_name}: {path}: reporting a write that went down again failed: {e.Message}");
         }
     }
 }

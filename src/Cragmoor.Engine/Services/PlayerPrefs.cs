@@ -75,10 +75,13 @@ public static class PlayerPrefs
             {
                 StoredFile.WriteReplacing(_path, StrictUtf8.GetBytes(Json.ToJson(ToFile(_values), true)));
                 _dirty = false;
+                StorageHealth.WriteSucceeded(_path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Still changed: the next save tries again, and the file on disk keeps its last good content.
                 Log.Error($"Settings could not be saved to {_path}: {e.Message}");
+                StorageHealth.WriteFailed(_path, e);
             }
         }
     }

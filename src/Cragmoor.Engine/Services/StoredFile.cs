@@ -184,7 +184,7 @@ public static class StoredFile
         }
     }
 
-    private static void Inject(FileStep step, string path)
+    internal static void Inject(FileStep step, string path)
     {
         if (faults?.Invoke(step, path) is { } fault) throw fault;
     }
