@@ -10,5 +10,6 @@ public static class ContentStatics
         GameStatics.Reset();
         Telemetry.Telemetry.Clear();
         Scenes.StorageNotice.ResetState();
+        Scenes.Gameplay.CourseFault.Clear();
     }
 }

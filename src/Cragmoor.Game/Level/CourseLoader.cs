@@ -20,7 +20,25 @@ public static class CourseLoader
 
     public static CourseData LoadDefault() => Load(DefaultPath);
 
-    public static CourseData Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>Far above the shipped course (about 80 KB), far below what would exhaust memory.</summary>
+    public const int MaxBytes = 8 * 1024 * 1024;
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <exception cref="InvalidDataException">the file is not a course (damaged, too large, not UTF-8)</exception>
+    public static CourseData Load(string path)
+    {
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(global::Cragmoor.Engine.StoredFile.ReadAll(path, MaxBytes)).TrimStart('\uFEFF');
+        }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            throw new InvalidDataException($"{path}: not UTF-8 text ({e.Message})", e);
+        }
+        return Parse(text, path);
+    }
 
     public static CourseData Parse(string json, string source = "course")
     {

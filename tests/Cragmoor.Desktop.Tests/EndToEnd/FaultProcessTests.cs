@@ -56,4 +56,53 @@ public class FaultProcessTests : IClassFixture<DesktopFixture>
         disk.Free();
         Assert.Equal(outside, disk.ListingOutside(data));
     }
+
+    /// <summary>A copy of the built game beside the test's own, with its shipped course file changed by <paramref name="damage"/>.</summary>
+    private string GameWithCourse(Action<string> damage)
+    {
+        var copy = _fixture.NewFolder("game");
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        damage(Path.Combine(copy, "Data", "course.json"));
+        return Path.Combine(copy, "Cragmoor");
+    }
+
+    /// <summary>A missing or damaged course: the climb does not start, the log and the menu say where the fault is, and the game goes on.</summary>
+    [SkippableTheory]
+    [InlineData("missing", "course.json")]
+    [InlineData("cut short", "LineNumber:")]
+    [InlineData("a piece without a shape", "piece 3 has unknown shape")]
+    public void A_course_that_cannot_be_read_is_named_on_the_menu_and_the_game_goes_back_to_it(string fault, string place)
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        var program = GameWithCourse(path =>
+        {
+            var text = File.ReadAllText(path);
+            switch (fault)
+            {
+                case "missing": File.Delete(path); break;
+                case "cut short": File.WriteAllText(path, text[..(text.Length / 2)]); break;
+                default:
+                    var json = System.Text.Json.Nodes.JsonNode.Parse(text)!;
+                    json["pieces"]![3]!["shape"] = "blob";
+                    File.WriteAllText(path, json.ToJsonString());
+                    break;
+            }
+        });
+        var data = _fixture.NewFolder("data");
+
+        using var game = _fixture.LaunchFrom(program, "--scene", "Gameplay", "--telemetry", "--data-dir", data);
+        var menu = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == "MainMenu", Patience, "the main menu");
+        game.Signal("TERM");
+        var code = game.WaitForExit(Patience);
+
+        Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
+        var shown = menu.GetProperty("values").GetProperty("courseFault").GetString();
+        Assert.Contains(place, shown, StringComparison.Ordinal);
+        Assert.Contains("The course cannot be read", File.ReadAllText(Path.Combine(data, "cragmoor.log")), StringComparison.Ordinal);
+    }
 }

@@ -46,14 +46,34 @@ public static class GameplayDesktopScene
         GeneratedClips.Warm();
     }
 
+    /// <summary>Builds the climb; a course that cannot be read is named on the log and the menu, which the game goes back to.</summary>
     public static void Build(Scene scene)
     {
         Warm();
-        // The looks were filled in on the warming thread; its end hands them over to this one, with the course it read.
+        CourseData course;
+        try
+        {
+            course = TakeCourse();
+        }
+        catch (Exception e) when (CourseFault.IsCourseFault(e))
+        {
+            // Read again at the next start, in case the file has been put right.
+            _warming = null;
+            CourseFault.Report(CourseLoader.DefaultPath, e);
+            SceneManager.LoadScene(Menu.MainMenuScene.Name);
+            return;
+        }
+        CourseFault.Clear();
+        GameplayScene.Build(course, Options);
+    }
+
+    /// <summary>The looks were filled in on the warming thread; its end hands them over to this one, with the course it read.</summary>
+    private static CourseData TakeCourse()
+    {
         var warmed = _warming!.GetAwaiter().GetResult();
         var course = _warmedCourseTaken ? CourseLoader.LoadDefault() : warmed;
         _warmedCourseTaken = true;
-        GameplayScene.Build(course, Options);
+        return course;
     }
 
     private static (GameObject, Joystick, Joystick) CreateControls()
