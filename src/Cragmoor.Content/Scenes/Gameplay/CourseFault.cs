@@ -21,11 +21,9 @@ public static class CourseFault
         ArgumentNullException.ThrowIfNull(e);
         // The loader's messages say where (a piece's index, a line and byte of the JSON); a bare I/O error gets the path.
         var where = e.Message.Contains(path, StringComparison.Ordinal) ? e.Message : $"{path}: {e.Message}";
-        message = "The course cannot be read, so the climb cannot start. " + Printable(where);
-        Log.Error($"The course cannot be read ({where}); back to the main menu.");
+        message = "The course cannot be read, so the climb cannot start. " + Printable.Of(where, 300);
+        Log.Error($"The course cannot be read ({Printable.Of(where, 1000)}); back to the main menu.");
     }
 
     public static void Clear() => message = null;
-
-    private static string Printable(string text) => text.Length <= 300 ? text : text[..300] + "…";
 }
