@@ -66,7 +66,7 @@ public static class StoredFile
                 Inject(FileStep.Write, full);
                 stream.Write(bytes);
                 Inject(FileStep.Flush, full);
-                stream.Flush(flushToDisk: true);
+                FlushToDisk(stream);
             }
             Inject(FileStep.Rename, full);
             File.Move(temp, full, overwrite: true);
@@ -164,6 +164,25 @@ public static class StoredFile
 
     private static FileStream OpenNew(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read | FileShare.Delete);
 
+    /// <summary>
+    /// Puts the new content on the disk before it may replace the old: a failure throws, so the old file, which is
+    /// on the disk, stays (the runtime's own flush lets a failed fsync pass unreported, and the rename then put
+    /// content the disk had refused in the old file's place). Kinds of file that cannot be flushed pass, as there.
+    /// </summary>
+    private static void FlushToDisk(FileStream stream)
+    {
+        stream.Flush();
+        if (OperatingSystem.IsWindows())
+        {
+            stream.Flush(flushToDisk: true);
+            return;
+        }
+        if (Posix.fsync((int)stream.SafeFileHandle.DangerousGetHandle()) == 0) return;
+        var errno = Marshal.GetLastPInvokeError();
+        if (errno is Posix.EINVAL or Posix.EROFS || errno == Posix.ENOTSUP) return;
+        throw new IOException($"the new content could not be flushed to the disk (errno {errno})");
+    }
+
     /// <summary>Makes the rename itself survive a power cut; only POSIX systems let a folder be flushed.</summary>
     private static void SyncFolder(string folder, string file)
     {
@@ -203,6 +222,12 @@ public static class StoredFile
 
     private static class Posix
     {
+        public const int EINVAL = 22;
+        public const int EROFS = 30;
+
+        /// <summary>EOPNOTSUPP: 95 on Linux, 45 on macOS and the BSDs.</summary>
+        public static int ENOTSUP => OperatingSystem.IsLinux() ? 95 : 45;
+
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 

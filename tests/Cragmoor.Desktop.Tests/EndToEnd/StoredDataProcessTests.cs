@@ -109,4 +109,28 @@ public class StoredDataProcessTests : IClassFixture<DesktopFixture>
         Assert.Equal(temporaryLeft, Directory.GetFiles(data, "data.pain.*.tmp").Length == 1);
         if (call == "fsync" && nth == 1) Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "data.pain")));
     }
+
+    /// <summary>
+    /// Every fsync fails (strace makes each return EIO): the new content never replaces the old save, which is on
+    /// the disk, and the failure is said; before, the file's failed flush passed unreported and the rename went on.
+    /// </summary>
+    [SkippableFact]
+    public void A_save_whose_flush_fails_is_reported_and_does_not_replace_the_old_one()
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        var strace = Tools.Find("strace");
+        Skip.If(strace is null, "strace is not installed");
+        var data = _fixture.NewFolder("data");
+        CopyFolder(Played(), data);
+        var before = File.ReadAllBytes(Path.Combine(data, "data.pain"));
+
+        using var game = _fixture.LaunchUnder([strace!, "-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO"],
+            "--scene", "Gameplay", "--frames", "300", "--fixed-frame-time", "0.0166667", "--data-dir", data);
+
+        var code = game.WaitForExit(Patience);
+        Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "data.pain")));
+        Assert.Contains("data.pain cannot be written (the new content could not be flushed to the disk (errno 5))", game.standardError, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(data, "data.pain.*.tmp"));
+    }
 }
