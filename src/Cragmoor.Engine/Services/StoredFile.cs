@@ -46,6 +46,22 @@ public static class StoredFile
     }
 
     /// <summary>
+    /// The whole of a file a cache keeps, which must be a plain file: a link at its name throws
+    /// <see cref="InvalidDataException"/> unread, and so does a file over the cap. Anything that is not a regular
+    /// file (a device such as /dev/zero, a pipe, a socket) reports no size of its own and comes back empty without
+    /// being opened (an open of a pipe would wait for a writer), as a file with no content. Not retried: a
+    /// cache makes its content again.
+    /// </summary>
+    public static byte[] ReadPlain(string path, int maxBytes)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) throw new InvalidDataException($"{path} is a link, not a file the game wrote");
+        if (!info.Exists) throw new FileNotFoundException($"{path} is not there", path);
+        if (info.Length > maxBytes) throw TooLarge(path, maxBytes);
+        return info.Length == 0 ? [] : ReadOnce(path, maxBytes);
+    }
+
+    /// <summary>
     /// Writes <paramref name="bytes"/> to a new file beside <paramref name="path"/>, flushes it to the disk and
     /// renames it over the target, then flushes the folder. A failure at any step before the rename leaves the
     /// target as it was (and no temporary file); the exception is passed on. A link at the target's name is
