@@ -31,6 +31,9 @@ public partial class AdsConfigLoader : MonoBehaviour
 
     private string? AdIdsJson;
 
+    /// <summary>The files already warned about: the ids are loaded more than once at start.</summary>
+    private readonly HashSet<string> _warnedFiles = new(StringComparer.Ordinal);
+
     internal static void ResetState() => _instance = null;
 
     /// <summary>The registered loader; when it is missing or destroyed, the loaded scenes are searched for one.</summary>
@@ -69,16 +72,31 @@ public partial class AdsConfigLoader : MonoBehaviour
         LoadIdsFromTextFile(androidIdsTextFile, adsConfigAndroid);
     }
 
-    /// <summary>Applies each "name X:X value" line of <paramref name="textFile"/> to <paramref name="config"/>, in file order.</summary>
+    /// <summary>
+    /// Applies each "name X:X value" line of <paramref name="textFile"/> to <paramref name="config"/>, in file order.
+    /// Lines of another shape are skipped; when there are any, or the file sets nothing, a warning names the
+    /// identifiers it leaves as they were (a garbage file turned ads off without a word).
+    /// </summary>
     public void LoadIdsFromTextFile(TextResource? textFile, object config)
     {
         if (textFile is null) return;
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        var bad = new List<string>();
         foreach (var raw in textFile.text.Split('\n'))
         {
             var pieces = raw.Trim().Split(Separator);
-            if (pieces.Length != 2) continue;
+            if (pieces.Length != 2)
+            {
+                if (raw.Trim().Length > 0) bad.Add(raw.Trim());
+                continue;
+            }
             SetField(config, pieces[0].Trim(), pieces[1].Trim());
+            set.Add(pieces[0].Trim());
         }
+        if ((bad.Count == 0 && set.Count > 0) || !_warnedFiles.Add(textFile.name)) return;
+        var unset = config.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).Where(n => !set.Contains(n));
+        var first = bad.Count > 0 ? $"{bad.Count} lines are not \"Name X:X value\" (the first: '{Printable.Of(bad[0], 60)}')" : "it sets nothing";
+        Log.Warning($"vorun => The identifier file {textFile.name}: {first}; left as they were: {string.Join(", ", unset)}.");
     }
 
     /// <summary>Sets the public field named <paramref name="fieldName"/> (exact case) from text.</summary>
@@ -120,7 +138,15 @@ public partial class AdsConfigLoader : MonoBehaviour
         var data = new AdIdsData();
         var entry = node as JsonObject;
         if (entry is null) Log.Warning("vorun => A descriptor entry is not a JSON object; it carries no identifiers.");
-        foreach (var field in typeof(AdIdsData).GetFields()) field.SetValue(data, TextOf(entry?[field.Name], field.Name));
+        var missing = new List<string>();
+        foreach (var field in typeof(AdIdsData).GetFields())
+        {
+            var text = TextOf(entry?[field.Name], field.Name);
+            field.SetValue(data, text);
+            if (text is null) missing.Add(field.Name);
+        }
+        // The missing members stay null, as an entry gives them; the warning says which, since ads fail without them.
+        if (entry is not null && missing.Count > 0) Log.Warning($"vorun => A descriptor entry leaves out {string.Join(", ", missing)}; they are left empty.");
         return data;
     }
 
