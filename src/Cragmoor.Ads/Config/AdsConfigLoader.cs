@@ -105,7 +105,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         var field = config.GetType().GetField(fieldName, BindingFlags.Public | BindingFlags.Instance);
         if (field is null)
         {
-            Log.Error("Field " + fieldName + " not found in AdsConfig");
+            Log.Error("Field " + Printable.Of(fieldName, 80) + " not found in AdsConfig");
             return;
         }
         try
@@ -126,7 +126,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         if (!request.success)
         {
             LoadIds();
-            Log.Error("Error downloading JSON file: " + request.error);
+            Log.Error("Error downloading JSON file: " + Printable.Of(request.error, 300));
             yield break;
         }
         foreach (var entry in Entries(request.text)) AssignIds(parseIDs(entry));
@@ -177,7 +177,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         if (int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number))
             field.SetValue(config, number);
         else
-            Log.Error("Failed to parse '" + value + "' as an integer for field " + fieldName);
+            Log.Error("Failed to parse '" + Printable.Of(value, 80) + "' as an integer for field " + fieldName);
     }
 
     private static List<JsonNode?> Entries(string body)
@@ -193,7 +193,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         }
         catch (JsonException e)
         {
-            Log.Error("Error reading JSON file: " + e.Message + "; no identifiers were applied.");
+            Log.Error("Error reading JSON file: " + Printable.Of(e.Message, 300) + "; no identifiers were applied.");
         }
         return [];
     }

@@ -124,7 +124,7 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
         yield return request;
         if (!request.success)
         {
-            Print("CrossPromo: WWW error: " + request.error);
+            Print("CrossPromo: WWW error: " + Printable(request.error));
             yield break;
         }
         Print("CrossPromo: Descriptor downloaded");
@@ -184,7 +184,7 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
             result[0] = false;
             if (!request.success)
             {
-                Print("CrossPromo: WWW error: " + request.error);
+                Print("CrossPromo: WWW error: " + Printable(request.error));
                 continue;
             }
             if (path is null || !Utils.IsImage(request.bytes))
@@ -270,7 +270,7 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Print("CrossPromo: the descriptor could not be read: " + e.Message);
+            Print("CrossPromo: the descriptor could not be read: " + Printable(e.Message));
             return null;
         }
     }

@@ -22,7 +22,7 @@ public static partial class AdLinks
         var id = (packageId ?? "").Trim();
         if (!PackageId().IsMatch(id))
         {
-            Log.Warning($"vorun => '{packageId}' is not a package id; no store page is opened.");
+            Log.Warning($"vorun => '{Printable.Of(packageId, 120)}' is not a package id; no store page is opened.");
             return null;
         }
         var form = StorePageForm();
