@@ -87,8 +87,15 @@ public static class SaveSystemJ
     public static PlayerData? LoadPlayer()
     {
         var file = path ??= GetDataPath();
-        playerData = null;
         Writer.WaitForWrites();
+        // The disk refused the last save: the file is older than the record in memory, which the writer keeps
+        // trying to write. Play on from memory rather than go back to what the disk has.
+        if (Writer.isFailing && playerData is { } unsaved)
+        {
+            lastLoadResult = unsaved.HasCompletePose() ? SaveLoadResult.Restored : SaveLoadResult.Incomplete;
+            return unsaved;
+        }
+        playerData = null;
         if (!File.Exists(file)) return NoFile();
         byte[] bytes;
         try
@@ -343,6 +350,7 @@ public static class SaveSystemJ
     internal static void Forget()
     {
         Writer.WaitForWrites();
+        Writer.DiscardKept();
         path = null;
         playerData = null;
         lastLoadResult = SaveLoadResult.NotLoaded;

@@ -38,6 +38,12 @@ public sealed class BackgroundFileWriter
 
     private bool _retryNow;
 
+    /// <summary>Counts the contents handed in; the one waiting, the one being written and the last one tried carry theirs.</summary>
+    private long _version;
+    private long _pendingVersion;
+    private long _writingVersion;
+    private long _lastTriedVersion;
+
     /// <param name="name">names the thread</param>
     /// <param name="failed">told the path and the error of the first write that failed after one that did not</param>
     /// <param name="recovered">told the path of the first write that went down after failed ones</param>
@@ -67,6 +73,7 @@ public sealed class BackgroundFileWriter
             content.CopyTo(_pending);
             _pendingLength = content.Length;
             _pendingPath = path;
+            _pendingVersion = ++_version;
             _retryNow = true;
             _thread ??= Start();
             Monitor.PulseAll(_gate);
@@ -82,27 +89,50 @@ public sealed class BackgroundFileWriter
         }
     }
 
+    /// <summary>Returns when the content handed in last is on the disk, or when its try has failed.</summary>
+    public void WaitForWrites() => WaitForWrites(retryKept: false);
+
     /// <summary>
-    /// Returns when the content handed in last is on the disk, or when a try made after this call has failed
-    /// (content kept from an earlier failure is tried once more at once, so quitting gives it a last chance).
+    /// As <see cref="WaitForWrites()"/>; with <paramref name="retryKept"/>, content kept from a failed try (nothing
+    /// newer waiting) is tried once more at once first: the quit path's last chance.
     /// </summary>
-    public void WaitForWrites()
+    private void WaitForWrites(bool retryKept)
     {
         lock (_gate)
         {
+            var target = _version;
             var tries = _tries;
-            _retryNow = true;
-            Monitor.PulseAll(_gate);
-            while (_busy || (_pendingPath is not null && !(_failures > 0 && _tries != tries))) Monitor.Wait(_gate);
+            var kick = retryKept && !_busy && _failures > 0 && _pendingPath is not null;
+            if (kick)
+            {
+                _retryNow = true;
+                Monitor.PulseAll(_gate);
+            }
+            while (_busy || (_pendingPath is not null && !(_failures > 0 && _lastTriedVersion >= target && (!kick || _tries != tries))))
+                Monitor.Wait(_gate);
         }
     }
 
-    /// <summary>Waits for every writer of the process: the quit path, so the last changes are on the disk before the process ends.</summary>
+    /// <summary>Drops content kept from failed tries, and the count of them: a fresh start of what owns the writer.</summary>
+    public void DiscardKept()
+    {
+        lock (_gate)
+        {
+            while (_busy) Monitor.Wait(_gate);
+            if (_failures == 0) return;
+            _pendingPath = null;
+            _failures = 0;
+            _retryAtMs = null;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits for every writer of the process, trying kept content once more: the quit path, so the last changes are on the disk before the process ends if the disk takes them.</summary>
     public static void WaitForAll()
     {
         BackgroundFileWriter[] writers;
         lock (All) writers = All.ToArray();
-        foreach (var writer in writers) writer.WaitForWrites();
+        foreach (var writer in writers) writer.WaitForWrites(retryKept: true);
     }
 
     private Thread Start()
@@ -124,20 +154,21 @@ public sealed class BackgroundFileWriter
                 path = _pendingPath!;
                 length = _pendingLength;
                 (_writing, _pending) = (_pending, _writing);
+                _writingVersion = _pendingVersion;
                 _pendingPath = null;
                 _retryNow = false;
                 _busy = true;
             }
             var fault = WriteOne(path, length);
-            bool turned;
+            // Said before the try counts as ended, so a waiter that returns finds the failure on the log. Only this
+            // thread changes the count of failures.
+            if (fault is not null && _failures == 0) Report(path, fault);
+            else if (fault is null && _failures > 0) Recovered(path);
             lock (_gate)
             {
-                turned = Ended(path, length, fault);
+                Ended(path, length, fault);
                 Monitor.PulseAll(_gate);
             }
-            if (!turned) continue;
-            if (fault is not null) Report(path, fault);
-            else Recovered(path);
         }
     }
 
@@ -158,20 +189,17 @@ public sealed class BackgroundFileWriter
         }
     }
 
-    /// <summary>
-    /// Under the gate: a failed write's content goes back to wait for its next try, unless newer content came
-    /// meanwhile. True when the writer turned from writing to failing or back.
-    /// </summary>
-    private bool Ended(string path, int length, Exception? fault)
+    /// <summary>Under the gate: a failed write's content goes back to wait for its next try, unless newer content came meanwhile.</summary>
+    private void Ended(string path, int length, Exception? fault)
     {
         _busy = false;
         _tries++;
+        _lastTriedVersion = _writingVersion;
         if (fault is null)
         {
-            var wasFailing = _failures > 0;
             _failures = 0;
             _retryAtMs = null;
-            return wasFailing;
+            return;
         }
         _failures++;
         _retryAtMs = Environment.TickCount64 + RetryDelaysMs[Math.Min(_failures, RetryDelaysMs.Length) - 1];
@@ -180,8 +208,8 @@ public sealed class BackgroundFileWriter
             (_pending, _writing) = (_writing, _pending);
             _pendingLength = length;
             _pendingPath = path;
+            _pendingVersion = _writingVersion;
         }
-        return _failures == 1;
     }
 
     /// <summary>Whatever went wrong, even in the handler, the thread must live on: a waiter would otherwise wait forever.</summary>

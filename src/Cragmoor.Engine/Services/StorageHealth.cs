@@ -29,7 +29,7 @@ public static class StorageHealth
         {
             if (!Failing.TryAdd(path, e.Message)) return;
         }
-        Log.Error($"{path} cannot be written ({e.Message}); the game keeps it in memory and tries again.");
+        Log.Warning($"{path} cannot be written ({e.Message}); the game keeps it in memory and tries again.");
     }
 
     public static void WriteSucceeded(string path)
