@@ -9,5 +9,7 @@ public static class ContentStatics
     {
         GameStatics.Reset();
         Telemetry.Telemetry.Clear();
+        Scenes.StorageNotice.ResetState();
+        Scenes.Gameplay.CourseFault.Clear();
     }
 }

@@ -30,7 +30,7 @@ public static class SaveSystemJ
     public static PlayerData? playerData;
 
     private static readonly SaveRecordWriter Capture = new();
-    private static readonly BackgroundFileWriter Writer = new("save file writer", (file, e) => Log.Error($"Error saving data to file: {file}\n{e.Message}"));
+    private static readonly BackgroundFileWriter Writer = new("save file writer", WriteFailed, StorageHealth.WriteSucceeded);
 
     /// <summary>A file that failed to load and could not be set aside yet: no write may replace it.</summary>
     private static string? _unreadableFile;
@@ -87,8 +87,15 @@ public static class SaveSystemJ
     public static PlayerData? LoadPlayer()
     {
         var file = path ??= GetDataPath();
-        playerData = null;
         Writer.WaitForWrites();
+        // The disk refused the last save: the file is older than the record in memory, which the writer keeps
+        // trying to write. Play on from memory rather than go back to what the disk has.
+        if (Writer.isFailing && playerData is { } unsaved)
+        {
+            lastLoadResult = unsaved.HasCompletePose() ? SaveLoadResult.Restored : SaveLoadResult.Incomplete;
+            return unsaved;
+        }
+        playerData = null;
         if (!File.Exists(file)) return NoFile();
         byte[] bytes;
         try
@@ -332,12 +339,19 @@ public static class SaveSystemJ
         Log.Warning($"The unreadable save file is kept as {keptAs}.");
     }
 
+    private static void WriteFailed(string file, Exception e)
+    {
+        Log.Error($"Error saving data to file: {file}\n{e.Message}");
+        StorageHealth.WriteFailed(file, e);
+    }
+
     private static bool IsFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException or SecurityException;
 
     internal static void Forget()
     {
         Writer.WaitForWrites();
+        Writer.DiscardKept();
         path = null;
         playerData = null;
         lastLoadResult = SaveLoadResult.NotLoaded;

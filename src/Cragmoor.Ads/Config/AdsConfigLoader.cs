@@ -31,6 +31,9 @@ public partial class AdsConfigLoader : MonoBehaviour
 
     private string? AdIdsJson;
 
+    /// <summary>The files already warned about: the ids are loaded more than once at start.</summary>
+    private readonly HashSet<string> _warnedFiles = new(StringComparer.Ordinal);
+
     internal static void ResetState() => _instance = null;
 
     /// <summary>The registered loader; when it is missing or destroyed, the loaded scenes are searched for one.</summary>
@@ -69,16 +72,31 @@ public partial class AdsConfigLoader : MonoBehaviour
         LoadIdsFromTextFile(androidIdsTextFile, adsConfigAndroid);
     }
 
-    /// <summary>Applies each "name X:X value" line of <paramref name="textFile"/> to <paramref name="config"/>, in file order.</summary>
+    /// <summary>
+    /// Applies each "name X:X value" line of <paramref name="textFile"/> to <paramref name="config"/>, in file order.
+    /// Lines of another shape are skipped; when there are any, or the file sets nothing, a warning names the
+    /// identifiers it leaves as they were (a garbage file turned ads off without a word).
+    /// </summary>
     public void LoadIdsFromTextFile(TextResource? textFile, object config)
     {
         if (textFile is null) return;
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        var bad = new List<string>();
         foreach (var raw in textFile.text.Split('\n'))
         {
             var pieces = raw.Trim().Split(Separator);
-            if (pieces.Length != 2) continue;
+            if (pieces.Length != 2)
+            {
+                if (raw.Trim().Length > 0) bad.Add(raw.Trim());
+                continue;
+            }
             SetField(config, pieces[0].Trim(), pieces[1].Trim());
+            set.Add(pieces[0].Trim());
         }
+        if ((bad.Count == 0 && set.Count > 0) || !_warnedFiles.Add(textFile.name)) return;
+        var unset = config.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).Where(n => !set.Contains(n));
+        var first = bad.Count > 0 ? $"{bad.Count} lines are not \"Name X:X value\" (the first: '{Printable.Of(bad[0], 60)}')" : "it sets nothing";
+        Log.Warning($"vorun => The identifier file {textFile.name}: {first}; left as they were: {string.Join(", ", unset)}.");
     }
 
     /// <summary>Sets the public field named <paramref name="fieldName"/> (exact case) from text.</summary>
@@ -87,7 +105,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         var field = config.GetType().GetField(fieldName, BindingFlags.Public | BindingFlags.Instance);
         if (field is null)
         {
-            Log.Error("Field " + fieldName + " not found in AdsConfig");
+            Log.Error("Field " + Printable.Of(fieldName, 80) + " not found in AdsConfig");
             return;
         }
         try
@@ -108,7 +126,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         if (!request.success)
         {
             LoadIds();
-            Log.Error("Error downloading JSON file: " + request.error);
+            Log.Error("Error downloading JSON file: " + Printable.Of(request.error, 300));
             yield break;
         }
         foreach (var entry in Entries(request.text)) AssignIds(parseIDs(entry));
@@ -120,7 +138,15 @@ public partial class AdsConfigLoader : MonoBehaviour
         var data = new AdIdsData();
         var entry = node as JsonObject;
         if (entry is null) Log.Warning("vorun => A descriptor entry is not a JSON object; it carries no identifiers.");
-        foreach (var field in typeof(AdIdsData).GetFields()) field.SetValue(data, TextOf(entry?[field.Name], field.Name));
+        var missing = new List<string>();
+        foreach (var field in typeof(AdIdsData).GetFields())
+        {
+            var text = TextOf(entry?[field.Name], field.Name);
+            field.SetValue(data, text);
+            if (text is null) missing.Add(field.Name);
+        }
+        // The missing members stay null, as an entry gives them; the warning says which, since ads fail without them.
+        if (entry is not null && missing.Count > 0) Log.Warning($"vorun => A descriptor entry leaves out {string.Join(", ", missing)}; they are left empty.");
         return data;
     }
 
@@ -151,7 +177,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         if (int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number))
             field.SetValue(config, number);
         else
-            Log.Error("Failed to parse '" + value + "' as an integer for field " + fieldName);
+            Log.Error("Failed to parse '" + Printable.Of(value, 80) + "' as an integer for field " + fieldName);
     }
 
     private static List<JsonNode?> Entries(string body)
@@ -167,7 +193,7 @@ public partial class AdsConfigLoader : MonoBehaviour
         }
         catch (JsonException e)
         {
-            Log.Error("Error reading JSON file: " + e.Message + "; no identifiers were applied.");
+            Log.Error("Error reading JSON file: " + Printable.Of(e.Message, 300) + "; no identifiers were applied.");
         }
         return [];
     }

@@ -14,14 +14,17 @@ public sealed class TextResource
     public string name { get; }
     public string text { get; }
 
-    /// <summary>The file at <paramref name="path"/>, or null (with a log line) when it is missing or cannot be read.</summary>
+    /// <summary>Far above any unit-id file; a larger one is not one.</summary>
+    public const int MaxBytes = 256 * 1024;
+
+    /// <summary>The file at <paramref name="path"/>, or null (with a log line) when it is missing, cannot be read, or is over <see cref="MaxBytes"/>.</summary>
     public static TextResource? FromFile(string path)
     {
         try
         {
-            return new TextResource(Path.GetFileName(path), File.ReadAllText(path));
+            return new TextResource(Path.GetFileName(path), System.Text.Encoding.UTF8.GetString(StoredFile.ReadAll(path, MaxBytes)));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
         {
             Log.Warning($"vorun => The text resource {path} cannot be read ({e.Message}).");
             return null;

@@ -23,6 +23,10 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
     public const long MaxImageBytes = 2 * 1024 * 1024;
     public const long MaxDescriptorBytes = 512 * 1024;
 
+    /// <summary>Apps of a descriptor taken, and images of each: far more than a slot rotates through, far fewer than would fill a disk.</summary>
+    public const int MaxApps = 20;
+    public const int MaxImagesPerApp = 4;
+
     public bool ShowAdOnStart;
     public float RefreshTime = 5f;
     public string DescriptorUrl = "";
@@ -51,6 +55,9 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
 
     /// <summary>Draws the picks and the images; a test seeds it.</summary>
     public Random random = new();
+
+    /// <summary>The slot's images, decoded once and kept.</summary>
+    public PromoPictures pictures { get; } = new();
 
     /// <summary>The app shown last, or null.</summary>
     public AppItem? shown { get; private set; }
@@ -120,7 +127,7 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
         yield return request;
         if (!request.success)
         {
-            Print("CrossPromo: WWW error: " + request.error);
+            Print("CrossPromo: WWW error: " + Printable(request.error));
             yield break;
         }
         Print("CrossPromo: Descriptor downloaded");
@@ -145,6 +152,7 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
             if (!result[0]) Print("CrossPromo: Failded to load image");
             else if (!isAppInstalled(app.Id!)) Apps.Add(app);
         }
+        RemoveUnlisted();
         if (ShowAdOnStart) ShowAd();
     }
 
@@ -159,7 +167,11 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
         if (parsed is null) yield break;
         descriptor = parsed;
         foreach (var app in descriptor.Items)
-            if (Accept(app) && !isAppInstalled(app.Id!)) Apps.Add(app);
+        {
+            if (!Accept(app) || isAppInstalled(app.Id!)) continue;
+            yield return DecodeCached(app);
+            Apps.Add(app);
+        }
         if (Apps.Count > 0 && ShowAdOnStart) ShowAd();
     }
 
@@ -175,15 +187,64 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
             result[0] = false;
             if (!request.success)
             {
-                Print("CrossPromo: WWW error: " + request.error);
+                Print("CrossPromo: WWW error: " + Printable(request.error));
                 continue;
             }
             if (path is null || !Utils.IsImage(request.bytes))
             {
-                Log.Warning($"CrossPromo: {app.IconUrl[i]} is not an image; the cached one is kept.");
+                Log.Warning($"CrossPromo: {Printable(app.IconUrl[i])} is not an image; the cached one is kept.");
+                yield return DecodeCachedImage(path);
+                continue;
+            }
+            // Checked whole before it may replace the cached one: a file that only starts like an image is refused.
+            var problem = new string?[1];
+            yield return pictures.Decode(path, request.bytes, problem);
+            if (problem[0] is not null)
+            {
+                Log.Warning($"CrossPromo: {Printable(app.IconUrl[i])} is refused: {problem[0]}; the cached one is kept.");
+                yield return DecodeCachedImage(path);
                 continue;
             }
             if (TryWrite(path, request.bytes)) result[0] = true;
+        }
+    }
+
+    /// <summary>Every cached image of <paramref name="app"/>, decoded once, off the main thread.</summary>
+    private IEnumerator DecodeCached(AppItem app)
+    {
+        for (var i = 0; i < app.IconUrl.Count; i++) yield return DecodeCachedImage(Utils.GetImagePath(ImageType, app.Id, i));
+    }
+
+    private IEnumerator DecodeCachedImage(string? path)
+    {
+        if (path is null || pictures.Get(path) is not null || !File.Exists(path)) yield break;
+        var problem = new string?[1];
+        yield return pictures.Decode(path, null, problem);
+        if (problem[0] is not null) Log.Warning($"CrossPromo: the cached image {path} is not used: {problem[0]}.");
+    }
+
+    /// <summary>
+    /// Images of apps the descriptor no longer lists (or beyond an app's images) are removed from the cache, so
+    /// that they do not pile up as the promoted apps change.
+    /// </summary>
+    private void RemoveUnlisted()
+    {
+        var listed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var app in descriptor!.Items)
+            for (var i = 0; i < app.IconUrl.Count; i++)
+                if (Utils.GetImagePath(ImageType, app.Id, i) is { } path) listed.Add(path);
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.GetFullPath(Utils.Folder), $"{ImageType}Game*Image*.png"))
+            {
+                if (listed.Contains(file)) continue;
+                File.Delete(file);
+                pictures.Forget(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"CrossPromo: images of apps no longer promoted could not be removed: {e.Message}");
         }
     }
 
@@ -205,13 +266,14 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
                 Print("CrossPromo: the descriptor has no " + KEY_APPLIST + KEY_ANDROID);
                 return null;
             }
-            var result = new CrossPromoDescriptor { AppsCount = list.Count };
-            foreach (var node in list) result.Items.Add(parseItem(node));
+            if (list.Count > MaxApps) Log.Warning($"CrossPromo: the descriptor lists {list.Count} apps; only the first {MaxApps} are taken.");
+            var result = new CrossPromoDescriptor { AppsCount = Math.Min(list.Count, MaxApps) };
+            foreach (var node in list.Take(MaxApps)) result.Items.Add(parseItem(node));
             return result;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Print("CrossPromo: the descriptor could not be read: " + e.Message);
+            Print("CrossPromo: the descriptor could not be read: " + Printable(e.Message));
             return null;
         }
     }
@@ -226,7 +288,7 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
         };
         if (node?["IconUrl"] is JsonArray urls)
             foreach (var url in urls)
-                if (Text(url) is { } u) item.IconUrl.Add(u);
+                if (Text(url) is { } u && item.IconUrl.Count < MaxImagesPerApp) item.IconUrl.Add(u);
         if (node?["m_Probability"] is JsonObject probability)
             item.m_Probability = new AdWeight { m_ChanceWeight = Number(probability["m_ChanceWeight"]) };
         else Log.Info("Null");
@@ -300,7 +362,7 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
         var first = random.Next(p.IconUrl.Count);
         // A missing image file is skipped for the next one the app has.
         for (var k = 0; k < p.IconUrl.Count; k++)
-            if (Utils.GetPromoSprite(ImageType, p.Id, (first + k) % p.IconUrl.Count) is { } sprite) return sprite;
+            if (pictures.Get(Utils.GetImagePath(ImageType, p.Id, (first + k) % p.IconUrl.Count)) is { } sprite) return sprite;
         return null;
     }
 
@@ -342,5 +404,5 @@ public partial class InHouseManager : MonoBehaviour, IInHouseSlot
 
     private static float Number(JsonNode? node) => node is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : 0f;
 
-    private static string Printable(string? id) => new((id ?? "").Select(c => char.IsControl(c) ? '?' : c).Take(80).ToArray());
+    private static string Printable(string? text) => Cragmoor.Engine.Printable.Of(text, 120);
 }

@@ -13,8 +13,9 @@ namespace Quorlith.NuvexAds.CrossPromotion;
 public static partial class Utils
 {
     public const string DescriptorSuffix = "_MoreApps.json";
-    /// <summary>Larger images are refused before they are decoded.</summary>
-    public const int MaxImageSide = 4096;
+    /// <summary>Larger images are refused before they are decoded: twice the largest a slot draws, on either side.</summary>
+    public const int MaxImageSide = 2048;
+    public const long MaxImagePixels = (long)MaxImageSide * MaxImageSide;
 
     public static string Folder => Application.persistentDataPath;
 
@@ -34,42 +35,27 @@ public static partial class Utils
         return Path.GetDirectoryName(path) == folder.TrimEnd(Path.DirectorySeparatorChar) ? path : null;
     }
 
-    /// <summary>True when <paramref name="bytes"/> hold a PNG, JPEG or other decodable image of a sensible size.</summary>
-    public static bool IsImage(byte[] bytes)
+    /// <summary>True when <paramref name="bytes"/> start like a PNG, JPEG or other decodable image within the caps.</summary>
+    public static bool IsImage(byte[] bytes) => ImageProblem(bytes) is null;
+
+    /// <summary>
+    /// Null when the header names an image within the caps (its sides and its pixel count), else why not: a huge
+    /// header is refused before anything is decoded.
+    /// </summary>
+    public static string? ImageProblem(byte[] bytes)
     {
         try
         {
             using var stream = new MemoryStream(bytes, false);
             var info = ImageInfo.FromStream(stream);
-            return info is { Width: > 0 and <= MaxImageSide, Height: > 0 and <= MaxImageSide };
+            if (info is not { Width: > 0, Height: > 0 } size) return "it is not an image";
+            if (size.Width > MaxImageSide || size.Height > MaxImageSide || (long)size.Width * size.Height > MaxImagePixels)
+                return $"it is {size.Width} × {size.Height} pixels, more than the {MaxImageSide} × {MaxImageSide} any slot can use";
+            return null;
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
         {
-            return false;
-        }
-    }
-
-    /// <summary>The decoded image, or null when the file does not exist or is not an image.</summary>
-    public static Texture2D? LoadPNG(string? filePath)
-    {
-        if (filePath is null || !File.Exists(filePath)) return null;
-        try
-        {
-            // Read under the download's cap: the cache is in a folder others can write to.
-            var bytes = StoredFile.ReadAll(filePath, (int)InHouseManager.MaxImageBytes);
-            if (!IsImage(bytes)) return null;
-            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return ToTexture(image);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"CrossPromo: {filePath} could not be read: {e.Message}");
-            return null;
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            Log.Warning($"CrossPromo: {filePath} could not be decoded: {DecoderReason(e)}");
-            return null;
+            return "it is not an image";
         }
     }
 
@@ -86,24 +72,12 @@ public static partial class Utils
     /// <summary>A texture decoded from <paramref name="bytes"/> (a shipped picture, so a failure is the build's and throws).</summary>
     public static Texture2D DecodeTexture(byte[] bytes, string name)
     {
-        var texture = ToTexture(ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha));
+        var picture = PromoPicture.Decode(bytes, out var problem)
+            ?? throw new InvalidDataException($"{name} is not a picture the game can draw: {problem}");
+        var texture = picture.ToTexture();
         texture.name = name;
         return texture;
     }
-
-    /// <summary>A displayable copy of <paramref name="tex"/>, of the same size.</summary>
-    public static Texture2D? SpriteFromTex2d(Texture2D? tex)
-    {
-        if (tex is null) return null;
-        var sprite = new Texture2D(tex.width, tex.height) { name = tex.name, wrapMode = TextureWrapMode.Clamp };
-        sprite.SetPixels32(tex.pixelSpan);
-        sprite.Apply();
-        return sprite;
-    }
-
-    public static Texture2D? GetSprite(string? path) => SpriteFromTex2d(LoadPNG(path));
-
-    public static Texture2D? GetPromoSprite(InHouseImageType type, string? id, int URLindex) => GetSprite(GetImagePath(type, id, URLindex));
 
     /// <summary>
     /// Replaces the file whole, so a reader never sees half of it; the temporary file is created new under a name
@@ -111,26 +85,6 @@ public static partial class Utils
     /// </summary>
     public static void WriteAtomically(string path, byte[] bytes) => StoredFile.WriteReplacing(path, bytes);
 
-    /// <summary>Decoded rows run top to bottom; textures keep the bottom row first.</summary>
-    private static Texture2D ToTexture(ImageResult image)
-    {
-        var texture = new Texture2D(image.Width, image.Height) { name = "Promo", wrapMode = TextureWrapMode.Clamp };
-        var pixels = new Color32[image.Width * image.Height];
-        var data = image.Data;
-        for (var y = 0; y < image.Height; y++)
-        {
-            var row = (image.Height - 1 - y) * image.Width * 4;
-            for (var x = 0; x < image.Width; x++)
-            {
-                var i = row + x * 4;
-                pixels[y * image.Width + x] = new Color32(data[i], data[i + 1], data[i + 2], data[i + 3]);
-            }
-        }
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return texture;
-    }
-
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex("\\A[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+\\z", RegexOptions.CultureInvariant)]
     private static partial Regex PackageId();
 }

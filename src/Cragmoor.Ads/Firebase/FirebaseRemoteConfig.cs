@@ -101,7 +101,7 @@ public sealed class FirebaseRemoteConfig
             _fetched = values;
             _info = new ConfigInfo(values is null ? LastFetchStatus.Failure : LastFetchStatus.Success, DateTime.UtcNow, problem);
         }
-        if (problem is not null) Log.Warning("Remote => fetch failed: " + problem);
+        if (problem is not null) Log.Warning("Remote => fetch failed: " + Printable.Of(problem, 300));
         _ = Task.Run(done.SetResult);
     }
 }

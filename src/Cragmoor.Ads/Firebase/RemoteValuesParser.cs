@@ -30,12 +30,30 @@ public static class RemoteValuesParser
             return null;
         }
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var leftOut = new List<string>();
         foreach (var (key, node) in map)
         {
+            if (values.Count == MaxKeys)
+            {
+                leftOut.Add(key);
+                continue;
+            }
             if (node is JsonValue value && TextOf(value) is { } text) values[key] = text;
-            else Log.Warning($"Remote => the value of {key} is not a string, number or boolean; it is left out.");
+            else leftOut.Add(key);
         }
+        if (leftOut.Count > 0) Log.Warning(LeftOut(leftOut));
         return values;
+    }
+
+    /// <summary>Far more keys than the game reads; a document of thousands is not a configuration.</summary>
+    public const int MaxKeys = 256;
+
+    /// <summary>One line however many were left out, naming the first few.</summary>
+    private static string LeftOut(List<string> keys)
+    {
+        var named = string.Join(", ", keys.Take(5).Select(k => Cragmoor.Engine.Printable.Of(k, 40)));
+        var more = keys.Count > 5 ? $" and {keys.Count - 5} more" : "";
+        return $"Remote => {keys.Count} values are not a string, number or boolean, or come after the first {MaxKeys}; they are left out: {named}{more}.";
     }
 
     private static string? TextOf(JsonValue value) => value.GetValueKind() switch

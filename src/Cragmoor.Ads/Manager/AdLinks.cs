@@ -22,7 +22,7 @@ public static partial class AdLinks
         var id = (packageId ?? "").Trim();
         if (!PackageId().IsMatch(id))
         {
-            Log.Warning($"vorun => '{packageId}' is not a package id; no store page is opened.");
+            Log.Warning($"vorun => '{Printable.Of(packageId, 120)}' is not a package id; no store page is opened.");
             return null;
         }
         var form = StorePageForm();
@@ -69,6 +69,6 @@ public static partial class AdLinks
     private static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
 
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex("\\A[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+\\z", RegexOptions.CultureInvariant)]
     private static partial Regex PackageId();
 }

@@ -80,18 +80,36 @@ public partial class AdsManager
         if (IsAlive(this)) StartCoroutine(CheckNullValue());
     }
 
+    /// <summary>Letters a full-screen selector can use: one per network (A, I, M); the app-open one knows two (A, M).</summary>
+    public const int SelectorLetters = 3;
+    public const int AppOpenSelectorLetters = 2;
+
+    /// <summary>Far longer than any version number.</summary>
+    public const int MaxVersionLength = 64;
+
     private void ReadRemoteValues(FirebaseRemoteConfig config)
     {
-        interstitial_value = config.GetValue("interstitial").StringValue;
-        rewarded_value = config.GetValue("rewarded").StringValue;
-        appOpen_value = config.GetValue("appOpen_value").StringValue;
-        game_version = config.GetValue("game_version").StringValue;
+        interstitial_value = Capped("interstitial", config.GetValue("interstitial").StringValue, SelectorLetters);
+        rewarded_value = Capped("rewarded", config.GetValue("rewarded").StringValue, SelectorLetters);
+        appOpen_value = Capped("appOpen_value", config.GetValue("appOpen_value").StringValue, AppOpenSelectorLetters);
+        game_version = Capped("game_version", config.GetValue("game_version").StringValue, MaxVersionLength);
         isBannerON = config.GetValue("isBannerON").BooleanValue;
         isNativeBannerON = config.GetValue("isNativeBannerON").BooleanValue;
         isAppOpenON = config.GetValue("isAppOpenON").BooleanValue;
         isRewardedON = config.GetValue("isRewardedON").BooleanValue;
         isIntertitialRewardedON = config.GetValue("isIntertitialRewardedON").BooleanValue;
         CP_Ads = config.GetValue("CP_Ads").BooleanValue;
+    }
+
+    /// <summary>
+    /// A served value cut to the letters it can use, with a warning: each letter of a selector is a network to
+    /// try, so a longer one would only queue fallbacks (a quarter-million letters froze the game).
+    /// </summary>
+    private static string Capped(string key, string value, int letters)
+    {
+        if (value.Length <= letters) return value;
+        Log.Warning($"Remote => the value of {key} has {value.Length} letters, more than the {letters} it can use; only the first {letters} are used.");
+        return value[..letters];
     }
 
     public IEnumerator SetDefualtVlaue()

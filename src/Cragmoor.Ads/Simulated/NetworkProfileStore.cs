@@ -20,11 +20,12 @@ public static class NetworkProfileStore
         try
         {
             if (!File.Exists(file)) return WriteShipped(file);
-            var profile = Json.FromJson<NetworkProfile>(File.ReadAllText(file));
+            // Capped: a profile is a few kilobytes, and one of a gigabyte ran the game out of memory at every start.
+            var profile = Json.FromJson<NetworkProfile>(System.Text.Encoding.UTF8.GetString(StoredFile.ReadAll(file)));
             if (profile?.networks is not null) return profile;
             SetAside(file, "it holds no profile");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             SetAside(file, e.Message);
         }

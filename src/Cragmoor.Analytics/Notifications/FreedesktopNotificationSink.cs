@@ -26,6 +26,12 @@ public sealed class FreedesktopNotificationSink : INotificationSink, IDisposable
         _fallback = fallback;
     }
 
+    /// <summary>
+    /// How long connecting and the call may take together: a bus that accepts and never answers would otherwise
+    /// hold the calling thread for good. Past it the notification goes to the fallback.
+    /// </summary>
+    public TimeSpan timeout { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>The session bus this process was given, or null when it has none.</summary>
     public static string? SessionAddress()
     {
@@ -40,11 +46,11 @@ public sealed class FreedesktopNotificationSink : INotificationSink, IDisposable
     {
         try
         {
-            lastId = Notify(title, text).GetAwaiter().GetResult();
+            lastId = Notify(title, text).WaitAsync(timeout).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
-            Log.Warning("Notifications => the desktop notification service could not be reached: " + e.Message);
+            Log.Warning("Notifications => the desktop notification service could not be reached: " + Printable.Of(e.Message));
             Drop();
             _fallback.Show(title, text);
         }

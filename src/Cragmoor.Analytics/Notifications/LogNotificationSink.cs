@@ -7,5 +7,5 @@ public sealed class LogNotificationSink : INotificationSink
 {
     public const string Prefix = "Notification: ";
 
-    public void Show(string title, string text) => Log.Info(Prefix + title + " - " + text);
+    public void Show(string title, string text) => Log.Info(Prefix + Printable.Of(title) + " - " + Printable.Of(text, 300));
 }

@@ -28,8 +28,15 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
-        foreach (var (name, build) in Scenes) SceneManager.Register(name, build);
+        foreach (var (name, build) in Scenes) SceneManager.Register(name, WithStorageNotice(build));
     }
+
+    /// <summary>Whichever scene the game starts in, the notice of failing saves is there.</summary>
+    private static Action<Scene> WithStorageNotice(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        StorageNotice.Ensure();
+    };
 
     public static IEnumerable<string> Names() => Scenes.Select(s => s.name);
 

@@ -17,6 +17,9 @@ public sealed class SoundBankCache
 {
     private const int FormatVersion = 1;
     private const int HeaderBytes = 24;
+
+    /// <summary>Far above the longest clip (the menu's music, about 4 MB), far below what would exhaust memory.</summary>
+    public const int MaxClipBytes = 32 * 1024 * 1024;
     private static ReadOnlySpan<byte> Magic => "CRSB"u8;
 
     /// <summary>Opens the cache in <paramref name="folder"/> and removes what an earlier run left half-written.</summary>
@@ -62,15 +65,21 @@ public sealed class SoundBankCache
     public string PathFor(SoundClipRecipe recipe) =>
         Path.Combine(Folder, $"{recipe.Name}-{Key(recipe):x16}.pcm");
 
+    /// <summary>
+    /// The clip from its file; false (so it is made again and the file replaced) when it is missing, damaged, over
+    /// <see cref="MaxClipBytes"/>, or not a plain file of this folder: a link there (to /dev/zero, say) or a
+    /// device is refused unread.
+    /// </summary>
     public bool TryLoad(SoundClipRecipe recipe, out float[] samples)
     {
         samples = [];
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(PathFor(recipe));
+            if (!FolderIsSafe()) return false;
+            bytes = Cragmoor.Engine.StoredFile.ReadPlain(PathFor(recipe), MaxClipBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return false;
         }
@@ -78,9 +87,28 @@ public sealed class SoundBankCache
         return TryDecode(bytes, out samples);
     }
 
-    /// <summary>Writes through a temporary file, so a reader never sees half a clip.</summary>
+    /// <summary>
+    /// Only a real folder is used: a link at its name is not followed (the clips would be written where it points),
+    /// and nothing is read or written there; the clips are then made in memory each run.
+    /// </summary>
+    private bool FolderIsSafe()
+    {
+        var folder = new DirectoryInfo(Folder);
+        if (folder.LinkTarget is null && (folder.Exists || !File.Exists(Folder))) return true;
+        if (!_refusalSaid)
+        {
+            _refusalSaid = true;
+            Cragmoor.Engine.Log.Warning($"The sound cache {Folder} is a link or not a folder; it is not used, and the sounds are made in memory.");
+        }
+        return false;
+    }
+
+    private bool _refusalSaid;
+
+    /// <summary>Writes through a temporary file, so a reader never sees half a clip; whatever is at the clip's name (a link too) is replaced, not written through.</summary>
     public void Store(SoundClipRecipe recipe, float[] samples)
     {
+        if (!FolderIsSafe()) return;
         string path = PathFor(recipe);
         string temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
@@ -150,7 +178,7 @@ public sealed class SoundBankCache
     /// </summary>
     private void RemoveLeftovers()
     {
-        if (!Directory.Exists(Folder)) return;
+        if (!Directory.Exists(Folder) || !FolderIsSafe()) return;
         try
         {
             foreach (string file in Directory.EnumerateFiles(Folder, "*.pcm.*.tmp"))

@@ -54,6 +54,12 @@ public static class DesktopApp
             var scene = PrepareScenes(options, error, moreScenes);
             if (replay is not null) SceneCatalog.PlayReplay(replay);
             if (scene is null || !CheckScreenshotPath(options, error) || !PrepareDataFolder(options, error)) return ExitCodes.BadCommandLine;
+            if (DisplayProbe.WhyDisplayCannotOpen() is { } why)
+            {
+                error.WriteLine($"Cragmoor needs a display to open its window, and {why}.");
+                error.WriteLine("Run it in a desktop session, or under a virtual X server, e.g.: Xvfb :99 & DISPLAY=:99 Cragmoor");
+                return ExitCodes.NoDisplay;
+            }
             return RunWindow(options, scene, replay);
         }
         catch (Exception e)

@@ -68,6 +68,7 @@ public static class EngineLoop
         ActiveSets.ClearAll();
         MainThreadQueue.ResetState();
         Application.ResetState();
+        StorageHealth.ResetState();
         GameRandom.InitState(GameRandom.DefaultSeed);
     }
 

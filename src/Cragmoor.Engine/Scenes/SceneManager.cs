@@ -39,13 +39,13 @@ public static class SceneManager
     public static string? NameOf(int buildIndex) =>
         buildIndex >= 0 && buildIndex < Registry.Count ? Registry[buildIndex].name : null;
 
-    /// <summary>Replaces the current scene; inside a frame the load happens when the frame ends.</summary>
+    /// <summary>Replaces the current scene; inside a frame, or asked by a scene's builder (a scene that turns away to another), the load happens when the frame ends.</summary>
     public static void LoadScene(string name) => LoadScene(RequireIndex(name));
 
     public static void LoadScene(int buildIndex)
     {
         RequireValid(buildIndex);
-        if (EngineLoop.inFrame) _pending = buildIndex;
+        if (EngineLoop.inFrame || _building is not null) _pending = buildIndex;
         else LoadNow(buildIndex);
     }
 

@@ -8,4 +8,7 @@ public enum FileStep
     Flush,
     Rename,
     FolderSync,
+
+    /// <summary>A line added to a log file.</summary>
+    Append,
 }

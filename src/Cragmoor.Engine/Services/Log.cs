@@ -1,10 +1,22 @@
+using System.Text;
+
 namespace Cragmoor.Engine;
 
-/// <summary>The engine's log: console (standard error, so standard output stays free for telemetry) and an optional file.</summary>
+/// <summary>
+/// The engine's log: console (standard error, so standard output stays free for telemetry) and an optional file.
+/// Writing a line never throws into the caller: a line the file cannot take (a full disk, an I/O error) is
+/// counted and dropped, the first such failure is said once on standard error, and the file takes lines again
+/// as soon as the disk does.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static FileStream? _file;
+    private static string? _filePath;
+    private static long _fileOffset;
+    private static bool _fileFailing;
+    private static bool _fileFailureSaid;
+    private static long _droppedSinceFailing;
 
     /// <summary>Lowest level written to the console; everything goes to the file.</summary>
     public static LogLevel consoleLevel { get; set; } = LogLevel.Info;
@@ -21,6 +33,9 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
 
+    /// <summary>Lines the file could not take since it was opened.</summary>
+    public static long droppedLines { get; private set; }
+
     /// <summary>Name of the app's log file in the log folder.</summary>
     public const string DefaultFileName = "cragmoor.log";
 
@@ -35,29 +50,40 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            CloseFileLocked();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 // Renames, never copies or opens over: a link planted at either name is moved or replaced, its target left alone.
                 if (StoredFile.Exists(path)) File.Move(path, path + ".old", overwrite: true);
-                _file = new StreamWriter(StoredFile.CreateFresh(path)) { AutoFlush = true };
+                _file = StoredFile.CreateFresh(path);
+                _filePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
-                Console.Error.WriteLine($"[warning] log file {path} cannot be written: {e.Message}");
+                TryConsole($"[warning] log file {path} cannot be written: {e.Message}");
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate)
+        lock (Gate) CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        try
         {
             _file?.Dispose();
-            _file = null;
         }
+        catch (IOException)
+        {
+            // Nothing is buffered: every line went down (or was dropped) when it was written.
+        }
+        (_file, _filePath, _fileOffset) = (null, null, 0);
+        (_fileFailing, _fileFailureSaid, _droppedSinceFailing, droppedLines) = (false, false, 0, 0);
     }
 
     private static void Write(LogLevel level, string message)
@@ -66,9 +92,49 @@ public static class Log
         var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
         lock (Gate)
         {
-            if (level >= consoleLevel) Console.Error.WriteLine(line);
-            _file?.WriteLine($"{DateTime.UtcNow:O} {line}");
+            if (level >= consoleLevel) TryConsole(line);
+            if (_file is not null) ToFile($"{DateTime.UtcNow:O} {line}\n");
         }
         written?.Invoke(level, message);
+    }
+
+    /// <summary>
+    /// Writes at an offset of its own, so a line the disk refused leaves nothing half-kept to be written twice;
+    /// when the disk takes lines again, the first one says how many were lost.
+    /// </summary>
+    private static void ToFile(string text)
+    {
+        try
+        {
+            if (_fileFailing) text = $"{DateTime.UtcNow:O} [warning] {_droppedSinceFailing} log lines were lost while the log file could not be written\n{text}";
+            var bytes = Encoding.UTF8.GetBytes(text);
+            StoredFile.Inject(FileStep.Append, _filePath!);
+            RandomAccess.Write(_file!.SafeFileHandle, bytes, _fileOffset);
+            _fileOffset += bytes.Length;
+            _fileFailing = false;
+            _droppedSinceFailing = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            droppedLines++;
+            _droppedSinceFailing++;
+            _fileFailing = true;
+            if (_fileFailureSaid) return;
+            _fileFailureSaid = true;
+            TryConsole($"[error] The log file {_filePath} cannot be written ({e.Message}); its lines are dropped until it can be.");
+        }
+    }
+
+    /// <summary>A closed or broken standard error must not stop the game either.</summary>
+    private static void TryConsole(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Nobody is reading.
+        }
     }
 }

@@ -15,6 +15,5 @@ public static class PathText
     public static bool HasControlCharacters(string text) => text.Any(char.IsControl);
 
     /// <summary>The text with control characters shown as \uXXXX escapes, safe to print or log.</summary>
-    public static string Printable(string text) =>
-        HasControlCharacters(text) ? string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) : text;
+    public static string Printable(string text) => Engine.Printable.Of(text, int.MaxValue);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Cragmoor.Engine;
 
@@ -38,7 +39,16 @@ public static class PlayerPrefs
     public static string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
 
     public static void SetInt(string key, int value) => Set(key, value);
-    public static void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Not a number and the infinities are refused (with a warning): no setting means them, and they would be written back.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            Set(key, value);
+            return;
+        }
+        Log.Warning($"The setting {Printable.Of(key)} is not set to {value}: a setting must be a finite number.");
+    }
     public static void SetString(string key, string value) => Set(key, value ?? "");
 
     public static void DeleteKey(string key)
@@ -75,10 +85,13 @@ public static class PlayerPrefs
             {
                 StoredFile.WriteReplacing(_path, StrictUtf8.GetBytes(Json.ToJson(ToFile(_values), true)));
                 _dirty = false;
+                StorageHealth.WriteSucceeded(_path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Still changed: the next save tries again, and the file on disk keeps its last good content.
                 Log.Error($"Settings could not be saved to {_path}: {e.Message}");
+                StorageHealth.WriteFailed(_path, e);
             }
         }
     }
@@ -121,23 +134,29 @@ public static class PlayerPrefs
     {
         if (_values is not null) return _values;
         _path = Path.Combine(Application.persistentDataPath, FileName);
-        _values = Load(_path);
-        _dirty = false;
+        _values = Load(_path, out var setAside);
+        // What was set aside of the file is only in its copy now: the next save writes the values that were kept.
+        _dirty = setAside && _keepFile is null;
         return _values;
     }
 
-    private static Dictionary<string, object> Load(string path)
+    private static Dictionary<string, object> Load(string path, out bool setAside)
     {
+        setAside = false;
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         if (!File.Exists(path)) return values;
         try
         {
-            var file = Json.FromJson<PlayerPrefsFile>(Text(StoredFile.ReadAll(path)))
-                ?? throw new JsonException("the file holds no settings object");
-            foreach (var (k, v) in file.ints ?? new()) values[k] = v;
-            foreach (var (k, v) in file.floats ?? new()) values[k] = v;
-            foreach (var (k, v) in file.strings ?? new())
-                if (v is not null) values[k] = v;
+            var root = Json.Parse(Text(StoredFile.ReadAll(path))) as JsonObject ?? throw new JsonException("the file holds no settings object");
+            var bad = new List<string>();
+            Section(root, "ints", values, bad, static v => v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<int>(out var i) ? i : null);
+            Section(root, "floats", values, bad, static v => v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<float>(out var f) && float.IsFinite(f) ? f : null);
+            Section(root, "strings", values, bad, static v => v.TryGetValue<string>(out var t) ? t : null);
+            if (bad.Count > 0)
+            {
+                SetAside(path, "bad values: " + string.Join(", ", bad), "the other settings are kept");
+                setAside = true;
+            }
         }
         catch (FileNotFoundException)
         {
@@ -151,10 +170,36 @@ public static class PlayerPrefs
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
         {
-            SetAside(path, e.Message);
+            SetAside(path, e.Message, "starting with empty settings");
             values.Clear();
         }
         return values;
+    }
+
+    /// <summary>
+    /// One section's values of their kind; a value of another kind, out of range or not a finite number is left
+    /// out with a warning naming its key, and the others are kept (one overflowing number set the whole file
+    /// aside before, consent and best time with it). A null string is skipped, as it always was.
+    /// </summary>
+    private static void Section(JsonObject root, string name, Dictionary<string, object> into, List<string> bad, Func<JsonValue, object?> read)
+    {
+        if (root[name] is not JsonObject section)
+        {
+            if (root[name] is not null) bad.Add($"the section {name}");
+            return;
+        }
+        foreach (var (key, node) in section)
+        {
+            if (node is null) continue;
+            if (node is JsonValue value && read(value) is { } v)
+            {
+                into[key] = v;
+                continue;
+            }
+            var shown = Printable.Of(node.ToJsonString(), 40);
+            Log.Warning($"Settings file: {Printable.Of(key, 80)} in {name} holds {shown}, not a value of its kind; it is set aside and the other settings are kept.");
+            bad.Add($"{name}.{Printable.Of(key, 80)}");
+        }
     }
 
     /// <summary>The file's text; a byte-order mark is skipped, invalid UTF-8 is damage.</summary>
@@ -165,7 +210,7 @@ public static class PlayerPrefs
         return StrictUtf8.GetString(span);
     }
 
-    private static void SetAside(string path, string reason)
+    private static void SetAside(string path, string reason, string then)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
@@ -173,12 +218,12 @@ public static class PlayerPrefs
         try
         {
             File.Move(path, target);
-            Log.Warning($"Settings file {path} is damaged ({reason}); kept as {target}, starting with empty settings.");
+            Log.Warning($"Settings file {path} is damaged ({reason}); kept as {target}, {then}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _keepFile = $"it is damaged and could not be set aside ({e.Message})";
-            Log.Warning($"Settings file {path} is damaged ({reason}) and could not be set aside ({e.Message}); starting with empty settings, and it will not be written over this run.");
+            Log.Warning($"Settings file {path} is damaged ({reason}) and could not be set aside ({e.Message}); {then}, and it will not be written over this run.");
         }
     }
 

@@ -46,6 +46,22 @@ public static class StoredFile
     }
 
     /// <summary>
+    /// The whole of a file a cache keeps, which must be a plain file: a link at its name throws
+    /// <see cref="InvalidDataException"/> unread, and so does a file over the cap. Anything that is not a regular
+    /// file (a device such as /dev/zero, a pipe, a socket) reports no size of its own and comes back empty without
+    /// being opened (an open of a pipe would wait for a writer), as a file with no content. Not retried: a
+    /// cache makes its content again.
+    /// </summary>
+    public static byte[] ReadPlain(string path, int maxBytes)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) throw new InvalidDataException($"{path} is a link, not a file the game wrote");
+        if (!info.Exists) throw new FileNotFoundException($"{path} is not there", path);
+        if (info.Length > maxBytes) throw TooLarge(path, maxBytes);
+        return info.Length == 0 ? [] : ReadOnce(path, maxBytes);
+    }
+
+    /// <summary>
     /// Writes <paramref name="bytes"/> to a new file beside <paramref name="path"/>, flushes it to the disk and
     /// renames it over the target, then flushes the folder. A failure at any step before the rename leaves the
     /// target as it was (and no temporary file); the exception is passed on. A link at the target's name is
@@ -66,7 +82,7 @@ public static class StoredFile
                 Inject(FileStep.Write, full);
                 stream.Write(bytes);
                 Inject(FileStep.Flush, full);
-                stream.Flush(flushToDisk: true);
+                FlushToDisk(stream);
             }
             Inject(FileStep.Rename, full);
             File.Move(temp, full, overwrite: true);
@@ -164,6 +180,25 @@ public static class StoredFile
 
     private static FileStream OpenNew(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read | FileShare.Delete);
 
+    /// <summary>
+    /// Puts the new content on the disk before it may replace the old: a failure throws, so the old file, which is
+    /// on the disk, stays (the runtime's own flush lets a failed fsync pass unreported, and the rename then put
+    /// content the disk had refused in the old file's place). Kinds of file that cannot be flushed pass, as there.
+    /// </summary>
+    private static void FlushToDisk(FileStream stream)
+    {
+        stream.Flush();
+        if (OperatingSystem.IsWindows())
+        {
+            stream.Flush(flushToDisk: true);
+            return;
+        }
+        if (Posix.fsync((int)stream.SafeFileHandle.DangerousGetHandle()) == 0) return;
+        var errno = Marshal.GetLastPInvokeError();
+        if (errno is Posix.EINVAL or Posix.EROFS || errno == Posix.ENOTSUP) return;
+        throw new IOException($"the new content could not be flushed to the disk (errno {errno})");
+    }
+
     /// <summary>Makes the rename itself survive a power cut; only POSIX systems let a folder be flushed.</summary>
     private static void SyncFolder(string folder, string file)
     {
@@ -184,7 +219,7 @@ public static class StoredFile
         }
     }
 
-    private static void Inject(FileStep step, string path)
+    internal static void Inject(FileStep step, string path)
     {
         if (faults?.Invoke(step, path) is { } fault) throw fault;
     }
@@ -203,6 +238,12 @@ public static class StoredFile
 
     private static class Posix
     {
+        public const int EINVAL = 22;
+        public const int EROFS = 30;
+
+        /// <summary>EOPNOTSUPP: 95 on Linux, 45 on macOS and the BSDs.</summary>
+        public static int ENOTSUP => OperatingSystem.IsLinux() ? 95 : 45;
+
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 

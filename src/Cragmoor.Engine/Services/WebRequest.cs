@@ -58,6 +58,7 @@ public static class WebRequest
 
     private static async Task<WebResponse> Exchange(WebRequestOperation op, Uri uri, long maxBytes, CancellationToken cancel)
     {
+        var origin = uri;
         for (var redirects = 0; ; redirects++)
         {
             using var message = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
@@ -65,7 +66,7 @@ public static class WebRequest
             var code = (long)message.StatusCode;
             if (redirects == MaxRedirects) return WebResponse.Failed($"more than {MaxRedirects} redirects", code);
             var next = new Uri(uri, message.Headers.Location!);
-            if (RefusedRedirect(uri, next) is { } reason) return WebResponse.Failed($"redirect to '{next}' refused: {reason}", code);
+            if (RefusedRedirect(origin, uri, next) is { } reason) return WebResponse.Failed($"redirect to '{Printable.Of(next.OriginalString)}' refused: {reason}", code);
             uri = next;
         }
     }
@@ -75,11 +76,17 @@ public static class WebRequest
             or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect
         && message.Headers.Location is not null;
 
-    /// <summary>Only web addresses are followed, and never from https down to plain http.</summary>
-    private static string? RefusedRedirect(Uri from, Uri to)
+    /// <summary>
+    /// Only web addresses are followed, never from https down to plain http, and only on the host and port that
+    /// were asked (an upgrade to https on its own port aside): a configured address must not hand the game on to
+    /// any host of the server's choosing.
+    /// </summary>
+    private static string? RefusedRedirect(Uri origin, Uri from, Uri to)
     {
         if (!Application.TryWebAddress(to.AbsoluteUri, out _)) return "only http and https addresses are followed";
         if (from.Scheme == Uri.UriSchemeHttps && to.Scheme != Uri.UriSchemeHttps) return "it leaves https";
+        if (!string.Equals(origin.IdnHost, to.IdnHost, StringComparison.OrdinalIgnoreCase)) return $"it leaves the host {origin.IdnHost}";
+        if (origin.Port != to.Port && !(to.Scheme == Uri.UriSchemeHttps && to.IsDefaultPort)) return $"it leaves the port {origin.Port}";
         return null;
     }
 
@@ -91,7 +98,7 @@ public static class WebRequest
         var body = await ReadCapped(message.Content, maxBytes, declared, op, cancel).ConfigureAwait(false);
         if (body is null) return WebResponse.Failed(TooLarge(maxBytes), code);
         if (message.IsSuccessStatusCode) return new WebResponse(code, body, null);
-        return new WebResponse(code, body, $"HTTP {code} {message.ReasonPhrase}".TrimEnd());
+        return new WebResponse(code, body, $"HTTP {code} {Printable.Of(message.ReasonPhrase, 80)}".TrimEnd());
     }
 
     /// <summary>The body, or null as soon as it grows past the cap.</summary>

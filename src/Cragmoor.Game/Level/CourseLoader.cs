@@ -21,13 +21,28 @@ public static class CourseLoader
 
     public static CourseData LoadDefault() => Load(DefaultPath);
 
+    /// <summary>Far above the shipped course (about 80 KB), far below what would exhaust memory.</summary>
+    public const int MaxBytes = 8 * 1024 * 1024;
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>
     /// A course file with the grip table it names its kinds from: the shipped course carries none and takes the
     /// table file (see <see cref="SurfaceTable"/>); a course with a table of its own keeps it.
     /// </summary>
+    /// <exception cref="InvalidDataException">the file is not a course (damaged, too large, not UTF-8)</exception>
     public static CourseData Load(string path)
     {
-        var data = Read(File.ReadAllText(path), path);
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(global::Cragmoor.Engine.StoredFile.ReadAll(path, MaxBytes)).TrimStart('\uFEFF');
+        }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            throw new InvalidDataException($"{path}: not UTF-8 text ({e.Message})", e);
+        }
+        var data = Read(text, path);
         if (data.Surfaces is null or { Count: 0 }) data.Surfaces = SurfaceTable.Load(SurfaceTable.PathFor(path));
         Validate(data, path);
         return data;

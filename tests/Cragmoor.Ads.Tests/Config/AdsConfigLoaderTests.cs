@@ -51,6 +51,48 @@ public sealed class AdsConfigLoaderTests : IDisposable
         Assert.Equal(error is null ? [] : [error], _sandbox.Lines(LogLevel.Error));
     }
 
+    /// <summary>A garbage identifier file (or one that sets nothing) is named in a warning with what it leaves unset; a whole file says nothing.</summary>
+    [Theory]
+    [InlineData("\u0089PNG\r\n\u001a\n garbage bytes\nmore", "4 lines are not \"Name X:X value\"", "BannerID")]
+    [InlineData("BannerID = sim-banner\nRewardedID X:X sim-rewarded", "1 lines are not", "BannerID, ")]
+    [InlineData("", "it sets nothing", "BannerID")]
+    [InlineData("BannerID X:X sim-banner", null, null)]
+    public void A_garbage_identifier_file_is_named_with_the_identifiers_it_leaves_unset(string text, string? problem, string? unset)
+    {
+        var loader = Loader(text);
+
+        EngineLoop.Tick(AdsSandbox.Frame);
+
+        var warning = _sandbox.Lines(LogLevel.Warning).SingleOrDefault(l => l.StartsWith("vorun => The identifier file android.txt", StringComparison.Ordinal));
+        if (problem is null)
+        {
+            Assert.Null(warning);
+            return;
+        }
+        Assert.NotNull(warning);
+        Assert.Contains(problem, warning, StringComparison.Ordinal);
+        Assert.Contains(unset!, warning[warning.IndexOf("left as they were", StringComparison.Ordinal)..], StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001a', warning);
+        Assert.Equal("default", loader.adsConfigAndroid.BannerID);
+    }
+
+    [Fact]
+    public void A_descriptor_entry_that_leaves_members_out_is_named_in_a_warning_and_they_stay_empty()
+    {
+        var url = _server.Serve("ids.json", """{"Android":[{"BannerID":"served","RewardedID":"served-rewarded"}]}""");
+        var loader = Loader("JsonLink X:X " + url);
+
+        EngineLoop.Tick(AdsSandbox.Frame);
+        Assert.True(AdsSandbox.RunUntil(() => loader.downloadFinished && loader.adsConfigAndroid.BannerID == "served"));
+
+        var warning = Assert.Single(_sandbox.Lines(LogLevel.Warning), l => l.StartsWith("vorun => A descriptor entry leaves out", StringComparison.Ordinal));
+        var named = warning["vorun => A descriptor entry leaves out ".Length..].Split(';')[0].Split(", ");
+        Assert.Contains("InterstitialID", named);
+        Assert.DoesNotContain("BannerID", named);
+        Assert.DoesNotContain("RewardedID", named);
+        Assert.Null(loader.adsConfigAndroid.InterstitialID);
+    }
+
     [Fact]
     public void The_iOS_resource_fills_the_iOS_record_whose_build_number_is_text()
     {

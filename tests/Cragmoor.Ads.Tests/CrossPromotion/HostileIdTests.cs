@@ -17,6 +17,7 @@ public class HostileIdTests : IDisposable
     [InlineData("a.b\\..\\..\\c")]
     [InlineData("a.b\u0000c")]
     [InlineData("a.b\nc.d")]
+    [InlineData("a.b\n")]
     [InlineData("evil.com/x?y=")]
     [InlineData("https://evil.example/a")]
     [InlineData("")]

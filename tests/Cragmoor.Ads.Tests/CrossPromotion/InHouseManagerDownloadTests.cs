@@ -128,6 +128,9 @@ public class InHouseManagerDownloadTests : IDisposable
         { "too large", new byte[InHouseManager.MaxImageBytes + 1], 0 },
         { "too slow", TestPng.Solid(2, 2, 9, 9, 9), 3000 },
         { "huge picture", TestPng.Solid(Utils.MaxImageSide + 1, 1, 9, 9, 9), 0 },
+        { "4096 x 4096, more than any slot draws", TestPng.Solid(4096, 4096, 9, 9, 9), 0 },
+        { "truncated", TestPng.Solid(64, 64, 9, 9, 9)[..^40], 0 },
+        { "a bomb: a header of 100000 x 100000", TestPng.WithHeaderSize(TestPng.Solid(1, 1, 9, 9, 9), 100_000, 100_000), 0 },
     };
 
     [Theory]
@@ -186,5 +189,46 @@ public class InHouseManagerDownloadTests : IDisposable
 
         Assert.Equal(0, _f.server.requests);
         Assert.Empty(slot.Apps);
+    }
+
+    /// <summary>Rotations show the image decoded when it arrived, scaled to what the slot draws: no rotation reads or decodes it again.</summary>
+    [Fact]
+    public void A_rotation_shows_the_image_decoded_once_and_scaled_to_what_is_drawn()
+    {
+        _f.server.Serve("wide.png", TestPng.Solid(2048, 1152, 30, 40, 50));
+        _f.server.Serve("apps.json", _f.Descriptor(("a.b.c", 1f, ["wide.png"])));
+        var slot = _f.Load(_f.Slot("apps.json"));
+
+        slot.ShowAd();
+        var first = slot.PromoImage!.sprite!;
+        File.Delete(Path.Combine(_f.folder, "IconGamea.b.cImage0.png"));
+        slot.ShowAd();
+
+        Assert.Same(first, slot.PromoImage!.sprite);
+        Assert.Equal((1024, 576), (first.width, first.height));
+        Assert.Equal(new Color32(30, 40, 50, 255), first.pixelSpan[100]);
+    }
+
+    /// <summary>
+    /// A descriptor of 30 apps with 6 images each takes the first <see cref="20"/> apps and
+    /// <see cref="4"/> images of each; images cached for an app it no longer lists are removed.
+    /// </summary>
+    [Fact]
+    public void A_descriptor_is_cut_to_the_caps_and_images_of_apps_no_longer_listed_are_removed()
+    {
+        var gone = Path.Combine(_f.folder, "IconGameold.appImage0.png");
+        File.WriteAllBytes(gone, TestPng.Solid(1, 1, 1, 1, 1));
+        var render = Path.Combine(_f.folder, "RenderGameold.appImage0.png");
+        File.WriteAllBytes(render, TestPng.Solid(1, 1, 1, 1, 1));
+        _f.server.Serve("p.png", TestPng.Solid(1, 1, 1, 2, 3));
+        var apps = Enumerable.Range(0, 30).Select(i => ($"app.n{i}", 1f, Enumerable.Repeat("p.png", 6).ToArray())).ToArray();
+        _f.server.Serve("apps.json", _f.Descriptor(apps));
+
+        var slot = _f.Load(_f.Slot("apps.json"));
+
+        Assert.Equal(InHouseManager.MaxApps, slot.Apps.Count);
+        Assert.Equal(InHouseManager.MaxApps * InHouseManager.MaxImagesPerApp, Directory.GetFiles(_f.folder, "IconGame*.png").Length);
+        Assert.False(File.Exists(gone));
+        Assert.True(File.Exists(render), "another family's image was removed");
     }
 }

@@ -30,6 +30,15 @@ internal static class TestPng
         return png.ToArray();
     }
 
+    /// <summary>The same file with the header claiming another size (the image data stays as it was): a decompression bomb's header.</summary>
+    public static byte[] WithHeaderSize(byte[] png, int width, int height)
+    {
+        var copy = (byte[])png.Clone();
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), height);
+        return copy;
+    }
+
     private static void Chunk(Stream png, string type, byte[] data)
     {
         var length = new byte[4];

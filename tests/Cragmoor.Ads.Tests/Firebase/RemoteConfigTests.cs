@@ -53,6 +53,22 @@ public sealed class RemoteConfigTests : IDisposable
         if (expected == LastFetchStatus.Failure) Assert.NotNull(_config.Info.LastFetchFailureReason);
     }
 
+    /// <summary>
+    /// What a server sends reaches the log printable and bounded: thousands of members it cannot use, their names
+    /// full of escape sequences and line breaks, are one line with those shown escaped (before: a line each, raw).
+    /// </summary>
+    [Fact]
+    public void Served_text_reaches_the_log_as_one_printable_line()
+    {
+        var body = "{" + string.Join(",", Enumerable.Range(0, 5000).Select(i => $"\"k{i}\\u001b[2J\\n\": [1]")) + "}";
+        Fetch(_server.Serve("config.json", body));
+
+        var lines = _sandbox.Lines(LogLevel.Warning).Where(l => l.StartsWith("Remote =>", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.DoesNotContain(line, c => char.IsControl(c));
+        Assert.True(line.Length < 1000, line);
+    }
+
     [Fact]
     public void Every_fetch_goes_to_the_server_and_a_document_over_the_cap_is_refused()
     {

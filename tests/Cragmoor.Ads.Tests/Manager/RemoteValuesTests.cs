@@ -139,4 +139,36 @@ public sealed class RemoteValuesTests : IDisposable
         Assert.Equal(before, ads.manager.Disable);
         Assert.Equal(before ? 0 : 2, ads.calls.Shows().Count);
     }
+
+    /// <summary>
+    /// Values far longer than they can be: each selector is cut to the networks it can name (a quarter-million
+    /// letters froze the game in fallbacks), the version to a version's length, each with a warning; the
+    /// interstitial walks three letters at most.
+    /// </summary>
+    [Theory]
+    [InlineData("interstitial", 250_000, "XXX")]
+    [InlineData("rewarded", 2_000, "XXX")]
+    [InlineData("appOpen_value", 2_000, "XX")]
+    [InlineData("game_version", 200_000, "")]
+    public void An_oversized_remote_value_is_cut_to_what_it_can_use_with_a_warning(string key, int letters, string expected)
+    {
+        var ads = Serve("{\"" + key + "\":\"" + new string('X', letters) + "\"}");
+        WaitForFetch(ads.manager);
+        AdsSandbox.RunUntil(() => _sandbox.Lines().Any(l => l.StartsWith("Remote => Remote data loaded", StringComparison.Ordinal)));
+
+        var value = key switch
+        {
+            "rewarded" => ads.manager.rewarded_value,
+            "interstitial" => ads.manager.interstitial_value,
+            "appOpen_value" => ads.manager.appOpen_value,
+            _ => ads.manager.game_version,
+        };
+        Assert.Equal(expected.Length > 0 ? expected : new string('X', AdsManager.MaxVersionLength), value);
+        Assert.Contains(_sandbox.Lines(LogLevel.Warning), l => l.StartsWith($"Remote => the value of {key} has {letters} letters", StringComparison.Ordinal));
+        if (key != "interstitial") return;
+        ads.calls.Clear();
+        ads.manager.ShowAds();
+        AdsSandbox.Settle();
+        Assert.True(_sandbox.Lines(LogLevel.Error).Count(l => l.StartsWith("Unknown ad network", StringComparison.Ordinal)) <= AdsManager.SelectorLetters);
+    }
 }

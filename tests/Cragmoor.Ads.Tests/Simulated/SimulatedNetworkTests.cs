@@ -196,6 +196,21 @@ public sealed class SimulatedNetworkTests : IDisposable
         Assert.Contains(_sandbox.Lines(LogLevel.Warning), l => l.Contains("damaged", StringComparison.Ordinal));
     }
 
+    /// <summary>A sparse file of 1.1 GB: refused by its size before a byte is read, and set aside like a damaged one.</summary>
+    [Fact]
+    public void A_profile_far_too_large_is_set_aside_unread_and_the_shipped_one_used()
+    {
+        using (var huge = File.Create(NetworkProfileStore.path)) huge.SetLength(1_100_000_000);
+        var before = GC.GetTotalAllocatedBytes();
+
+        var profile = NetworkProfileStore.Load();
+
+        Assert.True(GC.GetTotalAllocatedBytes() - before < 16_000_000, "the profile was read before its size was checked");
+        Assert.Equal(NetworkProfile.Shipped().seed, profile.seed);
+        Assert.Equal(1_100_000_000, new FileInfo(NetworkProfileStore.path + NetworkProfileStore.DamagedSuffix).Length);
+        Assert.Contains(_sandbox.Lines(LogLevel.Warning), l => l.Contains("larger than", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_missing_profile_is_written_from_the_shipped_one_and_an_edited_one_is_used()
     {

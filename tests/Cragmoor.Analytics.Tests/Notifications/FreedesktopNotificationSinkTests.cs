@@ -43,4 +43,28 @@ public class FreedesktopNotificationSinkTests : IDisposable
         Assert.Equal([("Cragmoor", "one"), ("Cragmoor", "two")], fallback.shown);
         Assert.Equal(2, _sandbox.Messages(LogLevel.Warning).Count(m => m.Contains("notification service", StringComparison.Ordinal)));
     }
+
+    /// <summary>A session bus that takes the connection and never says a word: the call gives up after its timeout and the fallback shows it.</summary>
+    [Fact]
+    public async Task A_silent_session_bus_gives_up_after_the_timeout_and_hands_the_notification_to_the_fallback()
+    {
+        var path = Path.Combine(_sandbox.folder, "silent-bus");
+        using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        listener.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        listener.Listen(4);
+        var accepted = new List<System.Net.Sockets.Socket>();
+        _ = Task.Run(async () =>
+        {
+            while (true) accepted.Add(await listener.AcceptAsync());
+        });
+        var fallback = new RecordingSink();
+        using var sink = new FreedesktopNotificationSink("unix:path=" + path, fallback) { timeout = TimeSpan.FromSeconds(1) };
+
+        var shown = Task.Run(() => sink.Show("Cragmoor", "silence"));
+        var finished = await Task.WhenAny(shown, Task.Delay(TimeSpan.FromSeconds(60)));
+
+        Assert.Same(shown, finished);
+        Assert.Equal([("Cragmoor", "silence")], fallback.shown);
+        foreach (var socket in accepted.ToArray()) socket.Dispose();
+    }
 }

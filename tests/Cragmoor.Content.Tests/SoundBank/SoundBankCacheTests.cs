@@ -105,6 +105,88 @@ public sealed class SoundBankCacheTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// What may stand at a clip's name instead of a file the cache wrote: a link to a huge file elsewhere (read
+    /// whole before, 1.1 GB), a link to a clip-sized file elsewhere (written through before), a named pipe (an open
+    /// waits for a writer). Each is refused unread, the clip made, and the name replaced by a plain file; what the
+    /// link pointed at stays as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("link to a huge file")]
+    [InlineData("link to a file elsewhere")]
+    [InlineData("pipe")]
+    public void Anything_but_a_plain_file_at_a_clip_s_name_is_refused_unread_and_replaced(string planted)
+    {
+        var cache = new SoundBankCache(_folder);
+        cache.GetOrGenerate(_recipe);
+        var path = cache.PathFor(_recipe);
+        var clip = File.ReadAllBytes(path);
+        File.Delete(path);
+        var outside = _folder + "-outside";
+        switch (planted)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!)
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "link to a huge file":
+                using (var huge = File.Create(outside)) huge.SetLength(1_100_000_000);
+                File.CreateSymbolicLink(path, outside);
+                break;
+            default:
+                File.WriteAllBytes(outside, clip);
+                File.CreateSymbolicLink(path, outside);
+                break;
+        }
+        var before = planted == "pipe" ? 0 : new FileInfo(outside).Length;
+        try
+        {
+            var allocated = GC.GetTotalAllocatedBytes();
+            var loaded = true;
+            var loading = new Thread(() => loaded = cache.TryLoad(_recipe, out _)) { IsBackground = true };
+            loading.Start();
+            Assert.True(loading.Join(TimeSpan.FromSeconds(30)), "the read waited on what stands at the name");
+            Assert.False(loaded);
+            Assert.True(GC.GetTotalAllocatedBytes() - allocated < 64_000_000, "the planted file was read");
+
+            Assert.Equal(GeneratedBank.Clip(_recipe.Name), cache.GetOrGenerate(_recipe));
+
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Equal(clip, File.ReadAllBytes(path));
+            if (planted != "pipe") Assert.Equal(before, new FileInfo(outside).Length);
+            if (planted == "link to a file elsewhere") Assert.Equal(clip, File.ReadAllBytes(outside));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    /// <summary>A link at the folder's name: nothing is read or written where it points; every clip is still made.</summary>
+    [Fact]
+    public void A_link_at_the_cache_folder_is_not_followed_and_the_clips_are_made_in_memory()
+    {
+        var elsewhere = Directory.CreateDirectory(_folder + "-elsewhere").FullName;
+        Directory.CreateDirectory(Path.GetDirectoryName(_folder)!);
+        Directory.CreateSymbolicLink(_folder, elsewhere);
+        try
+        {
+            var cache = new SoundBankCache(_folder);
+
+            Assert.Equal(GeneratedBank.Clip(_recipe.Name), cache.Get(_recipe.Name));
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            Assert.NotNull(new DirectoryInfo(_folder).LinkTarget);
+        }
+        finally
+        {
+            Directory.Delete(_folder);
+            Directory.Delete(elsewhere, true);
+        }
+    }
+
     private static byte[] Damage(byte[] file, string damage) => damage switch
     {
         "empty" => [],

@@ -62,6 +62,9 @@ public sealed class DesktopFixture : IDisposable
         return GameProcess.Start(args, environment);
     }
 
+    /// <summary>Another build of the game (a copy with a file changed), started as <see cref="Launch"/> starts the built one.</summary>
+    public GameProcess LaunchFrom(string program, params string[] args) => GameProcess.Start(args, Environment(), program);
+
     /// <summary>The window host with the demo scene, started in it.</summary>
     public GameProcess LaunchDemo(params string[] args) =>
         GameProcess.Start(["--verbose", "--scene", "Demo", .. args], Environment(), GameProcess.demoExecutable);

@@ -15,13 +15,20 @@ public class LaunchTests
 
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-    [Fact]
-    public void Without_a_display_it_refuses_with_a_message_instead_of_crashing()
-    {
-        var (code, _, error) = RunToEnd(NoDisplay, "--frames", "10");
+    /// <summary>A display number no X server on this machine has (no socket, no lock file).</summary>
+    private static string UnusedDisplay() =>
+        ":" + Enumerable.Range(300, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
 
-        Assert.Equal(3, code);
-        Assert.Contains("needs a display", error, StringComparison.Ordinal);
+    [Theory]
+    [InlineData("none", "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData("unopenable", "cannot be opened")]
+    public void Without_a_display_it_can_open_it_refuses_with_a_message_instead_of_crashing(string display, string message)
+    {
+        var environment = display == "none" ? NoDisplay : new Dictionary<string, string?> { ["DISPLAY"] = UnusedDisplay(), ["WAYLAND_DISPLAY"] = null };
+        var (code, _, error) = RunToEnd(environment, "--frames", "10", "--data-dir", Path.Combine(Path.GetTempPath(), "cragmoor-no-display-" + Guid.NewGuid().ToString("N")));
+
+        Assert.True(code == 3, $"exit code {code}\n{error}");
+        Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
     [Theory]

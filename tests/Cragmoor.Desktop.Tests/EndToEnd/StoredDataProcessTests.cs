@@ -24,6 +24,23 @@ public class StoredDataProcessTests : IClassFixture<DesktopFixture>
         return data;
     }
 
+    /// <summary>strace, for tests that make exact calls of the game fail; the test is skipped without it or a display.</summary>
+    private string StraceOrSkip()
+    {
+        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
+        var strace = Tools.Find("strace");
+        Skip.If(strace is null, "strace is not installed");
+        return strace!;
+    }
+
+    /// <summary>A new data folder holding a copy of <see cref="Played"/>'s, and its save's bytes.</summary>
+    private (string data, byte[] save) PlayedCopy()
+    {
+        var data = _fixture.NewFolder("data");
+        CopyFolder(Played(), data);
+        return (data, File.ReadAllBytes(Path.Combine(data, "data.pain")));
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
@@ -94,19 +111,35 @@ public class StoredDataProcessTests : IClassFixture<DesktopFixture>
     [InlineData("fsync", 2, false)]
     public void Killed_at_a_step_of_a_save_the_game_leaves_the_old_save_or_the_new_one_whole(string call, int nth, bool temporaryLeft)
     {
-        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
-        var strace = Tools.Find("strace");
-        Skip.If(strace is null, "strace is not installed");
-        var data = _fixture.NewFolder("data");
-        CopyFolder(Played(), data);
-        var before = File.ReadAllBytes(Path.Combine(data, "data.pain"));
+        var strace = StraceOrSkip();
+        var (data, before) = PlayedCopy();
 
-        using var game = _fixture.LaunchUnder([strace!, "-f", "-qq", "-o", "/dev/null", "-e", $"trace={call}", "-e", $"inject={call}:signal=SIGKILL:when={nth}"],
+        using var game = _fixture.LaunchUnder([strace, "-f", "-qq", "-o", "/dev/null", "-e", $"trace={call}", "-e", $"inject={call}:signal=SIGKILL:when={nth}"],
             "--scene", "Gameplay", "--frames", "900", "--fixed-frame-time", "0.0166667", "--data-dir", data);
 
         Assert.NotEqual(0, game.WaitForExit(Patience));
         Assert.Null(SavedFiles.SaveProblem(data));
         Assert.Equal(temporaryLeft, Directory.GetFiles(data, "data.pain.*.tmp").Length == 1);
         if (call == "fsync" && nth == 1) Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "data.pain")));
+    }
+
+    /// <summary>
+    /// Every fsync fails (strace makes each return EIO): the new content never replaces the old save, which is on
+    /// the disk, and the failure is said; before, the file's failed flush passed unreported and the rename went on.
+    /// </summary>
+    [SkippableFact]
+    public void A_save_whose_flush_fails_is_reported_and_does_not_replace_the_old_one()
+    {
+        var strace = StraceOrSkip();
+        var (data, before) = PlayedCopy();
+
+        using var game = _fixture.LaunchUnder([strace, "-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO"],
+            "--scene", "Gameplay", "--frames", "300", "--fixed-frame-time", "0.0166667", "--data-dir", data);
+
+        var code = game.WaitForExit(Patience);
+        Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "data.pain")));
+        Assert.Contains("data.pain cannot be written (the new content could not be flushed to the disk (errno 5))", game.standardError, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(data, "data.pain.*.tmp"));
     }
 }

@@ -40,4 +40,29 @@ public sealed class BackgroundFileWriterTests : IDisposable
         Assert.Equal("second", File.ReadAllText(path, Encoding.UTF8));
         Assert.False(writer.isWriting);
     }
+
+    /// <summary>A full disk: the content is kept, the old file stays whole, and the write goes down unasked once space returns.</summary>
+    [Fact]
+    public void A_write_the_disk_refuses_is_kept_and_tried_again_until_it_goes_down()
+    {
+        var path = _folder.File("record");
+        File.WriteAllText(path, "old");
+        var told = new List<string>();
+        var writer = new BackgroundFileWriter("test writer", (_, e) => { lock (told) told.Add("failed"); }, _ => { lock (told) told.Add("recovered"); });
+
+        using var faults = new FileFaults("record", FileStep.Write, FileFaults.DiskFull, times: 2);
+        writer.Write(path, "new"u8);
+        writer.WaitForWrites();
+        Assert.True(writer.isFailing);
+        Assert.Equal("old", File.ReadAllText(path, Encoding.UTF8));
+
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (File.ReadAllText(path, Encoding.UTF8) != "new" && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        writer.WaitForWrites();
+
+        Assert.Equal("new", File.ReadAllText(path, Encoding.UTF8));
+        Assert.Equal(2, faults.failures);
+        Assert.False(writer.isFailing);
+        lock (told) Assert.Equal(["failed", "recovered"], told);
+    }
 }

@@ -113,6 +113,50 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt("NewGame"));
     }
 
+    /// <summary>
+    /// One bad value (an overflowing int, a float that is not a finite number, a value of another kind) is set
+    /// aside alone, with a warning naming its key: consent, the best time and the rest stay, the file's copy keeps
+    /// the bad value, and it is never written back.
+    /// </summary>
+    [Theory]
+    [InlineData("ints", "\"Clears\": 99999999999")]
+    [InlineData("floats", "\"Volume\": \"NaN\"")]
+    [InlineData("floats", "\"Volume\": 1e309")]
+    [InlineData("strings", "\"Name\": 5")]
+    public void One_bad_value_is_set_aside_alone_and_the_other_settings_stay(string section, string member)
+    {
+        var sections = new Dictionary<string, string> { ["ints"] = "\"GDPR\": 1", ["floats"] = "\"BestTime\": 812.5", ["strings"] = "\"SaveFileKey\": \"qwerty\"" };
+        sections[section] += ", " + member;
+        var contents = "{" + string.Join(", ", sections.Select(p => $"\"{p.Key}\": {{ {p.Value} }}")) + "}";
+        File.WriteAllText(_folder.File(PlayerPrefs.FileName), contents);
+        using var log = new LogRecorder();
+        var key = member[1..member.IndexOf('"', 1)];
+
+        Assert.Equal((1, 812.5f, "qwerty"), (PlayerPrefs.GetInt("GDPR"), PlayerPrefs.GetFloat("BestTime"), PlayerPrefs.GetString("SaveFileKey")));
+        Assert.False(PlayerPrefs.HasKey(key));
+        Assert.Contains(log.lines, l => l.level == LogLevel.Warning && l.message.StartsWith($"Settings file: {key} in {section}", StringComparison.Ordinal));
+        PlayerPrefs.Save();
+
+        var written = File.ReadAllText(_folder.File(PlayerPrefs.FileName));
+        Assert.DoesNotContain(key, written, StringComparison.Ordinal);
+        Assert.Contains("GDPR", written, StringComparison.Ordinal);
+        Assert.Contains(_folder.Names(), n => n.StartsWith(PlayerPrefs.FileName + ".damaged-", StringComparison.Ordinal) && File.ReadAllText(_folder.File(n)) == contents);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_setting_is_never_set_to_a_number_that_is_not_finite(float value)
+    {
+        PlayerPrefs.SetFloat("Volume", 0.5f);
+        PlayerPrefs.SetFloat("Volume", value);
+        PlayerPrefs.Save();
+        ReloadFromDisk();
+
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("Volume"));
+    }
+
     [Fact]
     public void SaveReplacesTheFileAndLeavesNoTemporaryFile()
     {

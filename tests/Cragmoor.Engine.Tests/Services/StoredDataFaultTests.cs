@@ -87,9 +87,41 @@ public sealed class StoredDataFaultTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(settingsPath));
         Assert.True(Logged("Settings could not be saved"));
         Assert.Equal([PlayerPrefs.FileName], _folder.Names());
+        Assert.False(StorageHealth.canSave);
         PlayerPrefs.Save();
+        Assert.True(StorageHealth.canSave);
         PlayerPrefs.Unload();
         Assert.Equal(13, PlayerPrefs.GetInt("Session"));
+    }
+
+    /// <summary>A full disk under the log: no line throws, the lost ones are counted, and the file takes lines again when space returns.</summary>
+    [Fact]
+    public void A_log_the_disk_refuses_loses_lines_without_throwing_and_says_how_many_when_it_takes_them_again()
+    {
+        var path = _folder.File(Log.DefaultFileName);
+        Log.OpenFile(path);
+        Log.Info("before");
+        var error = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            using (new FileFaults(Log.DefaultFileName, FileStep.Append, FileFaults.DiskFull, times: 3))
+                for (var i = 0; i < 4; i++) Log.Warning($"line {i}");
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+
+        Assert.Equal(3, Log.droppedLines);
+        Assert.Single(error.ToString().Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal));
+        Log.CloseFile();
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("before", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("3 log lines were lost while the log file could not be written", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith("line 3", lines[2], StringComparison.Ordinal);
     }
 
     [Theory]

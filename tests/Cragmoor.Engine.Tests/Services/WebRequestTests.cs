@@ -93,9 +93,12 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("redirect/6", false, "more than 5 redirects")]
     [InlineData("redirect-to?to=file:///etc/passwd", false, "refused")]
     [InlineData("redirect-to?to=ftp://127.0.0.1/x", false, "refused")]
-    public void RedirectsAreFollowedOnlyToWebAddressesAndOnlyAFew(string path, bool success, string? error)
+    [InlineData("redirect-to?to=http://localhost:{port}/ok", false, "refused: it leaves the host 127.0.0.1")]
+    [InlineData("redirect-to?to=http://127.0.0.1:1/ok", false, "refused: it leaves the port")]
+    [InlineData("redirect-to?to=/ok", true, null)]
+    public void RedirectsAreFollowedOnlyToWebAddressesOnTheAskedHostAndOnlyAFew(string path, bool success, string? error)
     {
-        var op = RunUntilDone(WebRequest.Get(_server.Url(path)));
+        var op = RunUntilDone(WebRequest.Get(_server.Url(path.Replace("{port}", new Uri(_server.baseUrl).Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal))));
 
         Assert.Equal(success, op.success);
         if (success) Assert.Equal(LocalHttpServer.OkBody, op.text);

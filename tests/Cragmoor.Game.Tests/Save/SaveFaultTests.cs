@@ -101,6 +101,33 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Equal([SaveSystemJ.FileName], _sandbox.Files("*").Select(Path.GetFileName));
     }
 
+    /// <summary>
+    /// A full disk during a climb: loading again (Continue, a new climb) plays on from the record in memory, not
+    /// from the older file, and the kept record reaches the disk when it takes writes again.
+    /// </summary>
+    [Fact]
+    public void A_record_the_disk_refused_is_played_on_from_memory_and_written_when_space_returns()
+    {
+        GivenProgress();
+        SaveSystemJ.InitSaveSystem();
+        using (new FileFaults(SaveSystemJ.FileName, FileStep.Write, FileFaults.DiskFull))
+        {
+            SaveSystemJ.ClearGame();
+            SaveSystemJ.WaitForWrites();
+
+            Assert.Equal(8, SaveSystemJ.LoadPlayer()!.clears);
+            Assert.False(StorageHealth.canSave);
+        }
+
+        // Tried again a second later unasked; the bound only keeps a broken writer from hanging the run.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!StorageHealth.canSave && DateTime.UtcNow < deadline) Thread.Sleep(20);
+
+        Assert.True(StorageHealth.canSave);
+        GameStatics.Reset();
+        Assert.Equal(8, SaveSystemJ.LoadPlayer()!.clears);
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_flushed_after_the_rename_still_has_the_new_file_and_says_so()
     {

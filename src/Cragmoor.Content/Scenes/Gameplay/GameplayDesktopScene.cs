@@ -50,15 +50,35 @@ public static class GameplayDesktopScene
 
     public static void Build(Scene scene) => Build(scene, null);
 
+    /// <summary>Builds the climb; a course that cannot be read is named on the log and the menu, which the game goes back to.</summary>
     /// <param name="replay">A replay to play in place of the player (nothing is recorded then); null for a climb.</param>
     public static void Build(Scene scene, ReplayPlayback? replay)
     {
         Warm();
-        // The looks were filled in on the warming thread; its end hands them over to this one, with the course it read.
+        CourseData course;
+        try
+        {
+            course = TakeCourse();
+        }
+        catch (Exception e) when (CourseFault.IsCourseFault(e))
+        {
+            // Read again at the next start, in case the file has been put right.
+            _warming = null;
+            CourseFault.Report(CourseLoader.DefaultPath, e);
+            SceneManager.LoadScene(Menu.MainMenuScene.Name);
+            return;
+        }
+        CourseFault.Clear();
+        GameplayScene.Build(course, replay is null ? Options : Options with { replay = replay, replays = null });
+    }
+
+    /// <summary>The looks were filled in on the warming thread; its end hands them over to this one, with the course it read.</summary>
+    private static CourseData TakeCourse()
+    {
         var warmed = _warming!.GetAwaiter().GetResult();
         var course = _warmedCourseTaken ? CourseLoader.LoadDefault() : warmed;
         _warmedCourseTaken = true;
-        GameplayScene.Build(course, replay is null ? Options : Options with { replay = replay, replays = null });
+        return course;
     }
 
     private static (GameObject, Joystick, Joystick) CreateControls()

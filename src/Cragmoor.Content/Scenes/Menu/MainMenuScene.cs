@@ -36,10 +36,22 @@ public static class MainMenuScene
         BuildSkinsControl(canvas.transform, menu, telemetry, () => skins?.Open());
         BuildLinks(canvas.transform, menu, telemetry);
         BuildVersion(canvas.transform);
+        BuildCourseFault(canvas.transform);
         options = OptionsPanelLayout.Build(canvas.transform);
         canvas.gameObject.AddComponent<PauseHotkey>()._backButton = options._closeButton;
         MenuLoadingPanel.Build(canvas.transform, menu);
         skins = SkinsScreenLayout.Build(canvas.gameObject, menu);
+    }
+
+    /// <summary>Why the last climb could not start, over the title, until one starts.</summary>
+    private static void BuildCourseFault(Transform canvas)
+    {
+        if (CourseFault.message is not { } message) return;
+        var size = new Vector2(880f, 96f);
+        var panel = MenuWidgets.Panel(canvas, "CourseFault", new Vector2(0.5f, 1f), new Vector2(0f, -60f), size, new Color(0.45f, 0.1f, 0.08f, 0.94f));
+        panel.raycastTarget = false;
+        var text = MenuWidgets.Label(panel.transform, "Text", message, new Vector2(0.5f), Vector2.Zero, size - new Vector2(40f, 12f), 18, Color.white, false);
+        text.rectTransform.Stretch();
     }
 
     private static MainMenu CreateMenu()

@@ -32,6 +32,7 @@ public sealed class MenuTelemetry : MonoBehaviour
         PublishPlace("soundOnButton", soundOn);
         PublishPlace("soundOffButton", soundOff);
         foreach (var link in links) PublishPlace(LinkKey(link), link);
+        Telemetry.Telemetry.Publish("courseFault", Gameplay.CourseFault.message);
         Telemetry.Telemetry.Publish("menu.choices", continueClimb is { isActiveAndEnabled: true } ? "continue" : "play");
         Telemetry.Telemetry.Publish("menu.loading", menu.isLoading);
         Telemetry.Telemetry.Publish("menu.loadingFill", menu.LoadingSlider?.fillAmount ?? 0f);
