@@ -24,7 +24,7 @@ public class BannerClearWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         var (bin, opened) = StandInLauncher();
-        using var game = _fixture.LaunchWith(new Dictionary<string, string?> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") },
+        using var game = _fixture.LaunchWith(new Dictionary<string, string?> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") }, null,
             "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data", DesktopFixture.FillsAllButAppOpen(seed: 7)));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
         var window = xdo.FindWindow(Engine.Application.productName, Patience);

@@ -54,14 +54,6 @@ public sealed class DesktopFixture : IDisposable
     /// <summary>The game as a player starts it: no --verbose, so standard error has only warnings and errors.</summary>
     public GameProcess LaunchQuiet(params string[] args) => GameProcess.Start(args, Environment());
 
-    /// <summary>The game with <paramref name="extra"/> set in its environment over the fixture's own (a PATH with stand-in programs).</summary>
-    public GameProcess LaunchWith(IReadOnlyDictionary<string, string?> extra, params string[] args)
-    {
-        var environment = Environment();
-        foreach (var (name, value) in extra) environment[name] = value;
-        return GameProcess.Start(args, environment);
-    }
-
     /// <summary>Another build of the game (a copy with a file changed), started as <see cref="Launch"/> starts the built one.</summary>
     public GameProcess LaunchFrom(string program, params string[] args) => GameProcess.Start(args, Environment(), program);
 
