@@ -64,7 +64,7 @@ public class CacheFileTests : IDisposable
 
         Assert.Equal(["x.y.z"], slot.Apps.Select(a => a.Id));
         Assert.Null(slot.PromoImage!.sprite);
-        Assert.Contains(_f.sandbox.Lines(LogLevel.Warning), l => l.Contains("IconGamex.y.zImage0.png could not be read", StringComparison.Ordinal));
+        Assert.Contains(_f.sandbox.Lines(LogLevel.Warning), l => l.Contains("IconGamex.y.zImage0.png is not used: the cached file cannot be used", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -81,6 +81,6 @@ public class CacheFileTests : IDisposable
         Assert.Null(slot.PromoImage!.sprite);
         var line = Assert.Single(_f.sandbox.Lines(LogLevel.Warning), l => l.Contains("IconGamex.y.zImage0.png", StringComparison.Ordinal));
         Assert.DoesNotContain(line, c => char.IsControl(c));
-        Assert.Matches(@"could not be (read|decoded): \w", line);
+        Assert.Matches(@"is not used: it does not decode whole \(\w", line);
     }
 }
