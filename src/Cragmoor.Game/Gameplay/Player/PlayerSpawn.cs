@@ -62,7 +62,7 @@ public class PlayerSpawn : MonoBehaviour
         Place(player, playerData);
         PlaceHands(player, playerData);
         if (playerData.isNewGame) player.FireCoroutine(true);
-        else player.ReleaseWhenTouching();
+        else Restore(player);
         cameraRef.player = player;
         GameEventHandler.PlayerSuccessfullySpawned(player);
     }
@@ -78,6 +78,16 @@ public class PlayerSpawn : MonoBehaviour
     {
         climber.LetGoOfEverything();
         climber.PlaceRig(ToVector(record.position), HandAngles.Wrap(record.rotation));
+    }
+
+    /// <summary>
+    /// Releases a climber placed from a save, in the world as it stood when the game saved as far as the pose
+    /// tells it: a loose hold it hangs through had already fallen (<see cref="LooseHold.ClearFrom"/>).
+    /// </summary>
+    private static void Restore(ClimberPhysicsControl climber)
+    {
+        LooseHold.ClearFrom(climber);
+        climber.ReleaseWhenTouching();
     }
 
     /// <summary>

@@ -29,6 +29,25 @@ public class LooseHold : MonoBehaviour
     /// <summary>How far the look is turned now, in degrees (0 at rest).</summary>
     public float wobble { get; private set; }
 
+    /// <summary>
+    /// Takes away, at once, every loose hold the climber's body runs through (<see cref="ClimberPhysicsControl.BodyRunsThrough"/>).
+    /// A climber placed from a save hangs where it hung when the game saved; a loose hold in its torso or legs
+    /// there had been taken and had fallen before (nothing hangs inside one that stands), but the course is built
+    /// whole, so the hold stands in its seat again and would shove the climber off its holds at the first step.
+    /// </summary>
+    public static void ClearFrom(ClimberPhysicsControl climber)
+    {
+        foreach (var hold in FindObjectsOfType<LooseHold>())
+            if (hold.GetComponentsInChildren<Collider2D>().Any(c => !c.isTrigger && climber.BodyRunsThrough(c))) hold.TakeAway();
+    }
+
+    /// <summary>Out of the world before the next physics step, and then gone.</summary>
+    private void TakeAway()
+    {
+        gameObject.SetActive(false);
+        Destroy(gameObject);
+    }
+
     protected override void Start()
     {
         creak ??= GetComponent<AudioSource>();

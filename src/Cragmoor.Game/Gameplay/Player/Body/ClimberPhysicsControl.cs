@@ -14,6 +14,9 @@ public class ClimberPhysicsControl : MonoBehaviour
     public const float HangReach = 1.5f;
     public const string UnlockSound = "ItemUnlock";
 
+    // A body part's middle line is sampled this finely: the thinnest part it is tested for, a leg, is 0.2 across.
+    private const float MiddleLineStep = 0.05f;
+
     public ArmTouchHandler arm_Right = null!;
     public ArmTouchHandler arm_Left = null!;
     public Rigidbody2D LegsConnector = null!;
@@ -148,6 +151,33 @@ public class ClimberPhysicsControl : MonoBehaviour
             leg.rotation = legDegrees;
             leg.position = hinge - RigLayout.Rotate(hip.anchor, legDegrees);
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="solid"/> holds a point of the middle line of the torso, the hips or a leg: it runs
+    /// into them by at least half their width, deeper than any contact the solver leaves, so the climber cannot
+    /// have hung there with it in place. The hands and arms are left out: a hand may hold the solid.
+    /// </summary>
+    public bool BodyRunsThrough(Collider2D solid)
+    {
+        foreach (var part in new[] { bodyScript.rb ?? body.GetComponent<Rigidbody2D>(), LegsConnector, LeftLeg, RightLeg })
+        {
+            if (part is null) continue;
+            foreach (var shape in part.GetComponents<Collider2D>())
+                if (!shape.isTrigger && MiddleLineIn(part, shape, solid)) return true;
+        }
+        return false;
+    }
+
+    private static bool MiddleLineIn(Rigidbody2D part, Collider2D shape, Collider2D solid)
+    {
+        var half = shape is CapsuleCollider2D c
+            ? (c.direction == CapsuleDirection2D.Vertical ? new Vector2(0f, c.size.Y - c.size.X) : new Vector2(c.size.X - c.size.Y, 0f)) * 0.5f
+            : Vector2.Zero;
+        var steps = Math.Max(1, (int)MathF.Ceiling(2f * half.Length() / MiddleLineStep));
+        for (var i = 0; i <= steps; i++)
+            if (solid.OverlapPoint(part.GetRelativePoint(shape.offset - half + half * (2f * i / steps)))) return true;
+        return false;
     }
 
     public void FireCoroutine(bool newGame)
