@@ -35,10 +35,15 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>xdotool drives the window; the input tests need it as well as the display.</summary>
     public string? xdotool { get; } = Tools.Find("xdotool");
 
+    private const int FirstNumber = 90, LastNumber = 399;
+    private static readonly object Choosing = new();
+    private static int _next = FirstNumber + Environment.ProcessId % 100;
+
     private static (Process?, string?, string?) StartXvfb(string xvfb)
     {
-        for (var n = 90 + Environment.ProcessId % 100; n < 400; n++)
+        for (var tries = 0; tries <= LastNumber - FirstNumber; tries++)
         {
+            var n = NextNumber();
             if (InUse(n)) continue;
             var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
             {
@@ -49,10 +54,24 @@ public sealed class VirtualDisplay : IDisposable
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
-            if (WaitForSocket(n, process)) return (process, $":{n}", null);
+            if (WaitForServer(n, process)) return (process, $":{n}", null);
             Stop(process);
         }
         return (null, null, "Xvfb was found but no display could be started");
+    }
+
+    /// <summary>
+    /// Fixtures of test classes running in parallel start their displays at the same moment: each takes the next
+    /// number, so that two of them never try the same one.
+    /// </summary>
+    private static int NextNumber()
+    {
+        lock (Choosing)
+        {
+            var n = _next;
+            _next = n >= LastNumber ? FirstNumber : n + 1;
+            return n;
+        }
     }
 
     /// <summary>
@@ -66,7 +85,7 @@ public sealed class VirtualDisplay : IDisposable
         if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
         try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
+            if (LockHolder(n) is not { } pid) return true;
             using var owner = Process.GetProcessById(pid);
             return !owner.HasExited;
         }
@@ -80,16 +99,34 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    private static bool WaitForSocket(int n, Process process)
+    /// <summary>
+    /// The server is up once its socket is there and it is ours only when the lock names it: another run's Xvfb
+    /// may have started on the same number a moment before (the lock file is created atomically, so exactly one
+    /// holds it), and then ours exits while that one's socket appears.
+    /// </summary>
+    private static bool WaitForServer(int n, Process process)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
             if (process.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            // A stale socket may be there before ours replaces it: wait for the lock to name ours or for ours to exit.
+            if (File.Exists($"/tmp/.X11-unix/X{n}") && LockHolder(n) == process.Id) return true;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    private static int? LockHolder(int n)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private static void Stop(Process process)
