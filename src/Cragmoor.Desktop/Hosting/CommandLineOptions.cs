@@ -24,6 +24,9 @@ public sealed record CommandLineOptions
     /// <summary>No frame cap and no vertical sync, whatever the game asks (for the bench).</summary>
     public bool uncapped { get; init; }
 
+    /// <summary>The render scale for this run (0.5 to 1), over the stored one; null keeps the stored one.</summary>
+    public float? renderScale { get; init; }
+
     public bool help { get; init; }
 
     /// <summary>Print the product name and version, then exit.</summary>

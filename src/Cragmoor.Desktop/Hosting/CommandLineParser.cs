@@ -16,6 +16,7 @@ public static class CommandLineParser
           --telemetry             print one JSON line per second on standard output
           --fixed-frame-time S    advance the game by S seconds each frame (deterministic runs)
           --uncapped              no frame cap and no vertical sync (benchmarks)
+          --render-scale P        draw the world at P % of the window's pixels, 50 to 100 (this run only)
           --version               print the game's version and exit
           --help                  print this text and exit
         """;
@@ -47,7 +48,7 @@ public static class CommandLineParser
     private static bool IsSwitch(string name) => name is "--telemetry" or "--uncapped" or "--version" or "--help" or "-h";
 
     private static bool IsValued(string name) =>
-        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time";
+        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time" or "--render-scale";
 
     private static CommandLineOptions ApplySwitch(CommandLineOptions o, string name) => name switch
     {
@@ -74,10 +75,22 @@ public static class CommandLineParser
                 return (o with { screenshotPath = value }, null);
             case "--scene":
                 return (o with { sceneName = value }, null);
+            case "--render-scale":
+                return RenderScale(o, value);
             default:
                 if (PathProblem(value) is { } folder) return (o, $"--data-dir needs a folder path: {folder}.");
                 return (o with { dataDir = value }, null);
         }
+    }
+
+    /// <summary>A per cent of the window's pixels, "75" or "75%", within the scale's range.</summary>
+    private static (CommandLineOptions options, string? error) RenderScale(CommandLineOptions o, string value)
+    {
+        var min = QualitySettings.MinRenderScale * 100f;
+        var max = QualitySettings.MaxRenderScale * 100f;
+        if (!float.TryParse(value.TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out var percent) || !(percent >= min && percent <= max))
+            return (o, $"--render-scale needs a per cent from {min:0} to {max:0}, not '{value}'.");
+        return (o with { renderScale = percent / 100f }, null);
     }
 
     /// <summary>Why <paramref name="path"/> cannot name a file or folder; null when it can.</summary>

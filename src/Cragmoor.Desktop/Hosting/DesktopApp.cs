@@ -78,6 +78,7 @@ public static class DesktopApp
             Engine.Application.SetPersistentDataPath(options.dataDir);
             Log.OpenFile(Path.Combine(Engine.Application.persistentDataPath, LogFileName));
             Quorlith.Cragmoor.Core.Front.GameSettings.ApplyStored();
+            if (options.renderScale is { } scale) QualitySettings.renderScale = scale;
             // The climb's textures and the sound bank are made while the window opens and the first scene is built.
             Content.Scenes.Gameplay.GameplayDesktopScene.Warm();
             return true;

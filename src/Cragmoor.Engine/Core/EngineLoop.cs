@@ -53,6 +53,7 @@ public static class EngineLoop
         Input.Reset();
         Cursor.ResetState();
         Screen.ResetState();
+        QualitySettings.ResetState();
         UIEventSystem.ResetState();
         UITween.ResetState();
         ActiveSets.ClearAll();

@@ -9,7 +9,7 @@ public class CommandLineParserTests
     {
         var (options, error) = CommandLineParser.Parse([
             "--frames", "300", "--screenshot", "out/shot.png", "--scene", "Gameplay", "--data-dir", "/tmp/d",
-            "--telemetry", "--fixed-frame-time", "0.0166", "--uncapped",
+            "--telemetry", "--fixed-frame-time", "0.0166", "--uncapped", "--render-scale", "75%",
         ]);
 
         Assert.Null(error);
@@ -22,6 +22,7 @@ public class CommandLineParserTests
             telemetry = true,
             fixedFrameTime = 0.0166f,
             uncapped = true,
+            renderScale = 0.75f,
         }, options);
     }
 
@@ -52,6 +53,10 @@ public class CommandLineParserTests
     [InlineData("--fixed-frame-time", "0", "--fixed-frame-time")]
     [InlineData("--fixed-frame-time", "2", "--fixed-frame-time")]
     [InlineData("--fixed-frame-time", "NaN", "--fixed-frame-time")]
+    [InlineData("--render-scale", "49", "--render-scale needs a per cent from 50 to 100")]
+    [InlineData("--render-scale", "0.75", "--render-scale needs a per cent from 50 to 100")]
+    [InlineData("--render-scale", "101", "--render-scale")]
+    [InlineData("--render-scale", "NaN", "--render-scale")]
     [InlineData("--scene", null, "needs a value")]
     [InlineData("--bogus", null, "Unknown option '--bogus'")]
     [InlineData("Demo", null, "Unknown option 'Demo'")]
@@ -73,7 +78,7 @@ public class CommandLineParserTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--uncapped", "--version", "--help" })
+        foreach (var name in new[] { "--frames", "--screenshot", "--scene", "--data-dir", "--telemetry", "--fixed-frame-time", "--uncapped", "--render-scale", "--version", "--help" })
             Assert.Contains(name, CommandLineParser.Usage, StringComparison.Ordinal);
     }
 }

@@ -6,7 +6,7 @@ namespace Quorlith.Cragmoor.Core.UI.Panels;
 
 /// <summary>
 /// Builds the options panel, hidden, over a full-screen dimmer that keeps pointers off what lies beneath: a card
-/// with a title, three sliders with their values, two switches and a "Done" button, in the game's panel colours.
+/// with a title, four sliders with their values, two switches and a "Done" button, in the game's panel colours.
 /// </summary>
 public static class OptionsPanelLayout
 {
@@ -20,7 +20,7 @@ public static class OptionsPanelLayout
     private static readonly Color Caption = new(1f, 1f, 1f, 0.68f);
 
     private const float CardWidth = 520f;
-    private const float CardHeight = 540f;
+    private const float CardHeight = 608f;
     private const float RowGap = 68f;
 
     public static OptionsPanel Build(Transform canvas)
@@ -31,9 +31,9 @@ public static class OptionsPanelLayout
         var panel = root.gameObject.AddComponent<OptionsPanel>();
         panel._panel = card;
         var t = card.transform;
-        Label(t, "Title", "Options", new Vector2(0f, 218f), new Vector2(440f, 60f), 44, Ink, TextAnchor.MiddleCenter);
+        Label(t, "Title", "Options", new Vector2(0f, 252f), new Vector2(440f, 60f), 44, Ink, TextAnchor.MiddleCenter);
 
-        var y = 140f;
+        var y = 174f;
         (panel._mouseSpeed, panel._mouseSpeedValue) = SliderRow(t, "ArmSpeed", "Arm speed", y, GameSettings.MinMouseSpeed, GameSettings.MaxMouseSpeed, false);
         y -= RowGap;
         (panel._cameraSensitivity, panel._cameraSensitivityValue) = SliderRow(t, "CameraFollow", "Camera follow", y,
@@ -41,12 +41,15 @@ public static class OptionsPanelLayout
         y -= RowGap;
         (panel._volume, panel._volumeValue) = SliderRow(t, "Volume", "Volume", y, 0f, 1f, false);
         y -= RowGap;
+        (panel._renderScale, panel._renderScaleValue) = SliderRow(t, "RenderScale", "Render scale", y,
+            QualitySettings.MinRenderScale * 100f, QualitySettings.MaxRenderScale * 100f, true);
+        y -= RowGap;
         panel._invertGrab = SwitchRow(t, "InvertGrab", "Grab keys let go", y);
         y -= RowGap;
         panel._fullscreen = SwitchRow(t, "Fullscreen", "Fullscreen (F11)", y);
 
         var doneSize = new Vector2(300f, 64f);
-        var done = Rounded(t, "Done", new Vector2(0f, -212f), doneSize, 16f, Accent);
+        var done = Rounded(t, "Done", new Vector2(0f, -246f), doneSize, 16f, Accent);
         panel._closeButton = done.gameObject.AddComponent<Button>();
         Label(done.transform, "Text", "Done", Vector2.Zero, doneSize, 28, Ink, TextAnchor.MiddleCenter);
 
