@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
@@ -100,7 +101,7 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// The server is up once its socket is there and it is ours only when the lock names it: another run's Xvfb
+    /// The server is up once its socket listens, and it is ours only when the lock names it: another run's Xvfb
     /// may have started on the same number a moment before (the lock file is created atomically, so exactly one
     /// holds it), and then ours exits while that one's socket appears.
     /// </summary>
@@ -110,11 +111,26 @@ public sealed class VirtualDisplay : IDisposable
         while (DateTime.UtcNow < deadline)
         {
             if (process.HasExited) return false;
-            // A stale socket may be there before ours replaces it: wait for the lock to name ours or for ours to exit.
-            if (File.Exists($"/tmp/.X11-unix/X{n}") && LockHolder(n) == process.Id) return true;
+            // A server killed outright leaves its socket file behind, and ours takes the lock before it listens:
+            // the display is ready once the lock names ours and the socket takes a connection.
+            if (LockHolder(n) == process.Id && Listening(n)) return true;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    private static bool Listening(int n)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     private static int? LockHolder(int n)
@@ -133,7 +149,9 @@ public sealed class VirtualDisplay : IDisposable
     {
         try
         {
-            if (!process.HasExited) process.Kill();
+            // Asked to end, Xvfb removes its lock and socket; killed outright it leaves them behind.
+            if (!process.HasExited) Terminate(process.Id);
+            if (!process.WaitForExit(5000)) process.Kill();
             process.WaitForExit(5000);
         }
         catch (InvalidOperationException)
@@ -141,6 +159,19 @@ public sealed class VirtualDisplay : IDisposable
             // Already gone.
         }
         process.Dispose();
+    }
+
+    private static void Terminate(int pid)
+    {
+        try
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", "TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!;
+            kill.WaitForExit();
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No kill program: the caller kills it outright.
+        }
     }
 
     public void Dispose()
