@@ -16,6 +16,7 @@ public static class AdsStatics
     public static void Reset()
     {
         AnalyticsStatics.Reset();
+        SimulatedNetwork.DropAnswersInFlight();
         SimulatedNetworks.Use(null);
         MobileAds.ResetState();
         MaxSdk.Reset();

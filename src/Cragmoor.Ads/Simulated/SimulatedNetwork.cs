@@ -46,6 +46,7 @@ public sealed class SimulatedNetwork
     }
 
     private static int _answersDue;
+    private static int _generation;
 
     /// <summary>
     /// Answers whose time has come and that have not finished yet (a worker thread may not have picked them up):
@@ -53,9 +54,16 @@ public sealed class SimulatedNetwork
     /// </summary>
     public static int answersDue => Volatile.Read(ref _answersDue);
 
+    /// <summary>
+    /// A fresh start of the ad layer: answers still owed by the networks before it are dropped, as a torn-down SDK
+    /// calls nobody back (they would otherwise reach the new layer's listeners).
+    /// </summary>
+    internal static void DropAnswersInFlight() => Interlocked.Increment(ref _generation);
+
     /// <summary>Runs <paramref name="steps"/> in order on a worker thread after <paramref name="delaySeconds"/> of real time.</summary>
     public static void Raise(double delaySeconds, params Action[] steps)
     {
+        var generation = Volatile.Read(ref _generation);
         if (delaySeconds <= 0) Interlocked.Increment(ref _answersDue);
         _ = Task.Run(async () =>
         {
@@ -66,7 +74,8 @@ public sealed class SimulatedNetwork
             }
             try
             {
-                foreach (var step in steps) Guard(step);
+                foreach (var step in steps)
+                    if (generation == Volatile.Read(ref _generation)) Guard(step);
             }
             finally
             {
