@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Cragmoor.Engine;
+using Quorlith.NuvexAds;
+using Quorlith.NuvexAds.Simulated;
 
 namespace Cragmoor.Bench.Desktop;
 
@@ -13,9 +16,10 @@ internal static class GameRun
 
     /// <param name="save">A data folder whose files the run's fresh folder starts with (a save to resume from), or null.</param>
     /// <returns>The steady figures, or null without telemetry.</returns>
-    public static Frames? Measure(string executable, string display, string scene, int seconds, string? save = null)
+    /// <param name="flags">More of the game's options (a render scale).</param>
+    public static Frames? Measure(string executable, string display, string scene, int seconds, string? save = null, params string[] flags)
     {
-        var lines = Run(executable, display, scene, seconds + 1, [], save: save).lines;
+        var lines = Run(executable, display, scene, seconds + 1, flags, save: save).lines;
         var steady = lines.Skip(1).ToList();
         if (steady.Count == 0) return null;
         return new Frames(Mean(steady, "fps"), Mean(steady, "p50Ms"), Worst(steady, "p99Ms") ?? 0, Worst(steady, "maxMs"),
@@ -27,15 +31,52 @@ internal static class GameRun
     /// frame can still be timed so).</summary>
     public static (double? firstFrame, double oneFrameRun) ColdStart(string executable, string display, string scene)
     {
-        var first = Run(executable, display, scene, 20, [], stopAtFirstFrame: true).lines
+        var first = Run(executable, display, scene, 20, [], stopWhen: l => l.TryGetProperty("firstFrameMs", out _)).lines
             .FirstOrDefault(l => l.TryGetProperty("firstFrameScene", out var s) && s.GetString() == scene);
         var watch = Stopwatch.StartNew();
         Run(executable, display, scene, 20, ["--frames", "1"]);
         return (first.ValueKind == JsonValueKind.Object ? first.GetProperty("firstFrameMs").GetDouble() : null, watch.Elapsed.TotalMilliseconds);
     }
 
+    /// <summary>
+    /// From the menu's Play (pressed with xdotool once the menu is up) to the climb: the longest frame of the seconds
+    /// from the press to the end of the climb's first whole second, beside the menu's and the climb's steady p50.
+    /// Ads never fill, so that none comes over the climb.
+    /// </summary>
+    public static (double menuP50, double longest, double climbP50)? PlayToClimb(string executable, string display, string xdotool)
+    {
+        var folder = Directory.CreateTempSubdirectory("cragmoor-bench-menu-").FullName;
+        File.WriteAllText(Path.Combine(folder, NetworkProfileStore.FileName), Json.ToJson(NetworkProfile.NeverFill()));
+        File.WriteAllText(Path.Combine(folder, PlayerPrefs.FileName), new System.Text.Json.Nodes.JsonObject { ["ints"] = new System.Text.Json.Nodes.JsonObject { [GDPRManager.GdprKey] = 1 } }.ToJsonString());
+        int? pressedAt = null;
+        var lines = Run(executable, display, "MainMenu", 60, [], save: folder, onLine: (line, all) =>
+        {
+            // The second line of the menu: the loading of the first frame is behind.
+            if (pressedAt is not null || all.Count < 2 || !line.GetProperty("values").TryGetProperty("playButton", out var play)) return false;
+            Press(xdotool, display, play[0].GetDouble(), play[1].GetDouble());
+            pressedAt = all.Count;
+            return false;
+        }, stopWhen: l => pressedAt is not null && Climbing(l) && Value(l, "host.meshes") > 0).lines;
+        Directory.Delete(folder, true);
+        var climb = lines.FindIndex(l => Climbing(l) && Value(l, "host.meshes") > 0);
+        if (pressedAt is not { } press || climb < 0) return null;
+        var longest = lines.Skip(press).Take(climb - press + 1).Max(l => l.GetProperty("maxMs").GetDouble());
+        return (lines[press - 1].GetProperty("p50Ms").GetDouble(), longest, lines[climb].GetProperty("p50Ms").GetDouble());
+    }
+
+    private static bool Climbing(JsonElement line) => line.GetProperty("scene").GetString() == "Gameplay" && Value(line, "height") is not null;
+
+    private static void Press(string xdotool, string display, double x, double y)
+    {
+        var info = new ProcessStartInfo(xdotool, $"search --sync --name ^Cragmoor$ mousemove --window %1 {x:F0} {y:F0} click 1") { UseShellExecute = false };
+        info.Environment["DISPLAY"] = display;
+        using var press = Process.Start(info)!;
+        press.WaitForExit(10000);
+    }
+
+    /// <param name="onLine">Sees each line with those before it (it may drive the window); true stops the run.</param>
     private static (List<JsonElement> lines, bool exited) Run(string executable, string display, string scene, int seconds, string[] flags,
-        bool stopAtFirstFrame = false, string? save = null)
+        Func<JsonElement, bool>? stopWhen = null, string? save = null, Func<JsonElement, List<JsonElement>, bool>? onLine = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
         if (save is not null)
@@ -63,7 +104,7 @@ internal static class GameRun
                 if (!line.StartsWith('{')) continue;
                 var json = JsonDocument.Parse(line).RootElement.Clone();
                 lines.Add(json);
-                if (stopAtFirstFrame && json.TryGetProperty("firstFrameMs", out _)) break;
+                if (stopWhen?.Invoke(json) == true || onLine?.Invoke(json, lines) == true) break;
             }
             exited = game.HasExited;
             if (!exited) game.Kill();

@@ -7,7 +7,8 @@ using Cragmoor.Bench.Desktop;
 // hanging at each hand height given), run by turns, so a reader can tell a busy machine from a slow frame. Then cold
 // starts: from the process's start to the first frame of the main menu and of the climb, each in a fresh data folder
 // (no sound cache). With --before DIR, a previous build's executable (DIR/Cragmoor) runs each gameplay round and cold
-// start beside this one. Asserts nothing.
+// start beside this one. The climb's start is also run at render scales of 50, 75 and 100 %, and the longest frame from
+// the menu's Play to the climb's first whole second is timed (with xdotool). Asserts nothing.
 //   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR]
 var seconds = 8;
 var rounds = 2;
@@ -46,7 +47,11 @@ try
         var order = round % 2 == 1 ? builds : builds.Reverse().ToArray();
         foreach (var (place, save) in places)
             foreach (var (name, exe) in order) Row(round, "Gameplay", place, name, GameRun.Measure(exe, display.address, "Gameplay", seconds, save));
+        foreach (var scale in new[] { "50", "75", "100" })
+            Row(round, "Gameplay", $"{scale}%", "now", GameRun.Measure(current, display.address, "Gameplay", seconds, null, "--render-scale", scale));
     }
+    Console.WriteLine("(place 50% and so on: the climb's start drawn at that render scale)");
+    PlayToClimb(builds, display.address);
     Console.WriteLine();
     Console.WriteLine($"{"cold start",-10} {"build",-7} {"first frame ms",15} {"one-frame run ms",17}");
     foreach (var scene in new[] { "MainMenu", "Gameplay" })
@@ -67,6 +72,24 @@ static void Row(int round, string scene, string place, string build, GameRun.Fra
     Console.WriteLine(result is not { } r
         ? $"{round,5} {scene,-9} {place,-6} {build,-7} (no telemetry)"
         : $"{round,5} {scene,-9} {place,-6} {build,-7} {r.fps,7:F1} {r.p50,7:F2} {r.p99,7:F2} {r.p99 / r.p50,7:F2} {(r.max is { } m ? m.ToString("F2") : "-"),7} {Text(r.collections),4} {r.alloc,8:F0} {r.meshes,7:F0} {(r.height is { } h ? h.ToString("F1") : "-"),6}");
+
+// The scene change a player sees: Play in the menu, then the climb.
+static void PlayToClimb((string name, string exe)[] builds, string display)
+{
+    var xdotool = new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+    Console.WriteLine();
+    if (xdotool is null)
+    {
+        Console.WriteLine("Play to the climb: not timed (xdotool is not installed).");
+        return;
+    }
+    Console.WriteLine($"{"play to climb",-13} {"build",-7} {"menu p50 ms",12} {"longest ms",11} {"climb p50 ms",13}");
+    foreach (var (name, exe) in builds)
+    {
+        var r = GameRun.PlayToClimb(exe, display, xdotool);
+        Console.WriteLine(r is not { } t ? $"{"",-13} {name,-7} (the climb was not reached)" : $"{"",-13} {name,-7} {t.menuP50,12:F2} {t.longest,11:F1} {t.climbP50,13:F2}");
+    }
+}
 
 static string Text(int? n) => n?.ToString(CultureInfo.InvariantCulture) ?? "-";
 

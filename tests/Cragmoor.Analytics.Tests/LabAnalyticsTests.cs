@@ -152,8 +152,9 @@ public sealed class LabAnalyticsTests : IDisposable
 
         await service.InitCrashlytics();
         FirebaseMessaging.Deliver(new FirebaseMessage { From = "nobody" });
-        Thread.Sleep(50);
 
+        Assert.True(_sandbox.WaitForLine(m => m == "Could not resolve all Firebase dependencies: UnavailablePermission"));
+        Thread.Sleep(50);
         Assert.Contains("Could not resolve all Firebase dependencies: UnavailablePermission", _sandbox.Messages(LogLevel.Error));
         Assert.DoesNotContain(_sandbox.Messages(LogLevel.Info), m => m.Contains("nobody", StringComparison.Ordinal));
     }

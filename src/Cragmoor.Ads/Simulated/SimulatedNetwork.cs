@@ -51,6 +51,14 @@ public sealed class SimulatedNetwork
         lock (_gate) return _random.NextDouble() < rate;
     }
 
+    private static int _answersDue;
+
+    /// <summary>
+    /// Answers whose time has come and that have not finished yet (a worker thread may not have picked them up):
+    /// a caller that wants everything already due to have landed waits for this to reach nought.
+    /// </summary>
+    public static int answersDue => Volatile.Read(ref _answersDue);
+
     /// <summary>
     /// Runs <paramref name="steps"/> in order on a worker thread after <paramref name="delaySeconds"/> of real time,
     /// unless the networks were started afresh meanwhile (<see cref="ForgetPending"/>).
@@ -58,11 +66,23 @@ public sealed class SimulatedNetwork
     public static void Raise(double delaySeconds, params Action[] steps)
     {
         var generation = Volatile.Read(ref _generation);
+        if (delaySeconds <= 0) Interlocked.Increment(ref _answersDue);
         _ = Task.Run(async () =>
         {
-            if (delaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(delaySeconds)).ConfigureAwait(false);
-            foreach (var step in steps)
-                if (Volatile.Read(ref _generation) == generation) Guard(step);
+            if (delaySeconds > 0)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(delaySeconds)).ConfigureAwait(false);
+                Interlocked.Increment(ref _answersDue);
+            }
+            try
+            {
+                foreach (var step in steps)
+                    if (generation == Volatile.Read(ref _generation)) Guard(step);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _answersDue);
+            }
         });
     }
 

@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
     /// <summary>A replay file to play back in the window, in place of a climb.</summary>
     public string? replayPath { get; init; }
 
+    /// <summary>The render scale for this run (0.5 to 1), over the stored one; null keeps the stored one.</summary>
+    public float? renderScale { get; init; }
+
     public bool help { get; init; }
 
     /// <summary>Every log line on standard error, not only warnings and errors.</summary>

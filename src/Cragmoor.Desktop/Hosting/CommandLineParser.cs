@@ -25,6 +25,7 @@ public static class CommandLineParser
           --fixed-frame-time S    advance the game by S seconds each frame (deterministic runs)
           --replay FILE           play back a recorded climb (a .cragreplay file)
           --uncapped              no frame cap and no vertical sync (benchmarks)
+          --render-scale P        draw the world at P % of the window's pixels, 50 to 100 (this run only)
 
         A value can also be given as --name=value.
         """;
@@ -102,7 +103,7 @@ public static class CommandLineParser
         name is "--telemetry" or "--uncapped" or "--version" or "-V" or "--help" or "-h" or "--verbose" or "--fullscreen" or "--windowed";
 
     private static bool IsValued(string name) =>
-        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time" or "--telemetry-interval" or "--replay";
+        name is "--frames" or "--screenshot" or "--scene" or "--data-dir" or "--fixed-frame-time" or "--telemetry-interval" or "--replay" or "--render-scale";
 
     private static CommandLineOptions ApplySwitch(CommandLineOptions o, string name) => name switch
     {
@@ -140,10 +141,22 @@ public static class CommandLineParser
             case "--replay":
                 if (PathProblem(value) is { } replay) return (o, $"--replay needs a file path: {replay}.");
                 return (o with { replayPath = value }, null);
+            case "--render-scale":
+                return RenderScale(o, value);
             default:
                 if (PathProblem(value) is { } folder) return (o, $"--data-dir needs a folder path: {folder}.");
                 return (o with { dataDir = value }, null);
         }
+    }
+
+    /// <summary>A per cent of the window's pixels, "75" or "75%", within the scale's range.</summary>
+    private static (CommandLineOptions options, string? error) RenderScale(CommandLineOptions o, string value)
+    {
+        var min = QualitySettings.MinRenderScale * 100f;
+        var max = QualitySettings.MaxRenderScale * 100f;
+        if (!float.TryParse(value.TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out var percent) || !(percent >= min && percent <= max))
+            return (o, $"--render-scale needs a per cent from {min:0} to {max:0}, not '{value}'.");
+        return (o with { renderScale = percent / 100f }, null);
     }
 
     /// <summary>Why <paramref name="path"/> cannot name a file or folder; null when it can.</summary>

@@ -130,6 +130,7 @@ public static class DesktopApp
             EarlierLayout.MoveCache(data, Engine.Application.temporaryCachePath);
             Quorlith.Cragmoor.Core.Front.GameSettings.ApplyStored();
             if (options.fullscreen is { } fullscreen) Quorlith.Cragmoor.Core.Front.GameSettings.fullscreen = fullscreen;
+            if (options.renderScale is { } scale) QualitySettings.renderScale = scale;
             // The climb's textures and the sound bank are made while the window opens and the first scene is built.
             Content.Scenes.Gameplay.GameplayDesktopScene.Warm();
             return true;

@@ -85,8 +85,8 @@ internal sealed unsafe class MeshPass : IDisposable
     private void DrawSky(SkyGradient sky, Camera3D camera)
     {
         _state.Set(false, false, false);
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
+        var width = ScaledWorld.width;
+        var height = ScaledWorld.height;
         _state.SkipRows(_occlusion.RowsHidden(SkyGradient.Bounds(EngineSpace.FromRaylib(camera.Position))), width, height);
         sky.Draw(camera, width / (float)Math.Max(1, height));
     }
@@ -94,7 +94,7 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>Static opaque meshes drawn as they are (the merged course and scenery) hide what lies behind them.</summary>
     private void PlanOcclusion(Matrix4x4? viewProjection, int frame)
     {
-        _occlusion.Begin(viewProjection, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _occlusion.Begin(viewProjection, ScaledWorld.width, ScaledWorld.height);
         if (viewProjection is null) return;
         foreach (var (r, _) in _opaque)
         {
@@ -157,7 +157,7 @@ internal sealed unsafe class MeshPass : IDisposable
         var transparent = material is { transparent: true };
         // Meshes are closed unless their material says both sides show; a see-through one shows its far side.
         _state.Set(transparent, !transparent && material is not { doubleSided: true }, world.GetDeterminant() < 0f);
-        _state.SkipRows(_occlusion.RowsHidden(r.bounds), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _state.SkipRows(_occlusion.RowsHidden(r.bounds), ScaledWorld.width, ScaledWorld.height);
         Raylib.DrawMesh(gpu.mesh, surface, Matrix4x4.Transpose(EngineSpace.ToRaylib(world)));
         drawn++;
         SubmitFlush.Drawn(gpu.mesh.TriangleCount);

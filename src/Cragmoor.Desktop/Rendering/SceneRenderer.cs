@@ -6,7 +6,7 @@ namespace Cragmoor.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame: each enabled camera's perspective view (lowest depth first) with the lit shader — meshes
-/// and shape prisms, line strips, particles — and then the UI in screen space on top.
+/// and shape prisms, line strips, particles — at the render scale, and then the UI in screen space on top.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LinePass _lines = new();
     private readonly ParticlePass _particles = new();
     private readonly UiPass _ui = new();
+    private readonly ScaledWorld _world = new();
     private readonly List<Engine.Camera> _cameras = new();
     private readonly ViewFrustum _frustum = new();
     private int _frame;
@@ -43,8 +44,10 @@ internal sealed class SceneRenderer : IDisposable
         _frame++;
         SubmitFlush.Reset();
         SortCameras();
+        _world.Begin(QualitySettings.renderScale);
         Raylib.ClearBackground(_cameras.Count > 0 ? CameraView.ToRaylib(_cameras[0].backgroundColor) : Raylib_cs.Color.Black);
         for (var i = 0; i < _cameras.Count; i++) DrawView(_cameras[i], interpolationAlpha, i == 0 ? Sky(_cameras[i]) : null);
+        _world.End();
         _ui.Draw(_frame);
         if (_frame % SweepEveryFrames != 0) return;
         _meshes.Sweep(_frame);
@@ -89,7 +92,7 @@ internal sealed class SceneRenderer : IDisposable
     private static Matrix4x4? ViewProjection(Engine.Camera camera, Camera3D view)
     {
         if (camera.orthographic || camera.transform.rotation != Quaternion.Identity) return null;
-        var aspect = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight());
+        var aspect = ScaledWorld.width / (float)Math.Max(1, ScaledWorld.height);
         return Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up)
             * Matrix4x4.CreatePerspectiveFieldOfView(view.FovY * Mathf.Deg2Rad, aspect, camera.nearClipPlane, camera.farClipPlane);
     }
@@ -114,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _particles.Dispose();
         _ui.Dispose();
+        _world.Dispose();
         _lit.Dispose();
         _flat.Dispose();
     }

@@ -63,6 +63,7 @@ public static class EngineLoop
         Input.Reset();
         Cursor.ResetState();
         Screen.ResetState();
+        QualitySettings.ResetState();
         UIEventSystem.ResetState();
         UITween.ResetState();
         ActiveSets.ClearAll();
@@ -110,6 +111,10 @@ public static class EngineLoop
 
     private static void AdvanceClocks(float realDelta)
     {
+        // Building a scene takes real time nobody played (a tenth of a second or more for the climb, longer on a
+        // busy machine): its first frame advances one fixed step at most, so that its bodies are not stepped
+        // several times over before its components have run once (a resumed climber would sag from its holds).
+        if (SceneManager.TakeLoadedSinceFrame()) realDelta = Math.Min(realDelta, Time.fixedDeltaTime);
         var dt = Math.Clamp(realDelta, 0f, Time.maximumDeltaTime);
         Time.unscaledDeltaTime = dt;
         Time.unscaledTime += dt;

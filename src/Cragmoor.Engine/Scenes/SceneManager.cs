@@ -8,6 +8,7 @@ public static class SceneManager
     private static int? _pending;
     private static Scene? _active;
     private static Scene? _building;
+    private static bool _loadedSinceFrame;
     private static Scene _persistent = new("DontDestroyOnLoad", -1);
 
     public static event Action<Scene>? sceneLoaded;
@@ -60,6 +61,14 @@ public static class SceneManager
     }
 
     /// <summary>Runs after each frame: queued and background loads.</summary>
+    /// <summary>Whether a scene was built since the last call (the frame loop asks once a frame).</summary>
+    internal static bool TakeLoadedSinceFrame()
+    {
+        var loaded = _loadedSinceFrame;
+        _loadedSinceFrame = false;
+        return loaded;
+    }
+
     internal static void ProcessPending()
     {
         for (var i = 0; i < Background.Count; i++)
@@ -98,6 +107,7 @@ public static class SceneManager
             }
         }
         scene.isLoaded = true;
+        _loadedSinceFrame = true;
         Log.Info($"Scene loaded: {scene}");
         sceneLoaded?.Invoke(scene);
     }
@@ -120,6 +130,7 @@ public static class SceneManager
         Registry.Clear();
         Background.Clear();
         _pending = null;
+        _loadedSinceFrame = false;
         _active = null;
         _building = null;
         _persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };

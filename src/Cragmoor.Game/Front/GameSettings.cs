@@ -16,6 +16,7 @@ public static class GameSettings
     public const string SoundVolumeKey = "SoundVolume";
     public const string FullscreenKey = "Fullscreen";
     public const string GhostKey = "Ghost";
+    public const string RenderScaleKey = "RenderScale";
 
     public const float DefaultMouseSpeed = 0.5f;
     public const float MinMouseSpeed = 0.1f;
@@ -94,12 +95,28 @@ public static class GameSettings
         }
     }
 
-    /// <summary>At start-up: the stored volume, window mode and keys take effect before the first scene.</summary>
+    /// <summary>
+    /// The share of the window's pixels the world is drawn at, 0.5 to 1, as in effect now: until the player sets one,
+    /// the automatic scale of the window's size (a large display starts smooth); once set, it is kept.
+    /// </summary>
+    public static float renderScale
+    {
+        get => QualitySettings.renderScale;
+        set
+        {
+            QualitySettings.renderScale = value;
+            PlayerPrefs.SetFloat(RenderScaleKey, QualitySettings.renderScale);
+        }
+    }
+
+    /// <summary>At start-up: the stored volume, window mode, keys and render scale take effect before the first scene.</summary>
     public static void ApplyStored()
     {
         AudioListener.volume = soundVolume;
         Screen.fullScreen = fullscreen;
         Controls.StoredBindings.Load();
+        if (PlayerPrefs.HasKey(RenderScaleKey)) QualitySettings.renderScale = PlayerPrefs.GetFloat(RenderScaleKey, QualitySettings.MaxRenderScale);
+        else QualitySettings.UseAutomaticRenderScale();
     }
 
     /// <summary>Gives a follower camera the follow gain of the stored sensitivity.</summary>

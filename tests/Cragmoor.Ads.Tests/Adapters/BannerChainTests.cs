@@ -61,7 +61,8 @@ public sealed class BannerChainTests
         // The failure is handled; the next network is asked only once the wait is over.
         Assert.DoesNotContain("vorun => Requsting LevelPlay Banner", rig.sandbox.Lines());
 
-        // The banner is up as soon as it loads; its handler's line comes at the next frame.
+        // The banner is on the screen as the network answers; its "Loaded" line is written when the main thread
+        // handles that answer, a frame or more later.
         Assert.True(AdsSandbox.RunUntil(() => Banners().SequenceEqual(["MAX Banner sim-max-banner"]) && rig.sandbox.Lines().Contains("vorun => MAX Banner Loaded ")));
         var lines = rig.sandbox.Lines().Where(l => l.StartsWith("vorun => ", StringComparison.Ordinal) && l.Contains("Banner", StringComparison.Ordinal)).ToList();
         Assert.Equal(

@@ -176,7 +176,7 @@ public sealed class AdsConfigLoaderTests : IDisposable
         var loader = Loader("BannerID X:X text-banner\nJsonLink X:X " + url);
 
         EngineLoop.Tick(AdsSandbox.Frame);
-        Assert.True(AdsSandbox.RunUntil(() => loader.downloadFinished, 10f));
+        Assert.True(AdsSandbox.RunUntil(() => loader.downloadFinished));
         AdsSandbox.Settle();
 
         Assert.Equal("text-banner", loader.adsConfigAndroid.BannerID);
@@ -191,7 +191,7 @@ public sealed class AdsConfigLoaderTests : IDisposable
         var loader = Loader("BannerID X:X text-banner\nJsonLink X:X " + url);
 
         EngineLoop.Tick(AdsSandbox.Frame);
-        Assert.True(AdsSandbox.RunUntil(() => _sandbox.Lines(LogLevel.Error).Count > 0, 10f));
+        Assert.True(AdsSandbox.RunUntil(() => _sandbox.Lines(LogLevel.Error).Count > 0));
 
         Assert.Equal("text-banner", loader.adsConfigAndroid.BannerID);
         Assert.StartsWith("Error downloading JSON file: ", _sandbox.Lines(LogLevel.Error).Single());
@@ -205,7 +205,7 @@ public sealed class AdsConfigLoaderTests : IDisposable
         Log.OpenFile(Path.Combine(_sandbox.folder, "cragmoor.log"));
         new RecordedManager().Started();
 
-        Assert.True(AdsSandbox.RunUntil(() => loader.adsConfigAndroid.BannerID == "served", 10f));
+        Assert.True(AdsSandbox.RunUntil(() => loader.adsConfigAndroid.BannerID == "served"));
         PlayerPrefs.Save();
         Log.CloseFile();
 

@@ -72,7 +72,7 @@ internal sealed class PromoFixture : IDisposable
     {
         var before = manager.loadsFinished;
         manager.gameObject.SetActive(true);
-        Assert.True(AdsSandbox.RunUntil(() => manager.loadsFinished > before, 15f), "the load never ended");
+        Assert.True(AdsSandbox.RunUntil(() => manager.loadsFinished > before), "the load never ended");
         return manager;
     }
 

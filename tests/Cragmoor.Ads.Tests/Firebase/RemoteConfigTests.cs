@@ -27,7 +27,7 @@ public sealed class RemoteConfigTests : IDisposable
     {
         PlayerPrefs.SetString(FirebaseRemoteConfig.UrlKey, url ?? "");
         var fetch = _config.FetchAsync(TimeSpan.Zero);
-        Assert.True(AdsSandbox.RunUntil(() => fetch.IsCompleted, 10f), "the fetch never ended");
+        Assert.True(AdsSandbox.RunUntil(() => fetch.IsCompleted), "the fetch never ended");
     }
 
     [Theory]

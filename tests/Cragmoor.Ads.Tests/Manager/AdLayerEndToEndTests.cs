@@ -87,8 +87,11 @@ public sealed class AdLayerEndToEndTests : IDisposable
     [Fact]
     public void The_banner_is_a_strip_of_its_real_size_flush_with_the_bottom_edge()
     {
-        // A failed MAX app-open load asks for the banner again, which may still be loading its new view.
+        // A failed MAX app-open load asks for the banner again, which may still be loading its new view: for a
+        // moment the new view is up while the main thread has yet to hide the old one. Wait for the answers to land.
         Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1));
+        AdsSandbox.Settle();
+        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1 && TestAdOverlay.Ensure().drawnBanners.Count == 1));
         var banners = AdScreen.VisibleBanners();
 
         var banner = Assert.Single(banners);

@@ -29,8 +29,14 @@ public sealed class RemoteValuesTests : IDisposable
         return new RecordedManager();
     }
 
-    private static void WaitForFetch(AdsManager manager) =>
-        Assert.True(AdsSandbox.RunUntil(() => manager.remoteFetch?.IsCompleted == true, 10f), "the fetch never ended");
+    /// <summary>
+    /// Waits until the fetch has ended and the manager has taken its outcome in: served values are activated on a
+    /// worker thread and read on the main thread later, so the fetch's own end is not yet the values' arrival.
+    /// </summary>
+    private void WaitForFetch(AdsManager manager) =>
+        Assert.True(AdsSandbox.RunUntil(() => manager.remoteFetch?.IsCompleted == true && _sandbox.Lines().Any(l =>
+            l.StartsWith("Remote => Remote data loaded", StringComparison.Ordinal) || l.StartsWith("Remote => FetchComplete was unsuccessful", StringComparison.Ordinal))),
+            "the fetch never ended");
 
     [Fact]
     public void The_defaults_are_registered_in_order_and_a_failed_fetch_brings_them_back_after_half_a_real_second()

@@ -31,7 +31,8 @@ internal sealed class AdapterRig : IDisposable
         adMob.ads = loader.adsConfigAndroid;
         levelPlay.ads = loader.adsConfigAndroid;
         manager.Init();
-        AdsSandbox.RunUntil(() => adMob._isInitialized && levelPlay.isinitialized && (memory < manager.deviceMemNeeded || Quorlith.NuvexAds.Simulated.Max.MaxSdk.IsInitialized));
+        if (!AdsSandbox.RunUntil(() => adMob._isInitialized && levelPlay.isinitialized && (memory < manager.deviceMemNeeded || Quorlith.NuvexAds.Simulated.Max.MaxSdk.IsInitialized)))
+            throw new TimeoutException("the networks did not start");
         AdsSandbox.Settle();
     }
 

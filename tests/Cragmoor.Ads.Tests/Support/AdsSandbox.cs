@@ -34,8 +34,11 @@ internal sealed class AdsSandbox : IDisposable
         lock (_lines) return string.Join('\n', _lines.Select(l => l.message));
     }
 
+    /// <summary>How long a wait for worker threads gives them before it gives up: generous, for a busy machine.</summary>
+    public const float Patience = 30f;
+
     /// <summary>Steps frames of <see cref="Frame"/> game time until <paramref name="done"/> holds; false after <paramref name="realSeconds"/>.</summary>
-    public static bool RunUntil(Func<bool> done, float realSeconds = 5f)
+    public static bool RunUntil(Func<bool> done, float realSeconds = Patience)
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!done())
@@ -47,24 +50,42 @@ internal sealed class AdsSandbox : IDisposable
         return true;
     }
 
-    /// <summary>Steps <paramref name="seconds"/> of game time, letting worker threads answer between frames.</summary>
+    /// <summary>
+    /// Steps <paramref name="seconds"/> of game time; before each frame the network answers already due have run,
+    /// so the frame sees them as it would on an idle machine, however slowly the worker threads are scheduled.
+    /// </summary>
     public static void Run(float seconds)
     {
         for (var t = 0f; t < seconds - 1e-4f; t += Frame)
         {
+            AwaitDueAnswers();
             EngineLoop.Tick(Frame);
-            Thread.Sleep(1);
         }
     }
 
-    /// <summary>Gives worker threads time, then pumps what they posted.</summary>
+    /// <summary>
+    /// Pumps frames of no game time, at least <paramref name="frames"/>, until every network answer already due has
+    /// run and what it posted to the main thread has been handled: two frames running in which that held.
+    /// </summary>
     public static void Settle(int frames = 20)
     {
-        for (var i = 0; i < frames; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(Patience);
+        var quiet = 0;
+        for (var i = 0; (quiet < 2 || i < frames) && DateTime.UtcNow < deadline; i++)
         {
-            Thread.Sleep(3);
+            AwaitDueAnswers();
+            // A marker posted now runs in this frame after everything posted before it.
+            var pumped = false;
+            MainThreadQueue.Post(() => pumped = true);
             EngineLoop.Tick(0f);
+            quiet = pumped && SimulatedNetwork.answersDue == 0 ? quiet + 1 : 0;
         }
+    }
+
+    private static void AwaitDueAnswers()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(Patience);
+        while (SimulatedNetwork.answersDue > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
     }
 
     public void Dispose()

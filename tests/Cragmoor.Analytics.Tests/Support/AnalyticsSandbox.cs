@@ -28,10 +28,10 @@ internal sealed class AnalyticsSandbox : IDisposable
         lock (_lines) return _lines.Where(l => l.level == level).Select(l => l.message).ToList();
     }
 
-    /// <summary>Waits for a log line that <paramref name="match"/> accepts; false if none came within ten seconds.</summary>
+    /// <summary>Waits for a log line that <paramref name="match"/> accepts; false if none came within half a minute (a busy machine).</summary>
     public bool WaitForLine(Func<string, bool> match)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
             lock (_lines)

@@ -48,7 +48,7 @@ public class SkinsScreenTests : IDisposable
         screen.unlock.onClick.Invoke();
         Assert.True(skins.WatchAdPanel!.activeSelf);
         screen.watchAd!.onClick.Invoke();
-        Assert.True(RunUntil(() => AdScreen.fullScreenAd is { format: AdFormat.Rewarded }, 5f));
+        Assert.True(RunUntil(() => AdScreen.fullScreenAd is { format: AdFormat.Rewarded }));
         Run((float)watched);
         AdScreen.fullScreenAd!.Close();
         Run(0.5f);
@@ -87,23 +87,25 @@ public class SkinsScreenTests : IDisposable
         });
         SceneManager.LoadScene(MainMenuScene.Name);
         Run(13f);
-        Assert.True(RunUntil(() => AdsManager.Instance?.googleAdsManager?.isRewardedLoaded() == true, 5f));
+        Assert.True(RunUntil(() => AdsManager.Instance?.googleAdsManager?.isRewardedLoaded() == true));
         var screen = EngineObject.FindObjectOfType<SkinsScreen>()!;
         screen.Open();
         EngineLoop.Tick(Frame);
         return screen;
     }
 
+    /// <summary>Game time, each frame after the network answers already due have run, however busy the machine.</summary>
     private static void Run(float seconds)
     {
         for (var t = 0f; t < seconds - 1e-4f; t += Frame)
         {
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (SimulatedNetwork.answersDue > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
             EngineLoop.Tick(Frame);
-            Thread.Sleep(1);
         }
     }
 
-    private static bool RunUntil(Func<bool> done, float realSeconds)
+    private static bool RunUntil(Func<bool> done, float realSeconds = 30f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!done())

@@ -10,6 +10,7 @@ using Quorlith.NuvexAds;
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
 /// <summary>Headless: the ad layer the start-up scene makes is the one every later scene talks to.</summary>
+[Collection(EngineState.Name)]
 public class AdLayerSceneTests : IClassFixture<DesktopFixture>, IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -43,7 +43,7 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         var start = ready.Number("height");
 
         ClimbInTheWindow.PullUp(xdo, window, ready, 24);
-        var climbed = game.WaitForTelemetry(l => l.Number("height") > start + 3.0, TimeSpan.FromSeconds(5), "a climb of 3 m");
+        var climbed = game.WaitForTelemetry(l => l.Number("height") > start + 3.0, Patience, "a climb of 3 m");
         Assert.True(climbed.Number("height") > start + 3.0);
     }
 

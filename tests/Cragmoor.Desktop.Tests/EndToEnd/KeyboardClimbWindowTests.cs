@@ -39,7 +39,7 @@ public class KeyboardClimbWindowTests : IClassFixture<DesktopFixture>
             Hold(xdo, keys[1], TimeSpan.FromMilliseconds(400));
             Thread.Sleep(400);
         }
-        var reached = game.WaitForTelemetry(l => l.Vector("torso").Y + 0.7f >= top, TimeSpan.FromSeconds(3), "the top of the first section");
+        var reached = game.WaitForTelemetry(l => l.Vector("torso").Y + 0.7f >= top, Patience, "the top of the first section");
         Assert.True(reached.Vector("torso").Y + 0.7f >= top);
     }
 

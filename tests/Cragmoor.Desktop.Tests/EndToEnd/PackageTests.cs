@@ -132,9 +132,9 @@ public class PackageTests : IClassFixture<PackagedGame>
         var ready = game.WaitForTelemetry(l => Scene(l) == MainMenu.GameplaySceneName && l.Has("leftStickScreen") && l.Has("height"), Patience, "the climb");
         var start = ready.Number("height");
         ClimbInTheWindow.PullUp(xdo, window, ready, 24);
-        game.WaitForTelemetry(l => l.Has("height") && l.Number("height") > start + 3.0, TimeSpan.FromSeconds(5), "a climb of 3 m");
+        game.WaitForTelemetry(l => l.Has("height") && l.Number("height") > start + 3.0, Patience, "a climb of 3 m");
         // The climb is saved while a hand holds; the save module's reader must take what the trimmed build wrote.
-        Thread.Sleep(1000);
+        var saved = WaitForSave(data, s => !s.isNewGame && s.position[1] > PlayerData.StartPosition.Y + 2f);
 
         var events = File.ReadAllLines(Path.Combine(data, FirebaseAnalytics.EventLogFileName))
             .Select(l =>
@@ -143,7 +143,6 @@ public class PackageTests : IClassFixture<PackagedGame>
                 return line.RootElement.GetProperty("name").GetString();
             });
         Assert.Contains(MainMenu.PlayEvent, events);
-        var saved = ReadSave(data);
         Assert.False(saved.isNewGame);
         Assert.True(saved.position[1] > PlayerData.StartPosition.Y + 2f, $"saved at {string.Join(", ", saved.position)}");
     }
@@ -168,6 +167,23 @@ public class PackageTests : IClassFixture<PackagedGame>
             return properties.iconArgb[i] != ((uint)a << 24 | (uint)r << 16 | (uint)g << 8 | b);
         });
         Assert.Equal(0, mismatched);
+    }
+
+    /// <summary>The save as soon as <paramref name="done"/> accepts it (the game writes it a moment after a grip), else the last read.</summary>
+    private static PlayerData WaitForSave(string data, Func<PlayerData, bool> done)
+    {
+        for (var deadline = DateTime.UtcNow + Patience; DateTime.UtcNow < deadline; Thread.Sleep(100))
+        {
+            try
+            {
+                if (done(ReadSave(data))) break;
+            }
+            catch (InvalidOperationException)
+            {
+                // Not written yet.
+            }
+        }
+        return ReadSave(data);
     }
 
     private static PlayerData ReadSave(string data)

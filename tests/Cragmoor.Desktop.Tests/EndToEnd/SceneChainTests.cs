@@ -22,6 +22,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// stepped at 60 frames a second and driven through the UI's pointer routing, and in the built game's window
 /// under X, driven with xdotool and read back from its telemetry.
 /// </summary>
+[Collection(EngineState.Name)]
 public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
 {
     private const float Frame = 1f / 60f;

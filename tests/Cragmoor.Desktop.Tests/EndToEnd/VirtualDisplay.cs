@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
@@ -46,11 +47,16 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>xdotool drives the window; the input tests need it as well as the display.</summary>
     public string? xdotool { get; } = Tools.Find("xdotool");
 
+    private const int FirstNumber = 90, LastNumber = 399;
+    private static readonly object Choosing = new();
+    private static int _next = FirstNumber + Environment.ProcessId % 100;
+
     private static (Process?, string?, string?) StartXvfb(string xvfb, string screen, int? dpi)
     {
         var density = dpi is { } d ? $" -dpi {d}" : "";
-        for (var n = 90 + Environment.ProcessId % 100; n < 400; n++)
+        for (var tries = 0; tries <= LastNumber - FirstNumber; tries++)
         {
+            var n = NextNumber();
             if (InUse(n)) continue;
             var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen}{density} -nolisten tcp")
             {
@@ -61,10 +67,24 @@ public sealed class VirtualDisplay : IDisposable
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
-            if (WaitForSocket(n, process)) return (process, $":{n}", null);
+            if (WaitForServer(n, process)) return (process, $":{n}", null);
             Stop(process);
         }
         return (null, null, "Xvfb was found but no display could be started");
+    }
+
+    /// <summary>
+    /// Fixtures of test classes running in parallel start their displays at the same moment: each takes the next
+    /// number, so that two of them never try the same one.
+    /// </summary>
+    private static int NextNumber()
+    {
+        lock (Choosing)
+        {
+            var n = _next;
+            _next = n >= LastNumber ? FirstNumber : n + 1;
+            return n;
+        }
     }
 
     /// <summary>
@@ -78,7 +98,7 @@ public sealed class VirtualDisplay : IDisposable
         if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
         try
         {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid)) return true;
+            if (LockHolder(n) is not { } pid) return true;
             using var owner = Process.GetProcessById(pid);
             return !owner.HasExited;
         }
@@ -92,29 +112,48 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    private static bool WaitForSocket(int n, Process process)
+    /// <summary>
+    /// The server is up once its socket listens, and it is ours only when the lock names it: another run's Xvfb
+    /// may have started on the same number a moment before (the lock file is created atomically, so exactly one
+    /// holds it), and then ours exits while that one's socket appears.
+    /// </summary>
+    private static bool WaitForServer(int n, Process process)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
             if (process.HasExited) return false;
-            // Ours only when its lock names our server: another test run may have started one on the same number
-            // a moment before, and its socket is there while ours gives up.
-            if (File.Exists($"/tmp/.X11-unix/X{n}") && LockedBy(n, process.Id)) return true;
+            // A server killed outright leaves its socket file behind, and ours takes the lock before it listens:
+            // the display is ready once the lock names ours and the socket takes a connection.
+            if (LockHolder(n) == process.Id && Listening(n)) return true;
             Thread.Sleep(50);
         }
         return false;
     }
 
-    private static bool LockedBy(int n, int pid)
+    private static bool Listening(int n)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    private static int? LockHolder(int n)
     {
         try
         {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var owner) && owner == pid;
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) ? pid : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
-            return false;
+            return null;
         }
     }
 
@@ -122,7 +161,9 @@ public sealed class VirtualDisplay : IDisposable
     {
         try
         {
-            if (!process.HasExited) process.Kill();
+            // Asked to end, Xvfb removes its lock and socket; killed outright it leaves them behind.
+            if (!process.HasExited) Terminate(process.Id);
+            if (!process.WaitForExit(5000)) process.Kill();
             process.WaitForExit(5000);
         }
         catch (InvalidOperationException)
@@ -130,6 +171,19 @@ public sealed class VirtualDisplay : IDisposable
             // Already gone.
         }
         process.Dispose();
+    }
+
+    private static void Terminate(int pid)
+    {
+        try
+        {
+            using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", "TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!;
+            kill.WaitForExit();
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No kill program: the caller kills it outright.
+        }
     }
 
     public void Dispose()

@@ -12,6 +12,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The water in a real window: a fresh climb starts under the lake's surface and floats up to it, and a climber
 /// falling hard into the lake throws a splash that the window draws over the water.
 /// </summary>
+[Collection(EngineState.Name)]
 public class WaterWindowTests : IClassFixture<DesktopFixture>
 {
     private const float FrameTime = 0.0166667f;

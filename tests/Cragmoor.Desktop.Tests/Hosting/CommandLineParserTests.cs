@@ -10,7 +10,7 @@ public class CommandLineParserTests
         var (options, error) = CommandLineParser.Parse([
             "--frames", "300", "--screenshot", "out/shot.png", "--scene", "Gameplay", "--data-dir", "/tmp/d",
             "--telemetry", "--fixed-frame-time", "0.0166", "--uncapped", "--telemetry-interval", "0.05",
-            "--replay", "best.cragreplay",
+            "--replay", "best.cragreplay", "--render-scale", "75%",
         ]);
 
         Assert.Null(error);
@@ -25,6 +25,7 @@ public class CommandLineParserTests
             replayPath = "best.cragreplay",
             fixedFrameTime = 0.0166f,
             uncapped = true,
+            renderScale = 0.75f,
         }, options);
     }
 
@@ -81,6 +82,10 @@ public class CommandLineParserTests
     [InlineData("--telemetry-interval", "Infinity", "--telemetry-interval")]
     [InlineData("--telemetry-interval", "soon", "--telemetry-interval")]
     [InlineData("--replay", "", "--replay needs a file path: it is empty")]
+    [InlineData("--render-scale", "49", "--render-scale needs a per cent from 50 to 100")]
+    [InlineData("--render-scale", "0.75", "--render-scale needs a per cent from 50 to 100")]
+    [InlineData("--render-scale", "101", "--render-scale")]
+    [InlineData("--render-scale", "NaN", "--render-scale")]
     [InlineData("--scene", null, "needs a value")]
     [InlineData("--bogus", null, "Unknown option '--bogus'")]
     [InlineData("Demo", null, "Unknown option 'Demo'")]
@@ -125,7 +130,7 @@ public class CommandLineParserTests
         }
 
         var players = new[] { "--fullscreen", "--windowed", "--data-dir", "--verbose", "-V, --version", "--help" }.Select(At).ToArray();
-        var developers = new[] { "--frames", "--screenshot", "--scene", "--telemetry", "--telemetry-interval", "--fixed-frame-time", "--replay", "--uncapped" }.Select(At).ToArray();
+        var developers = new[] { "--frames", "--screenshot", "--scene", "--telemetry", "--telemetry-interval", "--fixed-frame-time", "--replay", "--uncapped", "--render-scale" }.Select(At).ToArray();
         Assert.True(players.Max() < developers.Min(), usage);
         Assert.True(developers.Max() < At("save and settings"), usage);
         Assert.True(At("sound cache") < At("CRAGMOOR_DATA_DIR") && At("CRAGMOOR_DATA_DIR") < At("Exit codes"), usage);

@@ -27,6 +27,30 @@ public class TimeTests
         Assert.InRange(total, 346, 348); // 1000/144 s = 6.94 s of 0.02 s steps
     }
 
+    // The host measures a frame from its start to the next one's, so the frame after a scene's build is charged
+    // the build; the new scene's first frame takes one fixed step of it at most, and later frames their own time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_s_first_frame_is_not_charged_the_time_its_build_took(bool loadedInAFrame)
+    {
+        SceneManager.Register("Climb", _ => { });
+        if (loadedInAFrame)
+        {
+            new GameObject("loader").AddComponent<SceneLoader>();
+            EngineLoop.Tick(0.01f);
+            Assert.Equal("Climb", SceneManager.GetActiveScene().name);
+        }
+        else SceneManager.LoadScene("Climb");
+        var before = (Time.time, Time.fixedTime);
+
+        EngineLoop.Tick(0.25f);
+        Assert.Equal((0.02f, 0.02f), (Time.time - before.Item1, Time.fixedTime - before.Item2));
+
+        EngineLoop.Tick(0.25f);
+        Assert.Equal(0.27f, Time.time - before.Item1, 4);
+    }
+
     [Fact]
     public void ClocksAdvanceScaledAndUnscaled()
     {

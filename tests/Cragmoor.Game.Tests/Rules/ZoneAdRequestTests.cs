@@ -21,8 +21,10 @@ public class ZoneAdRequestTests : IDisposable
         _ads = AdLayer.Create(new AdLayerOptions());
         _ads.memoryProbe = () => 8000;
         // The ads manager loads interstitials five seconds into its start-up; the networks answer on their own threads.
-        for (var i = 0; i < 2000 && _ads.googleAdsManager?.isInterstitialLoaded() != true; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (_ads.googleAdsManager?.isInterstitialLoaded() != true)
         {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("no interstitial loaded");
             RuleScene.Frame();
             Thread.Sleep(1);
         }

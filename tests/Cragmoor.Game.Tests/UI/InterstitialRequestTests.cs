@@ -20,8 +20,10 @@ public sealed class InterstitialRequestTests : IDisposable
         SimulatedNetworks.Use(NetworkProfile.AlwaysFill());
         var ads = AdLayer.Create(new AdLayerOptions());
         ads.memoryProbe = () => 8000;
-        for (var i = 0; i < 3000 && ads.googleAdsManager?.isInterstitialLoaded() != true; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (ads.googleAdsManager?.isInterstitialLoaded() != true)
         {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("no interstitial loaded");
             EngineLoop.Tick(1f / 60f);
             Thread.Sleep(1);
         }

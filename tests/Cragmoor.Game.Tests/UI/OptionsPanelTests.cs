@@ -83,6 +83,50 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Equal(read, GameSettings.cameraSensitivity);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1366, 768, 0.95f)]
+    [InlineData(1920, 1080, 0.65f)]
+    [InlineData(2560, 1440, 0.5f)]
+    [InlineData(3840, 2160, 0.5f)]
+    public void The_render_scale_follows_the_window_until_the_player_sets_one_which_is_kept_in_steps_of_five(int width, int height, float automatic)
+    {
+        var window = Screen.size;
+        try
+        {
+            Screen.SetSize(width, height);
+            GameSettings.ApplyStored();
+            _options.Open();
+            Assert.Equal((automatic, automatic * 100f), (GameSettings.renderScale, _options._renderScale!.value));
+            Assert.False(PlayerPrefs.HasKey(GameSettings.RenderScaleKey));
+
+            _options._renderScale.value = 73f;
+            Assert.Equal((0.75f, "75%"), (QualitySettings.renderScale, _options._renderScaleValue!.text));
+            Assert.Equal(0.75f, PlayerPrefs.GetFloat(GameSettings.RenderScaleKey), 4);
+
+            // The next start takes the kept scale, whatever the window.
+            QualitySettings.UseAutomaticRenderScale();
+            Screen.SetSize(800, 600);
+            GameSettings.ApplyStored();
+            Assert.Equal(0.75f, QualitySettings.renderScale, 4);
+        }
+        finally
+        {
+            Screen.SetSize((int)window.X, (int)window.Y);
+        }
+    }
+
+    [Theory]
+    [InlineData(3f, 1f)]
+    [InlineData(0.1f, 0.5f)]
+    [InlineData(-1f, 0.5f)]
+    public void A_stored_render_scale_out_of_range_is_read_within_it(float stored, float read)
+    {
+        PlayerPrefs.SetFloat(GameSettings.RenderScaleKey, stored);
+        GameSettings.ApplyStored();
+        Assert.Equal(read, GameSettings.renderScale);
+    }
+
     [Fact]
     public void Opened_from_the_pause_menu_it_takes_the_menu_s_place_and_the_pause_key_goes_back_then_resumes()
     {

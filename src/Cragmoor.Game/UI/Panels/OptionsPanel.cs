@@ -5,8 +5,8 @@ using Quorlith.Cragmoor.Core.Front;
 namespace Quorlith.Cragmoor.Core.UI.Panels;
 
 /// <summary>
-/// The player's settings on one panel, over the main menu or the pause menu: arm speed, camera follow and volume
-/// on sliders, the inverted grab keys and fullscreen on switches. Each change is kept and applied at once
+/// The player's settings on one panel, over the main menu or the pause menu: arm speed, camera follow, volume and
+/// render scale on sliders, the inverted grab keys and fullscreen on switches. Each change is kept and applied at once
 /// (<see cref="GameSettings"/>); closing writes the settings store and brings back the panel it was opened from.
 /// </summary>
 public class OptionsPanel : BasePanel
@@ -14,12 +14,15 @@ public class OptionsPanel : BasePanel
     public Slider? _mouseSpeed;
     public Slider? _cameraSensitivity;
     public Slider? _volume;
+    /// <summary>The render scale in per cent, 50 to 100, kept in steps of 5.</summary>
+    public Slider? _renderScale;
     public Toggle? _invertGrab;
     public Toggle? _fullscreen;
     public Toggle? _ghost;
     public Text? _mouseSpeedValue;
     public Text? _cameraSensitivityValue;
     public Text? _volumeValue;
+    public Text? _renderScaleValue;
     /// <summary>The panel's way out; the pause key presses it while the panel is open.</summary>
     public Button? _closeButton;
     /// <summary>Opens <see cref="_keys"/>, the panel where the climb's keys are chosen.</summary>
@@ -35,6 +38,7 @@ public class OptionsPanel : BasePanel
         _mouseSpeed?.onValueChanged.AddListener(v => Changed(() => GameSettings.mouseSpeed = v));
         _cameraSensitivity?.onValueChanged.AddListener(v => Changed(() => GameSettings.cameraSensitivity = (int)MathF.Round(v)));
         _volume?.onValueChanged.AddListener(v => Changed(() => GameSettings.soundVolume = v));
+        _renderScale?.onValueChanged.AddListener(v => Changed(() => GameSettings.renderScale = MathF.Round(v / 5f) * 5f / 100f));
         _invertGrab?.onValueChanged.AddListener(on => GameSettings.invertGrab = on);
         _fullscreen?.onValueChanged.AddListener(on => GameSettings.fullscreen = on);
         _ghost?.onValueChanged.AddListener(on => GameSettings.ghost = on);
@@ -72,6 +76,7 @@ public class OptionsPanel : BasePanel
         _mouseSpeed?.SetValueWithoutNotify(GameSettings.mouseSpeed);
         _cameraSensitivity?.SetValueWithoutNotify(GameSettings.cameraSensitivity);
         _volume?.SetValueWithoutNotify(GameSettings.soundVolume);
+        _renderScale?.SetValueWithoutNotify(GameSettings.renderScale * 100f);
         _invertGrab?.SetIsOnWithoutNotify(GameSettings.invertGrab);
         _fullscreen?.SetIsOnWithoutNotify(GameSettings.fullscreen);
         _ghost?.SetIsOnWithoutNotify(GameSettings.ghost);
@@ -90,5 +95,6 @@ public class OptionsPanel : BasePanel
         if (_mouseSpeedValue is not null) _mouseSpeedValue.text = GameSettings.mouseSpeed.ToString("0.00", c);
         if (_cameraSensitivityValue is not null) _cameraSensitivityValue.text = GameSettings.cameraSensitivity.ToString(c);
         if (_volumeValue is not null) _volumeValue.text = (GameSettings.soundVolume * 100f).ToString("0", c) + "%";
+        if (_renderScaleValue is not null) _renderScaleValue.text = (GameSettings.renderScale * 100f).ToString("0", c) + "%";
     }
 }

@@ -6,7 +6,7 @@ namespace Quorlith.Cragmoor.Core.UI.Panels;
 
 /// <summary>
 /// Builds the options panel, hidden, over a full-screen dimmer that keeps pointers off what lies beneath: a card
-/// with a title, three sliders with their values, three switches, a "Keys" button (to the keys panel) and a "Done"
+/// with a title, four sliders with their values, three switches, a "Keys" button (to the keys panel) and a "Done"
 /// button, in the game's panel colours.
 /// </summary>
 public static class OptionsPanelLayout
@@ -22,7 +22,7 @@ public static class OptionsPanelLayout
 
     private const float CardWidth = 520f;
     private const float CardHeight = 608f;
-    private const float RowGap = 68f;
+    private const float RowGap = 60f;
 
     public static OptionsPanel Build(Transform canvas)
     {
@@ -34,13 +34,16 @@ public static class OptionsPanelLayout
         var t = card.transform;
         Label(t, "Title", "Options", new Vector2(0f, 252f), new Vector2(440f, 60f), 44, Ink, TextAnchor.MiddleCenter);
 
-        var y = 174f;
+        var y = 186f;
         (panel._mouseSpeed, panel._mouseSpeedValue) = SliderRow(t, "ArmSpeed", "Arm speed", y, GameSettings.MinMouseSpeed, GameSettings.MaxMouseSpeed, false);
         y -= RowGap;
         (panel._cameraSensitivity, panel._cameraSensitivityValue) = SliderRow(t, "CameraFollow", "Camera follow", y,
             GameSettings.MinCameraSensitivity, GameSettings.MaxCameraSensitivity, true);
         y -= RowGap;
         (panel._volume, panel._volumeValue) = SliderRow(t, "Volume", "Volume", y, 0f, 1f, false);
+        y -= RowGap;
+        (panel._renderScale, panel._renderScaleValue) = SliderRow(t, "RenderScale", "Render scale", y,
+            QualitySettings.MinRenderScale * 100f, QualitySettings.MaxRenderScale * 100f, true);
         y -= RowGap;
         panel._invertGrab = SwitchRow(t, "InvertGrab", "Grab keys let go", y);
         y -= RowGap;
