@@ -22,7 +22,7 @@ public sealed class SplitsBanner : MonoBehaviour
     public Text? _title;
     public Text? _split;
     public Text? _run;
-    /// <summary>While this holds the strip stays hidden (the controls card stands where it would be).</summary>
+    /// <summary>While this holds the strip stays hidden, and goes if it is up (the controls card or the finish panel stands where it would be).</summary>
     public Func<bool>? _hiddenWhile;
     private float _hideAt;
 
@@ -40,7 +40,7 @@ public sealed class SplitsBanner : MonoBehaviour
 
     protected override void Update()
     {
-        if (_strip is not null && _strip.activeSelf && Time.unscaledTime >= _hideAt) _strip.SetActive(false);
+        if (_strip is not null && _strip.activeSelf && (Time.unscaledTime >= _hideAt || _hiddenWhile?.Invoke() == true)) _strip.SetActive(false);
     }
 
     /// <summary>Green for less time than the best, red for more, white without a best or level with it.</summary>

@@ -29,6 +29,29 @@ public sealed class SplitsTests : IDisposable
         catch (IOException) { }
     }
 
+    [Fact]
+    public void The_strip_goes_when_the_finish_panel_comes_up_over_it_and_stays_away_while_the_panel_is_up()
+    {
+        Quorlith.Cragmoor.Core.GameStatics.Reset();
+        var panelUp = false;
+        var strip = new GameObject("Strip");
+        var banner = new GameObject("Banner").AddComponent<SplitsBanner>();
+        banner._strip = strip;
+        banner._hiddenWhile = () => panelUp;
+        EngineLoop.Tick(1f / 60f);
+
+        banner.ShowSplit("Dam", 40f, 45f, 100f, 110f);
+        EngineLoop.Tick(1f / 60f);
+        var shownBefore = strip.activeSelf;
+        panelUp = true;
+        EngineLoop.Tick(1f / 60f);
+        var shownUnderThePanel = strip.activeSelf;
+        banner.ShowSplit("Cloud", 30f, 35f, 130f, 145f);
+        EngineLoop.Tick(1f / 60f);
+
+        Assert.Equal((true, false, false), (shownBefore, shownUnderThePanel, strip.activeSelf));
+    }
+
     public static TheoryData<string, float[], string[]> Climbs => new()
     {
         { "steady", [-1f, 1f, 5f, 12f, 15f, 25f, 31f], ["in Boulders 2", "out Boulders 4", "in Dam 4", "out Dam 6", "in Cloud 6", "out Cloud 7"] },
