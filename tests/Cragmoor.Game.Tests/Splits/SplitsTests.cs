@@ -30,6 +30,34 @@ public sealed class SplitsTests : IDisposable
     }
 
     [Fact]
+    public void A_split_stays_on_the_strip_its_time_and_the_section_entered_with_it_is_named_after()
+    {
+        Quorlith.Cragmoor.Core.GameStatics.Reset();
+        var strip = new GameObject("Strip");
+        var banner = new GameObject("Banner").AddComponent<SplitsBanner>();
+        banner._strip = strip;
+        banner._title = new GameObject("Title").AddComponent<Text>();
+        banner._split = new GameObject("Split").AddComponent<Text>();
+        banner._run = new GameObject("Run").AddComponent<Text>();
+        EngineLoop.Tick(1f / 60f);
+        var seen = new List<string>();
+        void Note() => seen.Add(banner.shownSection + (strip.activeSelf ? " " + banner._split!.text : ""));
+
+        // Leaving a section and entering the next happen in the same frame: the two meet.
+        banner.ShowSplit("Dam", 40f, 45f, 100f, 110f);
+        banner.ShowSection("Cloud");
+        Note();
+        EngineLoop.Run(SplitsBanner.SplitSeconds - 0.1f, 1f / 60f);
+        Note();
+        EngineLoop.Run(0.2f, 1f / 60f);
+        Note();
+        EngineLoop.Run(SplitsBanner.SectionSeconds, 1f / 60f);
+        Note();
+
+        Assert.Equal(["Dam 0:40.0  -5.0", "Dam 0:40.0  -5.0", "Cloud ", ""], seen);
+    }
+
+    [Fact]
     public void The_strip_goes_when_the_finish_panel_comes_up_over_it_and_stays_away_while_the_panel_is_up()
     {
         Quorlith.Cragmoor.Core.GameStatics.Reset();
