@@ -34,12 +34,22 @@ internal static class GameRun
         return (first.ValueKind == JsonValueKind.Object ? first.GetProperty("firstFrameMs").GetDouble() : null, watch.Elapsed.TotalMilliseconds);
     }
 
+    /// <summary>Every file of <paramref name="from"/>, its folders' too (the replays a ghost is raced from).</summary>
+    private static void CopyInto(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     private static (List<JsonElement> lines, bool exited) Run(string executable, string display, string scene, int seconds, string[] flags,
         bool stopAtFirstFrame = false, string? save = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
-        if (save is not null)
-            foreach (var file in Directory.EnumerateFiles(save)) File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)));
+        if (save is not null) CopyInto(save, dataDir);
         var silentAudio = Directory.CreateDirectory(Path.Combine(dataDir, "silent-audio")).FullName;
         File.WriteAllBytes(Path.Combine(silentAudio, "libasound.so.2"), []);
         var info = new ProcessStartInfo(executable)
