@@ -38,6 +38,17 @@ internal static class GameRun
         return (first.ValueKind == JsonValueKind.Object ? first.GetProperty("firstFrameMs").GetDouble() : null, watch.Elapsed.TotalMilliseconds);
     }
 
+    /// <summary>Every file of <paramref name="from"/>, its folders' too (the replays a ghost is raced from).</summary>
+    private static void CopyInto(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     /// <summary>
     /// From the menu's Play (pressed with xdotool once the menu is up) to the climb: the longest frame of the seconds
     /// from the press to the end of the climb's first whole second, beside the menu's and the climb's steady p50.
@@ -79,8 +90,7 @@ internal static class GameRun
         Func<JsonElement, bool>? stopWhen = null, string? save = null, Func<JsonElement, List<JsonElement>, bool>? onLine = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
-        if (save is not null)
-            foreach (var file in Directory.EnumerateFiles(save)) File.Copy(file, Path.Combine(dataDir, Path.GetFileName(file)));
+        if (save is not null) CopyInto(save, dataDir);
         var silentAudio = Directory.CreateDirectory(Path.Combine(dataDir, "silent-audio")).FullName;
         File.WriteAllBytes(Path.Combine(silentAudio, "libasound.so.2"), []);
         var info = new ProcessStartInfo(executable)

@@ -9,10 +9,13 @@ using Cragmoor.Bench.Desktop;
 // (no sound cache). With --before DIR, a previous build's executable (DIR/Cragmoor) runs each gameplay round and cold
 // start beside this one. The climb's start is also run at render scales of 50, 75 and 100 %, and the longest frame from
 // the menu's Play to the climb's first whole second is timed (with xdotool). Asserts nothing.
-//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR]
+// With --ghost, only the gameplay frame of a fresh climb at the foot with the best climb's ghost beside the climber,
+// drawn and switched off in the options, by turns.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR] [--ghost]
 var seconds = 8;
 var rounds = 2;
 string? before = null;
+var ghostOnly = false;
 // A third, two thirds and near the top of the course (its finish is at 130 m).
 float[] heights = [43f, 86f, 124f];
 for (var i = 0; i < args.Length; i++)
@@ -22,6 +25,7 @@ for (var i = 0; i < args.Length; i++)
         case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--before": before = Path.Combine(args[++i], "Cragmoor"); break;
         case "--heights": heights = args[++i].Split(',').Select(h => float.Parse(h, CultureInfo.InvariantCulture)).ToArray(); break;
+        case "--ghost": ghostOnly = true; break;
         default: seconds = int.Parse(args[i], CultureInfo.InvariantCulture); break;
     }
 }
@@ -32,6 +36,7 @@ if (display.address is null)
     Console.WriteLine("No display: set DISPLAY or install Xvfb (bash scripts/setup.sh).");
     return 1;
 }
+if (ghostOnly) return GhostRounds(current, display.address, seconds, rounds);
 var builds = before is null ? new[] { ("now", current) } : new[] { ("now", current), ("before", before) };
 var places = new List<(string name, string? save)> { ("start", null) };
 places.AddRange(heights.Select(h => ($"{h:0} m", (string?)CourseSave.Make(h))));
@@ -94,3 +99,29 @@ static void PlayToClimb((string name, string exe)[] builds, string display)
 static string Text(int? n) => n?.ToString(CultureInfo.InvariantCulture) ?? "-";
 
 static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+
+static int GhostRounds(string exe, string display, int seconds, int rounds)
+{
+    var saves = new[] { ("on", GhostSave.Make(ghost: true)), ("off", GhostSave.Make(ghost: false)) };
+    try
+    {
+        Console.WriteLine($"the ghost in the window: a fresh climb at the foot, the best climb's ghost beside the climber, {seconds} s per run, uncapped, load {Load()}");
+        Console.WriteLine($"{"round",5} {"ghost",-6} {"fps",7} {"p50 ms",7} {"p99 ms",7} {"max ms",7} {"B/frame",8} {"meshes",7}");
+        for (var round = 1; round <= rounds; round++)
+        {
+            var order = round % 2 == 1 ? saves : saves.Reverse().ToArray();
+            foreach (var (name, save) in order)
+            {
+                var r = GameRun.Measure(exe, display, "Gameplay", seconds, save);
+                Console.WriteLine(r is not { } f
+                    ? $"{round,5} {name,-6} (no telemetry)"
+                    : $"{round,5} {name,-6} {f.fps,7:F1} {f.p50,7:F2} {f.p99,7:F2} {(f.max is { } m ? m.ToString("F2") : "-"),7} {f.alloc,8:F0} {f.meshes,7:F0}");
+            }
+        }
+    }
+    finally
+    {
+        foreach (var (_, save) in saves) Directory.Delete(save, true);
+    }
+    return 0;
+}

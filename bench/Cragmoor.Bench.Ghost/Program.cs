@@ -40,18 +40,6 @@ finally
     Directory.Delete(folder, true);
 }
 
-// A best climb whose ghost stands by the climber for the whole measure: a track of the climber's own pose.
-static void WriteBest(ReplayStore store, GameplaySceneParts parts, float seconds)
-{
-    var sample = new byte[GhostTrack.SampleBytes];
-    var body = parts.climber.bodyScript.rb.position;
-    GhostTrack.Encode(new GhostSample { torso = body + new Vector2(0.4f, 0f), leftHand = body + new Vector2(-0.2f, 1f), rightHand = body + new Vector2(1f, 1f) }, sample);
-    var track = Enumerable.Repeat(sample, (int)(seconds / GhostTrack.Interval) + 2).SelectMany(b => b).ToArray();
-    var header = new ReplayHeader { gameVersion = Application.version, fixedDeltaTime = 0.02f, end = ReplayEnd.Finished, runTime = seconds };
-    Directory.CreateDirectory(store.folder);
-    File.WriteAllBytes(store.bestPath, new ReplayFile(header, Array.Empty<byte>(), track).ToBytes());
-}
-
 static double FrameMicroseconds(ReplayStore store, float? height, bool ghost, int frames)
 {
     using var game = new HeadlessGameplay(frame, seed: 1, replays: store);
@@ -60,7 +48,8 @@ static double FrameMicroseconds(ReplayStore store, float? height, bool ghost, in
     new GameObject("Timer").AddComponent<GameTimer>();
     game.Tick();
     if (height is { } h) BotPlacement.HangAt(game.parts, h + game.parts.course.StartY);
-    WriteBest(store, game.parts, 3600f);
+    // A best climb whose ghost stands by the climber for the whole measure.
+    GhostBest.Write(store, game.parts.climber.bodyScript.rb.position, 3600f);
     game.parts.ghost!.Refresh();
     game.parts.progress.enabled = false;
     game.Run(3f);

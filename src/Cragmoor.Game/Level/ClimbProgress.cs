@@ -9,6 +9,8 @@ namespace Quorlith.Cragmoor.Core.Level;
 /// Keeps the climb's progress: the pose is saved at the climber's save cadence while a hand holds and the
 /// climber is not falling, and when the game is paused, loses focus or closes; reaching the finish counts
 /// a clear, grants the climb's gift once and readies a fresh climb; a fall off the course starts afresh.
+/// A climb begun again from the foot (a fall, "New climb") loads the scene anew, as Restart does: the climb then
+/// starts from a freshly built world, like one from the menu, so it is recorded and timed and replays exactly.
 /// </summary>
 public class ClimbProgress : MonoBehaviour
 {
@@ -19,8 +21,13 @@ public class ClimbProgress : MonoBehaviour
     public const float SaveTolerance = 0.05f;
 
     public ClimberPhysicsControl climber = null!;
-    public PlayerSpawn spawner = null!;
     public bool finished;
+
+    /// <summary>
+    /// False in a replay's scene: its last frame is where the climb ended, and there it stands, so a fall or the
+    /// finish does not load the scene again.
+    /// </summary>
+    public bool beginsAgain = true;
     private Vector2 _savedBody = new(float.NaN);
     private Vector2 _savedLeft;
     private Vector2 _savedRight;
@@ -105,7 +112,17 @@ public class ClimbProgress : MonoBehaviour
     {
         finished = false;
         SaveSystemJ.NewGame(false);
-        spawner.NewGame(SaveSystemJ.playerData!);
+        BeginAgain();
+    }
+
+    /// <summary>
+    /// The scene is loaded again (when the frame ends, inside one) and places the climber from the fresh record.
+    /// Resetting in place would carry the old climb's physics, clocks and random draws into the new one, which a
+    /// replay, always played in a fresh scene, could not reproduce.
+    /// </summary>
+    private void BeginAgain()
+    {
+        if (beginsAgain) SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
     private void FellOff()
@@ -117,6 +134,6 @@ public class ClimbProgress : MonoBehaviour
         record.isNewGame = true;
         // Written at once: quitting before the next hold must not resume the pose from before the fall.
         SaveSystemJ.SaveToFile();
-        spawner.NewGame(record);
+        BeginAgain();
     }
 }

@@ -76,7 +76,7 @@ public static class GameplayScene
 
         var progress = new GameObject("ClimbProgress").AddComponent<ClimbProgress>();
         progress.climber = climber;
-        progress.spawner = spawner;
+        progress.beginsAgain = options.replay is null;
 
         var parts = new GameplaySceneParts(course, camera, follower, courseRoot, climber, left, right, pause, builder, spawner, progress)
         {

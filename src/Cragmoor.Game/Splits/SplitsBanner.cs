@@ -22,14 +22,29 @@ public sealed class SplitsBanner : MonoBehaviour
     public Text? _title;
     public Text? _split;
     public Text? _run;
-    /// <summary>While this holds the strip stays hidden (the controls card stands where it would be).</summary>
+    /// <summary>While this holds the strip stays hidden, and goes if it is up (the controls card or the finish panel stands where it would be).</summary>
     public Func<bool>? _hiddenWhile;
     private float _hideAt;
+    private string? _nextSection;
 
     /// <summary>The section the strip names now ("" while hidden), for automation.</summary>
     public string shownSection => _strip is not null && _strip.activeSelf ? _title?.text ?? "" : "";
 
-    public void ShowSection(string name) => Show(name, "", Even, "", Even, SectionSeconds);
+    /// <summary>
+    /// The section's name for a moment; while a split is up it waits for the split's end. A section is entered the
+    /// moment the one below is left (they meet), so showing it at once would wipe every split off the strip.
+    /// </summary>
+    public void ShowSection(string name)
+    {
+        if (isSplitUp)
+        {
+            _nextSection = name;
+            return;
+        }
+        Show(name, "", Even, "", Even, SectionSeconds);
+    }
+
+    private bool isSplitUp => _strip is not null && _strip.activeSelf && _split is not null && _split.text.Length > 0;
 
     public void ShowSplit(string name, float split, float? bestSplit, float at, float? bestAt)
     {
@@ -40,7 +55,13 @@ public sealed class SplitsBanner : MonoBehaviour
 
     protected override void Update()
     {
-        if (_strip is not null && _strip.activeSelf && Time.unscaledTime >= _hideAt) _strip.SetActive(false);
+        if (_strip is null || !_strip.activeSelf) return;
+        if (_hiddenWhile?.Invoke() == true) _nextSection = null;
+        else if (Time.unscaledTime < _hideAt) return;
+        _strip.SetActive(false);
+        if (_nextSection is not { } next) return;
+        _nextSection = null;
+        ShowSection(next);
     }
 
     /// <summary>Green for less time than the best, red for more, white without a best or level with it.</summary>

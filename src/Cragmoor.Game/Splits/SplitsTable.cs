@@ -11,8 +11,11 @@ public sealed class SplitsTable : MonoBehaviour
 {
     public const float RowHeight = 26f;
     public const int FontSize = 17;
-    /// <summary>Column centres across the table, and their widths: section, time, best, difference.</summary>
-    public static readonly (float x, float width)[] Columns = [(-100f, 190f), (40f, 90f), (125f, 90f), (200f, 70f)];
+    /// <summary>
+    /// Column centres across the table, and their widths: section, time, best, difference. They span the middle
+    /// 432 of the card's 480, an even margin each side; the difference column is wide enough for "-12:34.5".
+    /// </summary>
+    public static readonly (float x, float width)[] Columns = [(-131f, 170f), (0f, 80f), (86f, 80f), (174f, 84f)];
 
     public Transform? _rows;
     public float _top;

@@ -10,8 +10,8 @@ namespace Quorlith.Cragmoor.Core.Splits;
 /// Times a climb from the foot through the course's sections: shows each section's name as the climber enters it
 /// and, as the climber leaves it, the split against the best climb's and the run's time against the best climb's
 /// at the same point; at the summit it fills the finish panel's table and, for a new best, stores the climb's
-/// splits as the best. A climb resumed mid-course is not timed; a fresh placement (a fall off the course, New
-/// climb) starts the splits again.
+/// splits as the best. A climb resumed mid-course is not timed; a climb begun again from the foot (a fall off the
+/// course, New climb) comes with a fresh scene and is timed from its start.
 /// </summary>
 public sealed class SplitsTracker : MonoBehaviour
 {

@@ -99,10 +99,70 @@ public class SpawnTests : IDisposable
         Assert.Equal(1, record.items);
         Assert.True(record.isNewGame);
         Assert.True(f.climber.hat!.activeSelf);
+        var finishedScene = f.parts;
         f.parts.progress.StartNewClimb();
-        Assert.Equal(PlayerData.StartPosition.Y, f.torso.position.Y, 3);
-        Assert.Equal(PlayerSpawn.NewGameCameraPosition, f.parts.camera.transform.position);
-        Assert.True(f.parts.follower.clampBottomPosition);
+        EngineLoop.Tick(GameplayFixture.Frame);
+        // A new climb is a fresh scene, placed at the foot as a climb from the menu is.
+        Assert.NotSame(finishedScene, f.parts);
+        Assert.True(f.parts.spawner.placedFresh);
+        AssertAtTheFoot(f);
+        Assert.False(f.parts.progress.finished);
+    }
+
+    public static TheoryData<string> BegunAgain => new() { "a fall off the course", "New climb at the summit" };
+
+    [Theory]
+    [MemberData(nameof(BegunAgain))]
+    public void AClimbBegunAgainStartsAtTheFootInAFreshSceneWithTheNewGamesBubbles(string how)
+    {
+        using var f = new GameplayFixture(dataDir: _dir);
+        f.HangAt(f.baseY + 8f);
+        f.Run(3f);
+        var old = f.parts;
+        if (how == "a fall off the course") old.climber.bodyScript.onFailed!.Invoke();
+        else
+        {
+            old.climber.bodyScript.onFinishPoint!.Invoke();
+            old.progress.StartNewClimb();
+        }
+        EngineLoop.Tick(GameplayFixture.Frame);
+
+        Assert.NotSame(old, f.parts);
+        Assert.True(SaveSystemJ.playerData!.isNewGame);
+        AssertAtTheFoot(f);
+        Assert.Same(f.climber, f.parts.follower.player);
+        var sound = f.parts.spawner.GetComponent<AudioSource>()!;
+        sound.clip = AudioClip.Create("bubbles", new float[44100], 1, 44100);
+        f.Run(3.9f);
+        Assert.False(sound.isPlaying);
+        f.Run(0.2f);
+        Assert.True(sound.isPlaying);
+    }
+
+    /// <summary>Lowered to its depth below the record's start, as a fresh climb is placed (a frame of physics may have moved it a little).</summary>
+    private static void AssertAtTheFoot(GameplayFixture f)
+    {
+        var foot = PlayerData.StartPosition - new Vector2(0f, f.parts.spawner._startWaterDepth);
+        Assert.True(Vector2.Distance(foot, f.torso.position) < 0.1f, $"the torso is at {f.torso.position}, not at the foot {foot}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(200f)]
+    public void AFreshClimbStandsUprightWhateverRotationTheRecordKept(float rotation)
+    {
+        using (var first = new GameplayFixture(dataDir: _dir))
+        {
+            SaveSystemJ.NewGame(false);
+            SaveSystemJ.playerData!.rotation = rotation;
+            SaveSystemJ.SaveToFile();
+            EngineLoop.Quit();
+        }
+        using var f = new GameplayFixture(dataDir: _dir);
+        Assert.Equal(rotation, SaveSystemJ.playerData!.rotation);
+        Assert.True(f.parts.spawner.placedFresh);
+        Assert.InRange(f.torso.rotation, -1f, 1f);
     }
 
     // The run's clock is not saved: a climb resumed from a saved pose has no whole run time to set a best with.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cragmoor.Engine;
 using Cragmoor.Headless;
 using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Gameplay;
 using Quorlith.Cragmoor.Core.Level;
 using Quorlith.Cragmoor.Core.Replays;
 
@@ -56,6 +57,67 @@ public sealed class ReplayTests : IDisposable
         var (pose, _) = PlayBack(new ReplayFile(replay.header, writer.written.ToArray()));
 
         Assert.NotEqual(livePose, pose);
+    }
+
+    public static TheoryData<string, ReplayEnd> BegunAgain => new() { { "a fall off the course", ReplayEnd.FellOff }, { "New climb at the summit", ReplayEnd.Finished } };
+
+    [Theory]
+    [MemberData(nameof(BegunAgain))]
+    public void A_climb_begun_again_from_the_foot_is_recorded_and_replays_to_the_same_pose(string how, ReplayEnd firstEnd)
+    {
+        var store = new ReplayStore(_folder);
+        ulong livePose;
+        float liveHeight;
+        int frames;
+        using (var game = new HeadlessGameplay(Frame, seed: 13, replays: store))
+        {
+            SceneManager.Register("Elsewhere", _ => { });
+            var rng = new Random(7);
+            ClimbAtAVaryingRate(game, 300, rng);
+            var first = game.parts;
+            if (how == "a fall off the course") EndInZone(game, Body.FailedTag);
+            else
+            {
+                EndInZone(game, Body.FinishTag);
+                Assert.True(first.progress.finished);
+                first.progress.StartNewClimb();
+            }
+            Assert.NotSame(first, game.parts);
+
+            frames = ClimbAtAVaryingRate(game, 900, rng);
+            Assert.True(game.parts.recorder!.isRecording, $"the climb begun again after {how} is not being recorded");
+            livePose = PoseHash.Of(game.parts.climber);
+            liveHeight = game.parts.climber.bodyScript.rb.position.Y - game.parts.course.StartY;
+            SceneManager.LoadScene("Elsewhere");
+            store.WaitForWrites();
+        }
+        Assert.True(liveHeight > 1f, $"the climb begun again rose only {liveHeight:0.00} m, so it proves little");
+        var kept = store.Climbs().Select(f => ReplayFile.Parse(File.ReadAllBytes(f)).replay!).ToList();
+        Assert.Equal([firstEnd, ReplayEnd.Left], kept.Select(r => r.header.end));
+        var again = kept[1];
+        Assert.Equal(frames, again.header.frameCount);
+        Assert.Equal(livePose, again.header.endPose);
+
+        var (pose, height) = PlayBack(again);
+
+        Assert.Equal(livePose, pose);
+        Assert.Equal(liveHeight, height);
+    }
+
+    [Fact]
+    public void A_replay_that_ends_in_a_fall_stands_where_the_climb_ended()
+    {
+        var (replay, _, _) = RecordScriptedClimb(frames: 120);
+        var playback = new ReplayPlayback(replay);
+        using var game = new HeadlessGameplay(Frame, seed: 99, replay: playback);
+        while (playback.PrepareFrame(out var frameTime)) EngineLoop.Tick(frameTime);
+        var played = game.parts;
+        var torso = played.climber.bodyScript.rb.position;
+
+        played.climber.bodyScript.onFailed!.Invoke();
+
+        Assert.Same(played, game.parts);
+        Assert.Equal(torso, played.climber.bodyScript.rb.position);
     }
 
     [Theory]
@@ -251,6 +313,28 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(replay!.Mismatch(Application.version, CourseFingerprint.Of(CourseLoader.LoadDefault())));
         File.Delete(file);
         return (replay, pose, height);
+    }
+
+    /// <summary>The alternating reach at a frame length between 1/144 and 1/30 s; returns the frames run in the scene there at the end.</summary>
+    private static int ClimbAtAVaryingRate(HeadlessGameplay game, int frames, Random rng)
+    {
+        var reach = new AlternateReach(Frame);
+        for (var i = 0; i < frames; i++)
+        {
+            reach.Drive(game.parts, i);
+            EngineLoop.Tick(1f / 144f + (float)rng.NextDouble() * (1f / 30f - 1f / 144f));
+        }
+        return frames;
+    }
+
+    /// <summary>Puts the climber's torso into the course's zone with <paramref name="tag"/> and runs frames until it has reacted.</summary>
+    private static void EndInZone(HeadlessGameplay game, string tag)
+    {
+        var parts = game.parts;
+        var zone = parts.course.Zones.First(z => z.Tag == tag);
+        parts.climber.LetGoOfEverything();
+        parts.climber.ShiftRig(new Vector2(zone.X, zone.Y) - parts.climber.bodyScript.rb.position, atRest: true);
+        for (var i = 0; i < 30 && ReferenceEquals(parts, game.parts) && !parts.progress.finished; i++) game.Tick();
     }
 
     private static (ulong pose, float height) PlayBack(ReplayFile replay)

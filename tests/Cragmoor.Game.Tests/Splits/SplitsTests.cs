@@ -29,6 +29,57 @@ public sealed class SplitsTests : IDisposable
         catch (IOException) { }
     }
 
+    [Fact]
+    public void A_split_stays_on_the_strip_its_time_and_the_section_entered_with_it_is_named_after()
+    {
+        Quorlith.Cragmoor.Core.GameStatics.Reset();
+        var strip = new GameObject("Strip");
+        var banner = new GameObject("Banner").AddComponent<SplitsBanner>();
+        banner._strip = strip;
+        banner._title = new GameObject("Title").AddComponent<Text>();
+        banner._split = new GameObject("Split").AddComponent<Text>();
+        banner._run = new GameObject("Run").AddComponent<Text>();
+        EngineLoop.Tick(1f / 60f);
+        var seen = new List<string>();
+        void Note() => seen.Add(banner.shownSection + (strip.activeSelf ? " " + banner._split!.text : ""));
+
+        // Leaving a section and entering the next happen in the same frame: the two meet.
+        banner.ShowSplit("Dam", 40f, 45f, 100f, 110f);
+        banner.ShowSection("Cloud");
+        Note();
+        EngineLoop.Run(SplitsBanner.SplitSeconds - 0.1f, 1f / 60f);
+        Note();
+        EngineLoop.Run(0.2f, 1f / 60f);
+        Note();
+        EngineLoop.Run(SplitsBanner.SectionSeconds, 1f / 60f);
+        Note();
+
+        Assert.Equal(["Dam 0:40.0  -5.0", "Dam 0:40.0  -5.0", "Cloud ", ""], seen);
+    }
+
+    [Fact]
+    public void The_strip_goes_when_the_finish_panel_comes_up_over_it_and_stays_away_while_the_panel_is_up()
+    {
+        Quorlith.Cragmoor.Core.GameStatics.Reset();
+        var panelUp = false;
+        var strip = new GameObject("Strip");
+        var banner = new GameObject("Banner").AddComponent<SplitsBanner>();
+        banner._strip = strip;
+        banner._hiddenWhile = () => panelUp;
+        EngineLoop.Tick(1f / 60f);
+
+        banner.ShowSplit("Dam", 40f, 45f, 100f, 110f);
+        EngineLoop.Tick(1f / 60f);
+        var shownBefore = strip.activeSelf;
+        panelUp = true;
+        EngineLoop.Tick(1f / 60f);
+        var shownUnderThePanel = strip.activeSelf;
+        banner.ShowSplit("Cloud", 30f, 35f, 130f, 145f);
+        EngineLoop.Tick(1f / 60f);
+
+        Assert.Equal((true, false, false), (shownBefore, shownUnderThePanel, strip.activeSelf));
+    }
+
     public static TheoryData<string, float[], string[]> Climbs => new()
     {
         { "steady", [-1f, 1f, 5f, 12f, 15f, 25f, 31f], ["in Boulders 2", "out Boulders 4", "in Dam 4", "out Dam 6", "in Cloud 6", "out Cloud 7"] },

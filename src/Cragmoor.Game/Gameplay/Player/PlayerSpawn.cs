@@ -32,13 +32,21 @@ public class PlayerSpawn : MonoBehaviour
         Time.timeScale = 1f;
     }
 
-    /// <summary>The start-of-scene placement, from the record in the save file (a fresh climb if it holds none).</summary>
+    /// <summary>
+    /// The start-of-scene placement, from the record in the save file (a fresh climb if it holds none). A climb
+    /// from the foot, whether from the menu or begun again after a fall or at the summit (the scene is loaded
+    /// anew then), gets the new game's bubbles: every such start is the same, so its replay plays it the same.
+    /// </summary>
     public void Init()
     {
         var record = SaveSystemJ.LoadPlayerOrNew();
         transform.position = new Vector3(record.position[0], record.position[1], -0.5f);
         SetPlayer(record);
-        if (record.isNewGame) SetPlayerToWaterDepth();
+        if (record.isNewGame)
+        {
+            SetPlayerToWaterDepth();
+            StartCoroutine(NewGameBubbles());
+        }
         else UnFresePlayerLegs();
         if (_currentPlayer is not null) cameraRef.SetCameraPosition(_currentPlayer.body.transform.position.XY());
     }
@@ -73,11 +81,13 @@ public class PlayerSpawn : MonoBehaviour
     /// record's rotation. The record keeps that angle wrapped to [0, 360): turning the torso alone to it, with
     /// the waist and legs left as they were, would wind the waist hinge most of a turn past its limit whenever
     /// the torso had leant the other way, and the joints would spin the climber off its holds.
+    /// A fresh climb stands upright whatever rotation the record kept (a new game keeps the last hang's): every
+    /// climb from the foot then starts from the same pose, as its replay, played without the save, does.
     /// </summary>
     private static void Place(ClimberPhysicsControl climber, PlayerData record)
     {
         climber.LetGoOfEverything();
-        climber.PlaceRig(ToVector(record.position), HandAngles.Wrap(record.rotation));
+        climber.PlaceRig(ToVector(record.position), record.isNewGame ? 0f : HandAngles.Wrap(record.rotation));
     }
 
     /// <summary>
