@@ -165,6 +165,13 @@ public partial class AdsManager
     {
         ClearMemory();
         yield return new WaitForSecondsRealtime(1f);
+        if (GDPRManager.holdsAds)
+        {
+            // The dialog opened while this reload waited: it runs after the answer, as one asked for now would.
+            _reloadAfterConsent = true;
+            co = null;
+            yield break;
+        }
         SetCanShowAppOpen(true);
         var removed = Removed;
         var adMob = AdMob;

@@ -78,6 +78,29 @@ public sealed class ConsentHoldTests : IDisposable
         Assert.True(AdsSandbox.RunUntil(() => manager.reloads == reloads + 1));
     }
 
+    [Fact]
+    public void A_reload_asked_for_just_before_the_dialog_reopens_waits_for_its_answer()
+    {
+        var manager = LayerWithDescriptor();
+        var consent = manager.gameObject.AddComponent<GDPRManager>();
+        AdsSandbox.Run(2.2f);
+        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1, 10f));
+        AdsSandbox.Run(1.5f);
+        AdsSandbox.Settle();
+        var (loads, reloads) = (Loads(), manager.reloads);
+
+        // The reload waits a second of real time before it loads; the dialog comes up within that second.
+        manager.LoadAd();
+        AdsSandbox.Run(0.2f);
+        consent.ShowGDPR();
+        AdsSandbox.Run(2f);
+        AdsSandbox.Settle();
+
+        Assert.Equal((loads, reloads), (Loads(), manager.reloads));
+        consent.dialog!.Close();
+        Assert.True(AdsSandbox.RunUntil(() => manager.reloads == reloads + 1));
+    }
+
     /// <summary>The layer with an identifier file whose descriptor link and remote configuration the local server answers.</summary>
     private AdsManager LayerWithDescriptor()
     {

@@ -35,7 +35,8 @@ public sealed class RemoteValuesTests : IDisposable
     /// </summary>
     private void WaitForFetch(AdsManager manager) =>
         Assert.True(AdsSandbox.RunUntil(() => manager.remoteFetch?.IsCompleted == true && _sandbox.Lines().Any(l =>
-            l.StartsWith("Remote => Remote data loaded", StringComparison.Ordinal) || l.StartsWith("Remote => FetchComplete was unsuccessful", StringComparison.Ordinal))),
+            l.StartsWith("Remote => Remote data loaded", StringComparison.Ordinal) || l.StartsWith("Remote => FetchComplete was unsuccessful", StringComparison.Ordinal)
+            || l.StartsWith("Remote => No remote configuration is set", StringComparison.Ordinal))),
             "the fetch never ended");
 
     [Fact]

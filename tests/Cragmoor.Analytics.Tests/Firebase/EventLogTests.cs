@@ -15,8 +15,9 @@ public sealed class EventLogTests : IDisposable
 
     private static string OldLog => FirebaseAnalytics.eventLogPath + ".old";
 
+    /// <summary>The events' numbers, from the lines written whole: the writer may be part-way through the last one.</summary>
     private static List<long> Numbers(string path) =>
-        File.Exists(path) ? File.ReadAllLines(path).Select(l => (long)JsonNode.Parse(l)!["parameters"]!["n"]!).ToList() : [];
+        File.Exists(path) ? File.ReadAllText(path).Split('\n').SkipLast(1).Select(l => (long)JsonNode.Parse(l)!["parameters"]!["n"]!).ToList() : [];
 
     [Theory]
     [InlineData(4096, true)]
