@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine (the .NET SDK is assumed): an X server
 # for the window tests (Xvfb), xdotool to drive it, xprop to read a window's name, icon and state, openbox (a
-# window manager, for the fullscreen test), and the GL and X libraries a raylib window loads at run time.
+# window manager, for the fullscreen test), strace (the stored-data tests stop or fail the game at exact system
+# calls), and the GL and X libraries a raylib window loads at run time.
 # Installs only what is missing, so it is cheap to run before every build.
 set -u
 cd "$(dirname "$0")/.."
@@ -11,6 +12,7 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 command -v xprop >/dev/null 2>&1 || need+=(x11-utils)
 command -v openbox >/dev/null 2>&1 || need+=(openbox)
+command -v strace >/dev/null 2>&1 || need+=(strace)
 have_lib() { ldconfig -p 2>/dev/null | grep -q "$1"; }
 have_lib 'libGL.so.1' || need+=(libgl1)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
