@@ -24,9 +24,13 @@ public sealed class SplitRecords
 
     public string path { get; }
 
-    /// <summary>The stored best, or null when there is none (or none readable now).</summary>
+    /// <summary>
+    /// The stored best, or null when there is none (or none readable now). A best still on its way to the disk is
+    /// waited for: a climb begun right after a finish (New climb) must race the splits just made, not the ones before.
+    /// </summary>
     public BestSplits? Load()
     {
+        Writer.WaitForWrites();
         byte[] bytes;
         try
         {

@@ -299,7 +299,18 @@ public class SceneChainTests : IClassFixture<DesktopFixture>, IDisposable
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         var game = _fixture.Launch([.. args, "--telemetry", "--data-dir", data]);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
+        try
+        {
+            return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
+        }
+        catch (TimeoutException e)
+        {
+            // Say what the game did meanwhile: a window that never came is a different fault from a game that ended.
+            var state = game.hasExited ? "the game had ended" : "the game was still running";
+            var said = game.standardError;
+            throw new TimeoutException($"{e.Message} On display {_fixture.display.display} {state}; " +
+                $"{game.telemetry.Count} telemetry lines; its last words: {said[Math.Max(0, said.Length - 1500)..]}", e);
+        }
     }
 
     private static bool InScene(JsonElement line, string scene) => line.GetProperty("scene").GetString() == scene;
