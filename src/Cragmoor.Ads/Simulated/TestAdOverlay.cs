@@ -23,7 +23,10 @@ public sealed class TestAdOverlay : MonoBehaviour
     private int _drawnVersion = -1;
     private readonly List<GameObject> _drawn = new();
     private readonly List<(SimulatedBanner banner, UIRect view)> _banners = new();
+    private readonly List<SimulatedBanner> _visible = new();
     private Text? _countdown;
+    private const int Earned = int.MinValue;
+    private int _countdownShown = int.MaxValue;
     private GameObject? _close;
 
     internal static void ResetState() => _instance = null;
@@ -70,7 +73,8 @@ public sealed class TestAdOverlay : MonoBehaviour
         _banners.Clear();
         _countdown = null;
         _close = null;
-        foreach (var banner in AdScreen.VisibleBanners())
+        AdScreen.CopyVisibleBanners(_visible);
+        foreach (var banner in _visible)
         {
             var view = DrawBanner(banner);
             _drawn.Add(view);
@@ -85,8 +89,12 @@ public sealed class TestAdOverlay : MonoBehaviour
         _close?.SetActive(watched >= SimulatedFullScreenAd.CloseDelaySeconds);
         if (!ad.isRewarded || _countdown is null) return;
         var left = (int)Math.Ceiling(SimulatedFullScreenAd.RewardSeconds - watched);
-        if (left <= 0) ad.EarnReward();
-        _countdown.text = ad.rewardEarned ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        if (left <= 0 && !ad.rewardEarned) ad.EarnReward();
+        var shown = ad.rewardEarned ? Earned : left;
+        // The text is made when the count changes, not every frame the ad is up.
+        if (shown == _countdownShown) return;
+        _countdownShown = shown;
+        _countdown.text = shown == Earned ? "Reward earned" : "Reward in " + shown.ToString(CultureInfo.InvariantCulture) + " s";
     }
 
     private GameObject DrawBanner(SimulatedBanner banner)
@@ -118,6 +126,7 @@ public sealed class TestAdOverlay : MonoBehaviour
         Line(cover.transform, "Format", FormatName(ad.format) + " test ad", 0.56f, 30);
         Line(cover.transform, "Unit", "unit " + ad.unitId, 0.40f, 22);
         if (ad.isRewarded) _countdown = Line(cover.transform, "Countdown", "", 0.30f, 28);
+        _countdownShown = int.MaxValue;
         var close = UIFactory.CreateButton(cover.transform, CloseButtonName, "Close  X", new Vector2(1f, 1f), new Vector2(-80, -40), new Vector2(130, 48),
             new Color(0.2f, 0.22f, 0.27f));
         if (close.GetComponentInChildren<Text>() is { } caption) caption.color = Ink;
