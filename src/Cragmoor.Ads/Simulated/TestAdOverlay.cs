@@ -94,8 +94,15 @@ public sealed class TestAdOverlay : MonoBehaviour
         // The text is made when the count changes, not every frame the ad is up.
         if (shown == _countdownShown) return;
         _countdownShown = shown;
-        _countdown.text = shown == Earned ? "Reward earned" : "Reward in " + shown.ToString(CultureInfo.InvariantCulture) + " s";
+        _countdown.text = shown == Earned ? "Reward earned" : CountdownText(shown);
     }
+
+    // The seconds a rewarded ad counts down, said once for every ad rather than made again at each second.
+    private static readonly string[] CountdownTexts =
+        Enumerable.Range(0, (int)SimulatedFullScreenAd.RewardSeconds + 1).Select(s => "Reward in " + s.ToString(CultureInfo.InvariantCulture) + " s").ToArray();
+
+    private static string CountdownText(int seconds) =>
+        seconds >= 0 && seconds < CountdownTexts.Length ? CountdownTexts[seconds] : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
 
     private GameObject DrawBanner(SimulatedBanner banner)
     {
