@@ -10,6 +10,7 @@ using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Events;
 using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.Level;
+using Quorlith.Cragmoor.Core.UI;
 using Quorlith.Cragmoor.Core.UI.Panels;
 using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
@@ -198,13 +199,16 @@ void GameRun(float seconds)
     }
 }
 
+// The timed ad pause's notice coming up or going (once a minute of game time in the climb) is an event too.
+static bool AdPauseNotice() => AdPauseTimer.Instance?._panel is { } panel && panel.gameObject.activeSelf;
+
 void GameCase(string name, int count, Action<int>? each = null)
 {
     long total = 0, quietBytes = 0;
     int allocating = 0, quiet = 0;
     for (var i = 0; i < count; i++)
     {
-        var (handled, lines, version, rewarded) = (MainThreadQueue.handledCount, Volatile.Read(ref logLines), AdScreen.version, AdScreen.fullScreenAd?.rewardEarned);
+        var (handled, lines, version, rewarded, notice) = (MainThreadQueue.handledCount, Volatile.Read(ref logLines), AdScreen.version, AdScreen.fullScreenAd?.rewardEarned, AdPauseNotice());
         each?.Invoke(i);
         while (SimulatedNetwork.answersDue > 0) Thread.Sleep(1);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -213,7 +217,7 @@ void GameCase(string name, int count, Action<int>? each = null)
         total += bytes;
         if (bytes > 0) allocating++;
         if (handled != MainThreadQueue.handledCount || lines != Volatile.Read(ref logLines) || version != AdScreen.version
-            || rewarded != AdScreen.fullScreenAd?.rewardEarned) continue;
+            || rewarded != AdScreen.fullScreenAd?.rewardEarned || notice != AdPauseNotice()) continue;
         quiet++;
         quietBytes += bytes;
     }

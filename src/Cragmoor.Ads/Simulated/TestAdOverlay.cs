@@ -21,8 +21,9 @@ public sealed class TestAdOverlay : MonoBehaviour
 
     private Canvas _canvas = null!;
     private int _drawnVersion = -1;
-    private readonly List<GameObject> _drawn = new();
     private readonly List<(SimulatedBanner banner, UIRect view)> _banners = new();
+    private readonly List<(SimulatedBanner banner, UIRect view)> _kept = new();
+    private GameObject? _cover;
     private readonly List<SimulatedBanner> _visible = new();
     private Text? _countdown;
     private const int Earned = int.MinValue;
@@ -68,19 +69,48 @@ public sealed class TestAdOverlay : MonoBehaviour
     private void Redraw(int version)
     {
         _drawnVersion = version;
-        foreach (var go in _drawn) Destroy(go);
-        _drawn.Clear();
-        _banners.Clear();
+        if (_cover is not null) Destroy(_cover);
+        _cover = null;
         _countdown = null;
         _close = null;
         AdScreen.CopyVisibleBanners(_visible);
-        foreach (var banner in _visible)
+        _kept.Clear();
+        foreach (var banner in _visible) _kept.Add((banner, ViewFor(banner)));
+        foreach (var (_, view) in _banners)
+            if (!Holds(_kept, view)) Destroy(view.gameObject);
+        _banners.Clear();
+        _banners.AddRange(_kept);
+        if (AdScreen.fullScreenAd is { } ad) _cover = DrawFullScreen(ad);
+    }
+
+    /// <summary>
+    /// The strip drawn for an ad the same as <paramref name="banner"/> (a refresh brings a new banner of the same
+    /// network, unit, size and place), its tap handed to the new one; else a new strip.
+    /// </summary>
+    private UIRect ViewFor(SimulatedBanner banner)
+    {
+        foreach (var (old, view) in _banners)
         {
-            var view = DrawBanner(banner);
-            _drawn.Add(view);
-            _banners.Add((banner, view.GetComponent<UIRect>()!));
+            if (!LooksSame(old, banner) || Holds(_kept, view)) continue;
+            if (view.GetComponent<Button>() is { } button)
+            {
+                button.onClick.RemoveAllListeners();
+                button.onClick.AddListener(banner.Click);
+            }
+            return view;
         }
-        if (AdScreen.fullScreenAd is { } ad) _drawn.Add(DrawFullScreen(ad));
+        return DrawBanner(banner).GetComponent<UIRect>()!;
+    }
+
+    private static bool LooksSame(SimulatedBanner a, SimulatedBanner b) =>
+        a.network.name == b.network.name && a.format == b.format && a.unitId == b.unitId && a.width == b.width && a.height == b.height
+        && a.position == b.position;
+
+    private static bool Holds(List<(SimulatedBanner banner, UIRect view)> drawn, UIRect view)
+    {
+        foreach (var (_, kept) in drawn)
+            if (ReferenceEquals(kept, view)) return true;
+        return false;
     }
 
     private void Tick(SimulatedFullScreenAd ad)

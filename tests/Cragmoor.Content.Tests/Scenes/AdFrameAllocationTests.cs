@@ -3,6 +3,7 @@ using Cragmoor.Content.Scenes.Gameplay;
 using Cragmoor.Content.Scenes.Menu;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Front;
+using Quorlith.Cragmoor.Core.UI;
 using Quorlith.Cragmoor.Core.UI.Panels;
 using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
@@ -16,7 +17,7 @@ namespace Cragmoor.Content.Tests.Scenes;
 /// log file open, the automation publishers on), over the simulated networks filling every format, a banner
 /// refreshing every second, allocates nothing on a frame in which no ad event happened, in the menu, its panels,
 /// the consent dialog and the climb while full-screen ads come and go. A frame that handled a network's answer, wrote
-/// a log line, changed what the ad layer shows or earned a reward is an event's (a banner loaded, an ad opened or
+/// a log line, changed what the ad layer shows, earned a reward or showed or hid the timed ad pause's notice is an event's (a banner loaded, an ad opened or
 /// closed) and may allocate once; such frames stay a small share, so something that allocates and logs every frame still fails.
 /// </summary>
 public sealed class AdFrameAllocationTests : FreshContentTest
@@ -138,18 +139,22 @@ public sealed class AdFrameAllocationTests : FreshContentTest
         for (var i = 0; i < count; i++)
         {
             // What the walk does before the frame (an ad shown or closed) is that frame's event.
-            var (handled, lines, version, rewarded) = (MainThreadQueue.handledCount, Volatile.Read(ref _lines), AdScreen.version, AdScreen.fullScreenAd?.rewardEarned);
+            var (handled, lines, version, rewarded, notice) =
+                (MainThreadQueue.handledCount, Volatile.Read(ref _lines), AdScreen.version, AdScreen.fullScreenAd?.rewardEarned, AdPauseNotice());
             before?.Invoke(i);
             AwaitDueAnswers();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             EngineLoop.Tick(Frame);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var eventful = handled != MainThreadQueue.handledCount || lines != Volatile.Read(ref _lines) || version != AdScreen.version
-                || rewarded != AdScreen.fullScreenAd?.rewardEarned;
+                || rewarded != AdScreen.fullScreenAd?.rewardEarned || notice != AdPauseNotice();
             frames.Add(new FrameCost(i, bytes, eventful));
         }
         return frames;
     }
+
+    /// <summary>The timed ad pause's notice, up or not: its coming and going (once a minute of game time) is an event too.</summary>
+    private static bool AdPauseNotice() => AdPauseTimer.Instance?._panel is { } panel && panel.gameObject.activeSelf;
 
     private void AssertQuietFramesAllocateNothing(List<FrameCost> frames, bool expectRefreshes)
     {

@@ -74,10 +74,11 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         return _shownText;
     }
 
-    /// <summary>Made when the first banner changes, not every frame (as the full-screen ad's text is).</summary>
+    /// <summary>Made when the first banner's network, format or place changes, not every frame nor at each refresh.</summary>
     private string BannerText(SimulatedBanner banner)
     {
-        if (ReferenceEquals(banner, _banner)) return _bannerText;
+        if (_banner is { } last && last.network.name == banner.network.name && last.format == banner.format && last.position == banner.position)
+            return _bannerText;
         _banner = banner;
         _bannerText = $"{banner.network.name} {banner.format} {banner.position}";
         return _bannerText;
