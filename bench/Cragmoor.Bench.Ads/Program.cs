@@ -1,9 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cragmoor.Content;
+using Cragmoor.Content.Scenes;
+using Cragmoor.Content.Scenes.Gameplay;
+using Cragmoor.Content.Scenes.Menu;
+using Cragmoor.Content.Telemetry;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core;
 using Quorlith.Cragmoor.Core.Events;
+using Quorlith.Cragmoor.Core.Front;
 using Quorlith.Cragmoor.Core.Level;
+using Quorlith.Cragmoor.Core.UI;
+using Quorlith.Cragmoor.Core.UI.Panels;
 using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
 
@@ -155,3 +163,118 @@ var walking = Frames(7200, Walk);
 Console.WriteLine($"interstitial walks, warm: {walks} walks in {walking.frames} frames; {walking.allocating} frames allocated on the main thread " +
     $"(median {walking.median:0} bytes/frame, mean {walking.mean:0.0}); about {walking.mean * walking.frames / Math.Max(1, walks):0} bytes per walk, " +
     $"network threads {walking.others / Math.Max(1, walks):0} bytes per walk; slowest frame {walking.slowest:0.00} ms");
+
+// The game as the window runs it, from its start-up scene (log file open, automation publishers on), a banner
+// refreshing every second of game time: per case, the main thread's bytes per frame on average, how many frames
+// allocated, and the bytes per frame on the frames in which no ad event happened (no network answer handled, no log
+// line, nothing new on the ad screen, no reward earned), which is what a player feels between events.
+var gameDir = Directory.CreateTempSubdirectory("cragmoor-bench-ads-game-").FullName;
+ContentStatics.Reset();
+Application.SetPersistentDataPath(gameDir);
+Log.OpenFile(Path.Combine(gameDir, "cragmoor.log"));
+var logLines = 0;
+Log.written += (_, _) => Interlocked.Increment(ref logLines);
+Telemetry.enabled = true;
+var gameProfile = NetworkProfile.AlwaysFill(seed: 3);
+foreach (var network in gameProfile.networks.Values) network["AppOpen"].fillRate = 0;
+SimulatedNetworks.Use(gameProfile);
+SceneCatalog.RegisterAll();
+SceneManager.LoadScene(SceneCatalog.DefaultScene);
+GameRun(1f);
+GDPRManager.Instance?.dialog?.Close();
+while (SceneManager.GetActiveScene().name != MainMenuScene.Name) GameRun(0.5f);
+GameRun(12f);
+var game = AdsManager.Instance!;
+game.refreshBannerTimer = true;
+game.bannerRefreshTime = 1f;
+game.ShowBanner();
+GameRun(3f);
+
+void GameRun(float seconds)
+{
+    for (var t = 0f; t < seconds - 1e-4f; t += frame)
+    {
+        while (SimulatedNetwork.answersDue > 0) Thread.Sleep(1);
+        EngineLoop.Tick(frame);
+    }
+}
+
+// The timed ad pause's notice coming up or going (once a minute of game time in the climb) is an event too.
+static bool AdPauseNotice() => AdPauseTimer.Instance?._panel is { } panel && panel.gameObject.activeSelf;
+
+void GameCase(string name, int count, Action<int>? each = null)
+{
+    long total = 0, quietBytes = 0;
+    int allocating = 0, quiet = 0;
+    for (var i = 0; i < count; i++)
+    {
+        var (handled, lines, version, rewarded, notice) = (MainThreadQueue.handledCount, Volatile.Read(ref logLines), AdScreen.version, AdScreen.fullScreenAd?.rewardEarned, AdPauseNotice());
+        each?.Invoke(i);
+        while (SimulatedNetwork.answersDue > 0) Thread.Sleep(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineLoop.Tick(frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        total += bytes;
+        if (bytes > 0) allocating++;
+        if (handled != MainThreadQueue.handledCount || lines != Volatile.Read(ref logLines) || version != AdScreen.version
+            || rewarded != AdScreen.fullScreenAd?.rewardEarned || notice != AdPauseNotice()) continue;
+        quiet++;
+        quietBytes += bytes;
+    }
+    Console.WriteLine($"  {name,-38} {(double)total / count,7:0.0} B/frame, {allocating,4} of {count} frames allocated, " +
+        $"{(double)quietBytes / Math.Max(1, quiet),5:0.0} B/frame on the {quiet} frames without an ad event");
+}
+
+Action<int> FullScreenWalk(bool rewarded)
+{
+    var openedAt = -1;
+    return i =>
+    {
+        if (AdScreen.fullScreenAd is { } ad)
+        {
+            if (openedAt < 0) openedAt = i;
+            if (i - openedAt < 400) return;
+            ad.Close();
+            openedAt = -1;
+            return;
+        }
+        if (rewarded && game.googleAdsManager!.isRewardedLoaded()) game.ShowRewardedAds();
+        else if (!rewarded && game.googleAdsManager!.isInterstitialLoaded()) game.ShowAds();
+    };
+}
+
+Console.WriteLine("the game from its start-up scene, a banner refreshing each second (3000 frames of 1/60 s a case):");
+GameCase("menu", 3000);
+var optionsPanel = EngineObject.FindObjectOfType<OptionsPanel>(includeInactive: true)!;
+optionsPanel.Open();
+GameRun(1f);
+GameCase("menu: options", 3000);
+optionsPanel._keys!.Open();
+GameRun(1f);
+GameCase("menu: keys", 3000);
+optionsPanel._keys.Close();
+optionsPanel.Close();
+var skinsScreen = EngineObject.FindObjectOfType<SkinsScreen>(includeInactive: true)!;
+skinsScreen.Open();
+skinsScreen.swatches[2].onClick.Invoke();
+// What opening a panel or showing an ad makes once is that event's, not the frames' after it.
+GameRun(1f);
+GameCase("menu: skins, a locked skin previewed", 3000);
+skinsScreen.Close();
+GDPRManager.Instance!.ShowGDPR();
+GameRun(1f);
+GameCase("menu: consent dialog", 3000);
+GDPRManager.Instance.dialog?.Close();
+EngineObject.FindObjectOfType<MainMenu>()!.SceneLoad();
+while (SceneManager.GetActiveScene().name != GameplayDesktopScene.Name) GameRun(0.1f);
+AdScreen.fullScreenAd?.Close();
+GameRun(10f);
+GameCase("climb: banner refreshing", 3000);
+GameCase("climb: interstitials shown and closed", 3000, FullScreenWalk(rewarded: false));
+AdScreen.fullScreenAd?.Close();
+GameCase("climb: rewarded ads watched", 3000, FullScreenWalk(rewarded: true));
+AdScreen.fullScreenAd?.Close();
+game.ShowNativeAd();
+GameRun(3f);
+GameCase("climb: native rectangle up", 3000);
+Log.CloseFile();

@@ -13,6 +13,7 @@ public sealed class BannerStrip : MonoBehaviour
     private int _seenVersion = -1;
     private float _networkBottom;
     private float _networkTop;
+    private readonly List<SimulatedBanner> _visible = new();
 
     protected override void LateUpdate()
     {
@@ -27,7 +28,8 @@ public sealed class BannerStrip : MonoBehaviour
         _seenVersion = AdScreen.version;
         _networkBottom = 0f;
         _networkTop = 0f;
-        foreach (var banner in AdScreen.VisibleBanners())
+        AdScreen.CopyVisibleBanners(_visible);
+        foreach (var banner in _visible)
         {
             if (banner.format == AdFormat.NativeBanner) continue;
             if (IsBottom(banner.position)) _networkBottom = MathF.Max(_networkBottom, banner.height);

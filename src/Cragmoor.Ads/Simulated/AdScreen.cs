@@ -35,7 +35,18 @@ public static class AdScreen
     /// <summary>The banners now on the screen, oldest first.</summary>
     public static List<SimulatedBanner> VisibleBanners()
     {
-        lock (Gate) return Banners.Where(b => b.onScreen).ToList();
+        var visible = new List<SimulatedBanner>();
+        CopyVisibleBanners(visible);
+        return visible;
+    }
+
+    /// <summary>The banners now on the screen, oldest first, into a list the caller keeps (nothing is allocated once it has grown).</summary>
+    public static void CopyVisibleBanners(List<SimulatedBanner> into)
+    {
+        into.Clear();
+        lock (Gate)
+            foreach (var banner in Banners)
+                if (banner.onScreen) into.Add(banner);
     }
 
     internal static void Add(SimulatedBanner banner)

@@ -71,8 +71,12 @@ public sealed class SimulatedFullScreenAd
     {
         if (!isRewarded || rewardEarned || _listener is not { } listener) return;
         rewardEarned = true;
-        SimulatedNetwork.Raise(0, () => listener.OnRewardEarned(RewardAmount, RewardType));
+        RaiseReward(listener);
     }
+
+    // Apart, so the closure is made only when the reward is raised: captured in the caller, it was made at each call.
+    private static void RaiseReward(IFullScreenAdListener listener) =>
+        SimulatedNetwork.Raise(0, () => listener.OnRewardEarned(RewardAmount, RewardType));
 
     public void Click()
     {

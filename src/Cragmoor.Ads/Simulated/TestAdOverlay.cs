@@ -21,9 +21,13 @@ public sealed class TestAdOverlay : MonoBehaviour
 
     private Canvas _canvas = null!;
     private int _drawnVersion = -1;
-    private readonly List<GameObject> _drawn = new();
     private readonly List<(SimulatedBanner banner, UIRect view)> _banners = new();
+    private readonly List<(SimulatedBanner banner, UIRect view)> _kept = new();
+    private GameObject? _cover;
+    private readonly List<SimulatedBanner> _visible = new();
     private Text? _countdown;
+    private const int Earned = int.MinValue;
+    private int _countdownShown = int.MaxValue;
     private GameObject? _close;
 
     internal static void ResetState() => _instance = null;
@@ -65,18 +69,48 @@ public sealed class TestAdOverlay : MonoBehaviour
     private void Redraw(int version)
     {
         _drawnVersion = version;
-        foreach (var go in _drawn) Destroy(go);
-        _drawn.Clear();
-        _banners.Clear();
+        if (_cover is not null) Destroy(_cover);
+        _cover = null;
         _countdown = null;
         _close = null;
-        foreach (var banner in AdScreen.VisibleBanners())
+        AdScreen.CopyVisibleBanners(_visible);
+        _kept.Clear();
+        foreach (var banner in _visible) _kept.Add((banner, ViewFor(banner)));
+        foreach (var (_, view) in _banners)
+            if (!Holds(_kept, view)) Destroy(view.gameObject);
+        _banners.Clear();
+        _banners.AddRange(_kept);
+        if (AdScreen.fullScreenAd is { } ad) _cover = DrawFullScreen(ad);
+    }
+
+    /// <summary>
+    /// The strip drawn for an ad the same as <paramref name="banner"/> (a refresh brings a new banner of the same
+    /// network, unit, size and place), its tap handed to the new one; else a new strip.
+    /// </summary>
+    private UIRect ViewFor(SimulatedBanner banner)
+    {
+        foreach (var (old, view) in _banners)
         {
-            var view = DrawBanner(banner);
-            _drawn.Add(view);
-            _banners.Add((banner, view.GetComponent<UIRect>()!));
+            if (!LooksSame(old, banner) || Holds(_kept, view)) continue;
+            if (view.GetComponent<Button>() is { } button)
+            {
+                button.onClick.RemoveAllListeners();
+                button.onClick.AddListener(banner.Click);
+            }
+            return view;
         }
-        if (AdScreen.fullScreenAd is { } ad) _drawn.Add(DrawFullScreen(ad));
+        return DrawBanner(banner).GetComponent<UIRect>()!;
+    }
+
+    private static bool LooksSame(SimulatedBanner a, SimulatedBanner b) =>
+        a.network.name == b.network.name && a.format == b.format && a.unitId == b.unitId && a.width == b.width && a.height == b.height
+        && a.position == b.position;
+
+    private static bool Holds(List<(SimulatedBanner banner, UIRect view)> drawn, UIRect view)
+    {
+        foreach (var (_, kept) in drawn)
+            if (ReferenceEquals(kept, view)) return true;
+        return false;
     }
 
     private void Tick(SimulatedFullScreenAd ad)
@@ -85,9 +119,20 @@ public sealed class TestAdOverlay : MonoBehaviour
         _close?.SetActive(watched >= SimulatedFullScreenAd.CloseDelaySeconds);
         if (!ad.isRewarded || _countdown is null) return;
         var left = (int)Math.Ceiling(SimulatedFullScreenAd.RewardSeconds - watched);
-        if (left <= 0) ad.EarnReward();
-        _countdown.text = ad.rewardEarned ? "Reward earned" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+        if (left <= 0 && !ad.rewardEarned) ad.EarnReward();
+        var shown = ad.rewardEarned ? Earned : left;
+        // The text is made when the count changes, not every frame the ad is up.
+        if (shown == _countdownShown) return;
+        _countdownShown = shown;
+        _countdown.text = shown == Earned ? "Reward earned" : CountdownText(shown);
     }
+
+    // The seconds a rewarded ad counts down, said once for every ad rather than made again at each second.
+    private static readonly string[] CountdownTexts =
+        Enumerable.Range(0, (int)SimulatedFullScreenAd.RewardSeconds + 1).Select(s => "Reward in " + s.ToString(CultureInfo.InvariantCulture) + " s").ToArray();
+
+    private static string CountdownText(int seconds) =>
+        seconds >= 0 && seconds < CountdownTexts.Length ? CountdownTexts[seconds] : "Reward in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
 
     private GameObject DrawBanner(SimulatedBanner banner)
     {
@@ -118,6 +163,7 @@ public sealed class TestAdOverlay : MonoBehaviour
         Line(cover.transform, "Format", FormatName(ad.format) + " test ad", 0.56f, 30);
         Line(cover.transform, "Unit", "unit " + ad.unitId, 0.40f, 22);
         if (ad.isRewarded) _countdown = Line(cover.transform, "Countdown", "", 0.30f, 28);
+        _countdownShown = int.MaxValue;
         var close = UIFactory.CreateButton(cover.transform, CloseButtonName, "Close  X", new Vector2(1f, 1f), new Vector2(-80, -40), new Vector2(130, 48),
             new Color(0.2f, 0.22f, 0.27f));
         if (close.GetComponentInChildren<Text>() is { } caption) caption.color = Ink;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -43,31 +44,46 @@ public static class FirebaseAnalytics
     /// </summary>
     public static bool Flush(double seconds = 10) => EventLogWriter.Flush(TimeSpan.FromSeconds(seconds));
 
+    // Each thread that logs events keeps its JSON writer and buffer, so an event (a paid impression logs three on
+    // the main thread) costs the line's text and nothing more.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
+    [ThreadStatic] private static Utf8JsonWriter? _json;
+
     private static string EventLine(string name, Parameter[] parameters, DateTime time)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", time.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("name", name);
-            json.WriteStartObject("parameters");
-            WriteParameters(json, parameters);
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        var json = _json ??= new Utf8JsonWriter(buffer);
+        json.Reset(buffer);
+        json.WriteStartObject();
+        Span<char> stamp = stackalloc char[40];
+        json.WriteString("time", time.TryFormat(stamp, out var length, "O", CultureInfo.InvariantCulture) ? stamp[..length] : time.ToString("O", CultureInfo.InvariantCulture));
+        json.WriteString("name", name);
+        json.WriteStartObject("parameters");
+        WriteParameters(json, parameters);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static void WriteParameters(Utf8JsonWriter json, Parameter[] parameters)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var parameter in parameters)
+        for (var i = 0; i < parameters.Length; i++)
         {
             // A repeated name would make the line an object with a duplicate key, which readers reject.
-            if (parameter is null || !seen.Add(parameter.Name ?? "")) continue;
+            if (parameters[i] is not { } parameter || NamedBefore(parameters, i)) continue;
             WriteParameter(json, parameter.Name ?? "", parameter.Value);
         }
+    }
+
+    /// <summary>Whether a parameter before <paramref name="index"/> has its name (events carry a handful, so a scan beats a set).</summary>
+    private static bool NamedBefore(Parameter[] parameters, int index)
+    {
+        var name = parameters[index].Name ?? "";
+        for (var i = 0; i < index; i++)
+            if (parameters[i] is { } earlier && string.Equals(earlier.Name ?? "", name, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private static void WriteParameter(Utf8JsonWriter json, string name, object value)

@@ -12,6 +12,7 @@ public static class EngineLoop
     private static readonly List<MonoBehaviour> StartQueue = new();
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly List<Component> BatchPending = new();
+    private static readonly Stack<List<Component>> TreeLists = new();
     private static MonoBehaviour[] _startBuffer = new MonoBehaviour[16];
     private static int _batchDepth;
     private static bool _inFrame;
@@ -298,16 +299,27 @@ public static class EngineLoop
             CollectTree(go, BatchPending);
             return;
         }
-        var list = new List<Component>();
-        CollectTree(go, list);
-        foreach (var c in list) Refresh(c);
+        // Lists are kept for the next call (a refresh may activate other objects, so one per level of nesting): a
+        // control shown or hidden, such as an ad's close button, costs nothing once they have grown.
+        var list = TreeLists.Count > 0 ? TreeLists.Pop() : new List<Component>();
+        try
+        {
+            CollectTree(go, list);
+            foreach (var c in list) Refresh(c);
+        }
+        finally
+        {
+            list.Clear();
+            TreeLists.Push(list);
+        }
     }
 
     private static void CollectTree(GameObject go, List<Component> into)
     {
         foreach (var c in go.components)
             if (!into.Contains(c)) into.Add(c);
-        foreach (var child in go.transform.children) CollectTree(child.gameObject, into);
+        // The list itself, not the read-only view, so the walk takes no enumerator object.
+        foreach (var child in go.transform.childList) CollectTree(child.gameObject, into);
     }
 
     /// <summary>Brings a component's creation and enable state in line with its object's activity.</summary>

@@ -89,28 +89,42 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         if (!Takes(level)) return;
-        var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
+        var tag = Tag(level);
         lock (Gate)
         {
-            if (level >= consoleLevel) TryConsole(line);
-            if (_file is not null) ToFile($"{DateTime.UtcNow:O} {line}\n");
+            if (level >= consoleLevel) TryConsole(tag + message);
+            if (_file is not null) ToFile(tag, message);
         }
         written?.Invoke(level, message);
     }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "[info] ",
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        _ => $"[{level.ToString().ToLowerInvariant()}] ",
+    };
+
+    // The file's line is put together in buffers kept for the next one (under the gate): an event that logs a line,
+    // such as a banner loading, leaves no garbage for the line beyond its message.
+    private static char[] _chars = new char[256];
+    private static byte[] _bytes = new byte[1024];
 
     /// <summary>
     /// Writes at an offset of its own, so a line the disk refused leaves nothing half-kept to be written twice;
     /// when the disk takes lines again, the first one says how many were lost.
     /// </summary>
-    private static void ToFile(string text)
+    private static void ToFile(string tag, string message)
     {
         try
         {
-            if (_fileFailing) text = $"{DateTime.UtcNow:O} [warning] {_droppedSinceFailing} log lines were lost while the log file could not be written\n{text}";
-            var bytes = Encoding.UTF8.GetBytes(text);
+            var line = FileLine(_fileFailing ? $"{DateTime.UtcNow:O} [warning] {_droppedSinceFailing} log lines were lost while the log file could not be written\n" : "", tag, message);
+            Grow(ref _bytes, Encoding.UTF8.GetByteCount(line));
+            var count = Encoding.UTF8.GetBytes(line, _bytes);
             StoredFile.Inject(FileStep.Append, _filePath!);
-            RandomAccess.Write(_file!.SafeFileHandle, bytes, _fileOffset);
-            _fileOffset += bytes.Length;
+            RandomAccess.Write(_file!.SafeFileHandle, _bytes.AsSpan(0, count), _fileOffset);
+            _fileOffset += count;
             _fileFailing = false;
             _droppedSinceFailing = 0;
         }
@@ -123,6 +137,31 @@ public static class Log
             _fileFailureSaid = true;
             TryConsole($"[error] The log file {_filePath} cannot be written ({e.Message}); its lines are dropped until it can be.");
         }
+    }
+
+    /// <summary>"TIME [level] message" and a line end, after <paramref name="before"/>, in the kept character buffer.</summary>
+    private static ReadOnlySpan<char> FileLine(string before, string tag, string message)
+    {
+        // The round-trip time is 28 characters; a few more leave room for any offset it may carry.
+        var length = before.Length + 40 + tag.Length + message.Length + 1;
+        Grow(ref _chars, length);
+        var span = _chars.AsSpan();
+        before.CopyTo(span);
+        var at = before.Length;
+        DateTime.UtcNow.TryFormat(span[at..], out var written, "O", System.Globalization.CultureInfo.InvariantCulture);
+        at += written;
+        span[at++] = ' ';
+        tag.CopyTo(span[at..]);
+        at += tag.Length;
+        message.CopyTo(span[at..]);
+        at += message.Length;
+        span[at++] = '\n';
+        return span[..at];
+    }
+
+    private static void Grow<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[Math.Max(length, buffer.Length * 2)];
     }
 
     /// <summary>A closed or broken standard error must not stop the game either.</summary>

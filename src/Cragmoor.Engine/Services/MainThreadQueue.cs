@@ -21,12 +21,19 @@ public static class MainThreadQueue
 
     internal static int pendingCount => Queue.Count;
 
+    /// <summary>
+    /// How many posted pieces of work have run on the main thread, for tools that tell the frames that took work
+    /// from other threads (an ad loaded, a download done) from those that did not. Main thread.
+    /// </summary>
+    public static long handledCount { get; private set; }
+
     /// <summary>Runs what was posted before this call; work posted while it runs waits for the next frame.</summary>
     internal static void Pump()
     {
         if (Queue.IsEmpty) return;
         for (var n = Queue.Count; n > 0 && Queue.TryDequeue(out var action); n--)
         {
+            handledCount++;
             try
             {
                 action();

@@ -6,12 +6,13 @@ using Quorlith.Cragmoor.Core.Presentation;
 using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
 
+using static Cragmoor.Content.Tests.Scenes.NetworkClock;
+
 namespace Cragmoor.Content.Tests.Scenes;
 
 /// <summary>The menu's skins screen over the real ad layer: a locked skin is previewed on the climber's body and unlocked by watching a rewarded test ad.</summary>
 public class SkinsScreenTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private readonly string _data = Directory.CreateTempSubdirectory("cragmoor-skins-").FullName;
 
     public SkinsScreenTests()
@@ -92,28 +93,5 @@ public class SkinsScreenTests : IDisposable
         screen.Open();
         EngineLoop.Tick(Frame);
         return screen;
-    }
-
-    /// <summary>Game time, each frame after the network answers already due have run, however busy the machine.</summary>
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += Frame)
-        {
-            var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (SimulatedNetwork.answersDue > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
-            EngineLoop.Tick(Frame);
-        }
-    }
-
-    private static bool RunUntil(Func<bool> done, float realSeconds = 30f)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(2);
-            EngineLoop.Tick(Frame);
-        }
-        return true;
     }
 }

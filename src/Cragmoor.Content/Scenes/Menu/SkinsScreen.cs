@@ -54,18 +54,40 @@ public sealed class SkinsScreen : MonoBehaviour
         Refresh();
     }
 
+    private string[] _swatchKeys = [];
+    private string _unlockedText = "";
+
     protected override void LateUpdate()
     {
+        // Nothing is looked at or built unless automation reads it; when it does, the keys and the unlock flags'
+        // text are made once (again only when a flag changes), so an open screen allocates nothing a frame.
+        if (!Telemetry.Telemetry.enabled) return;
         Telemetry.Telemetry.Publish("skins.open", isOpen);
         if (customization is null || !isOpen) return;
         Telemetry.Telemetry.Publish("skins.preview", customization.temporaryIndex);
         Telemetry.Telemetry.Publish("skins.selected", customization.selectedMaterialIndex);
-        Telemetry.Telemetry.Publish("skins.unlocked", string.Concat(customization.unlockedMaterials.Select(u => u ? '1' : '0')));
-        for (var i = 0; i < swatches.Length; i++) Place("skins.swatch" + i, swatches[i]);
+        Telemetry.Telemetry.Publish("skins.unlocked", UnlockedText(customization.unlockedMaterials));
+        if (_swatchKeys.Length != swatches.Length) _swatchKeys = swatches.Select((_, i) => "skins.swatch" + i).ToArray();
+        for (var i = 0; i < swatches.Length; i++) Place(_swatchKeys[i], swatches[i]);
         Place("skins.unlockButton", unlock);
         Place("skins.useButton", use);
         Place("skins.watchAdButton", watchAd);
         Place("skins.backButton", back);
+    }
+
+    /// <summary>"1" for each unlocked skin and "0" for each locked one, in order.</summary>
+    private string UnlockedText(bool[] unlocked)
+    {
+        if (!Matches(_unlockedText, unlocked)) _unlockedText = string.Concat(unlocked.Select(u => u ? '1' : '0'));
+        return _unlockedText;
+    }
+
+    private static bool Matches(string text, bool[] unlocked)
+    {
+        if (text.Length != unlocked.Length) return false;
+        for (var i = 0; i < unlocked.Length; i++)
+            if (text[i] != (unlocked[i] ? '1' : '0')) return false;
+        return true;
     }
 
     private static void Place(string key, Button? button)

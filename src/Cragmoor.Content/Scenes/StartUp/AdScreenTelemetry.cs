@@ -12,6 +12,8 @@ public sealed class AdScreenTelemetry : MonoBehaviour
 {
     private SimulatedFullScreenAd? _shown;
     private string _shownText = "";
+    private SimulatedBanner? _banner;
+    private string _bannerText = "";
 
     protected override void LateUpdate()
     {
@@ -38,7 +40,7 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         }
         var (banner, view) = overlay.drawnBanners[0];
         var rect = view.GetScreenRect();
-        Telemetry.Telemetry.Publish("ads.banner0", $"{banner.network.name} {banner.format} {banner.position}");
+        Telemetry.Telemetry.Publish("ads.banner0", BannerText(banner));
         Telemetry.Telemetry.Publish("ads.banner0Min", rect.min);
         Telemetry.Telemetry.Publish("ads.banner0Size", rect.size);
     }
@@ -70,5 +72,15 @@ public sealed class AdScreenTelemetry : MonoBehaviour
         _shown = ad;
         _shownText = ad is null ? "" : $"{ad.network.name} {ad.format} {ad.unitId}";
         return _shownText;
+    }
+
+    /// <summary>Made when the first banner's network, format or place changes, not every frame nor at each refresh.</summary>
+    private string BannerText(SimulatedBanner banner)
+    {
+        if (_banner is { } last && last.network.name == banner.network.name && last.format == banner.format && last.position == banner.position)
+            return _bannerText;
+        _banner = banner;
+        _bannerText = $"{banner.network.name} {banner.format} {banner.position}";
+        return _bannerText;
     }
 }
