@@ -43,6 +43,8 @@ public static class GeneratedClips
         var samples = _warming is { } warming && warming.TryGetValue(name, out var made) ? made.Value : Cache().GetOrGenerate(recipe);
         clip = AudioClip.Create(name, samples, 1, Bank.SampleRate);
         Clips[name] = clip;
+        // The clip holds its own copy: the warmed samples kept as well would hold every clip in memory twice.
+        _warming?.Remove(name);
         return clip;
     }
 
