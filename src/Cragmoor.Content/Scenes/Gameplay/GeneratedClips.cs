@@ -32,6 +32,18 @@ public static class GeneratedClips
         }
     }
 
+    /// <summary>Whether every clip started by <see cref="Warm"/> is made (true when nothing was started).</summary>
+    public static bool warmingDone
+    {
+        get
+        {
+            if (_warming is null) return true;
+            foreach (var made in _warming.Values)
+                if (!made.IsValueCreated) return false;
+            return true;
+        }
+    }
+
     public static AudioClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var clip)) return clip;
