@@ -75,6 +75,15 @@ internal static class GameRun
         return (lines[press - 1].GetProperty("p50Ms").GetDouble(), longest, lines[climb].GetProperty("p50Ms").GetDouble());
     }
 
+    /// <summary>Runs the scene for <paramref name="seconds"/> and hands the running process, with the telemetry lines so far, to <paramref name="sample"/> before stopping it.</summary>
+    public static T? Sample<T>(string executable, string display, string scene, int seconds, Func<Process, List<JsonElement>, T> sample) where T : struct
+    {
+        T? taken = null;
+        var watch = Stopwatch.StartNew();
+        Run(executable, display, scene, seconds + 5, [], stopWhen: _ => watch.Elapsed.TotalSeconds >= seconds, beforeStop: (game, lines) => taken = sample(game, lines));
+        return taken;
+    }
+
     private static bool Climbing(JsonElement line) => line.GetProperty("scene").GetString() == "Gameplay" && Value(line, "height") is not null;
 
     private static void Press(string xdotool, string display, double x, double y)
@@ -87,7 +96,8 @@ internal static class GameRun
 
     /// <param name="onLine">Sees each line with those before it (it may drive the window); true stops the run.</param>
     private static (List<JsonElement> lines, bool exited) Run(string executable, string display, string scene, int seconds, string[] flags,
-        Func<JsonElement, bool>? stopWhen = null, string? save = null, Func<JsonElement, List<JsonElement>, bool>? onLine = null)
+        Func<JsonElement, bool>? stopWhen = null, string? save = null, Func<JsonElement, List<JsonElement>, bool>? onLine = null,
+        Action<Process, List<JsonElement>>? beforeStop = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
         if (save is not null) CopyInto(save, dataDir);
@@ -117,6 +127,7 @@ internal static class GameRun
                 if (stopWhen?.Invoke(json) == true || onLine?.Invoke(json, lines) == true) break;
             }
             exited = game.HasExited;
+            if (!exited) beforeStop?.Invoke(game, lines);
             if (!exited) game.Kill();
             game.WaitForExit();
         }

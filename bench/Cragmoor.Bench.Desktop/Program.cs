@@ -11,11 +11,14 @@ using Cragmoor.Bench.Desktop;
 // the menu's Play to the climb's first whole second is timed (with xdotool). Asserts nothing.
 // With --ghost, only the gameplay frame of a fresh climb at the foot with the best climb's ghost beside the climber,
 // drawn and switched off in the options, by turns.
-//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR] [--ghost]
+// With --memory, only the resident memory after a minute (or --memory-seconds S) of the menu and of a climb from its
+// start, each a first start in a fresh data folder, by turns with the --before build, and what it is made of.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR] [--ghost] [--memory [--memory-seconds S]]
 var seconds = 8;
 var rounds = 2;
 string? before = null;
 var ghostOnly = false;
+int? memorySeconds = null;
 // A third, two thirds and near the top of the course (its finish is at 130 m).
 float[] heights = [43f, 86f, 124f];
 for (var i = 0; i < args.Length; i++)
@@ -26,6 +29,8 @@ for (var i = 0; i < args.Length; i++)
         case "--before": before = Path.Combine(args[++i], "Cragmoor"); break;
         case "--heights": heights = args[++i].Split(',').Select(h => float.Parse(h, CultureInfo.InvariantCulture)).ToArray(); break;
         case "--ghost": ghostOnly = true; break;
+        case "--memory": memorySeconds ??= 60; break;
+        case "--memory-seconds": memorySeconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default: seconds = int.Parse(args[i], CultureInfo.InvariantCulture); break;
     }
 }
@@ -38,6 +43,7 @@ if (display.address is null)
 }
 if (ghostOnly) return GhostRounds(current, display.address, seconds, rounds);
 var builds = before is null ? new[] { ("now", current) } : new[] { ("now", current), ("before", before) };
+if (memorySeconds is { } memoryFor) return MemoryRounds(builds, display.address, memoryFor, rounds);
 var places = new List<(string name, string? save)> { ("start", null) };
 places.AddRange(heights.Select(h => ($"{h:0} m", (string?)CourseSave.Make(h))));
 try
@@ -122,6 +128,27 @@ static int GhostRounds(string exe, string display, int seconds, int rounds)
     finally
     {
         foreach (var (_, save) in saves) Directory.Delete(save, true);
+    }
+    return 0;
+}
+
+// Resident memory after a while in the menu and in a climb, each build by turns in the same rounds.
+static int MemoryRounds((string name, string exe)[] builds, string display, int seconds, int rounds)
+{
+    Console.WriteLine($"resident memory after {seconds} s in the window (fresh data folder: a first start, the sound bank made), load {Load()}");
+    Console.WriteLine("MB; anon: anonymous (managed heap, C heap, GL buffers); files: mapped libraries; shmem: shared; C heap: [heap]; managed: bytes in use");
+    Console.WriteLine($"{"round",5} {"scene",-9} {"build",-7} {"resident",9} {"anon",7} {"files",7} {"shmem",7} {"C heap",7} {"managed",8}");
+    for (var round = 1; round <= rounds; round++)
+    {
+        var order = round % 2 == 1 ? builds : builds.Reverse().ToArray();
+        foreach (var scene in new[] { "MainMenu", "Gameplay" })
+            foreach (var (name, exe) in order)
+            {
+                var r = GameRun.Sample(exe, display, scene, seconds, Resident.Read);
+                Console.WriteLine(r is not { } m
+                    ? $"{round,5} {scene,-9} {name,-7} (the game ended early)"
+                    : $"{round,5} {scene,-9} {name,-7} {m.total,9:F0} {m.anonymous,7:F0} {m.files,7:F0} {m.shared,7:F0} {m.cHeap,7:F0} {(m.managed is { } g ? g.ToString("F0", CultureInfo.InvariantCulture) : "-"),8}");
+            }
     }
     return 0;
 }

@@ -24,6 +24,7 @@ internal sealed class DesktopHost : IDisposable
     private double _replayClock = double.NaN;
     private readonly FrameLimiter _limiter = new(Raylib.GetTime);
     private readonly WindowFrame _frame = new();
+    private readonly MemoryRelease _memory = new();
     private SceneRenderer? _renderer;
     private DesktopInput? _input;
     private RaylibAudioBackend? _audio;
@@ -84,6 +85,7 @@ internal sealed class DesktopHost : IDisposable
                 return;
             }
             RunFrame(frame, _options.fixedFrameTime ?? measured);
+            _memory.FrameEnded();
             _limiter.Wait(_pacing.targetFps);
             var now = Raylib.GetTime();
             measured = (float)(now - last);
@@ -158,6 +160,10 @@ internal sealed class DesktopHost : IDisposable
         if (Canvas.active.Count > 0) Telemetry.Telemetry.Publish("host.uiScale", Canvas.active[0].scaleFactor);
         // Counted from the start: a reader tells a second with a collection in it from the difference.
         Telemetry.Telemetry.Publish("host.gen0Collections", GC.CollectionCount(0));
+        // Managed bytes in use (not what the heap holds committed), and the collections that gave memory back.
+        Telemetry.Telemetry.Publish("host.managedBytes", GC.GetTotalMemory(false));
+        Telemetry.Telemetry.Publish("host.memoryReleases", _memory.releases);
+        Telemetry.Telemetry.Publish("host.memoryReleaseMs", _memory.lastPauseMs);
     }
 
     private void ApplyPacing()
@@ -206,6 +212,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _memory.Dispose();
         AudioSettings.backend = null;
         _audio?.Dispose();
         _renderer?.Dispose();

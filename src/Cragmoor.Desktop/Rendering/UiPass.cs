@@ -49,6 +49,11 @@ internal sealed class UiPass : IDisposable
             DrawRadial(image, item.screenRect, color, frame);
             return;
         }
+        if (image.type == ImageType.Sliced && image.sprite is not null)
+        {
+            DrawSliced(image, item, color, frame);
+            return;
+        }
         var uv = new Rect(0f, 0f, 1f, 1f);
         var rect = image.type == ImageType.Filled ? image.GetFilledRect(item.screenRect, out uv) : image.GetSpriteRect(item.screenRect);
         if (rect.width <= 0f || rect.height <= 0f) return;
@@ -60,6 +65,19 @@ internal sealed class UiPass : IDisposable
         }
         var texture = _textures.Get(image.sprite, frame).texture;
         Raylib.DrawTexturePro(texture, SourceRect(texture, uv), dest, Vector2.Zero, 0f, color);
+    }
+
+    private void DrawSliced(Engine.Image image, UIDrawItem item, Raylib_cs.Color color, int frame)
+    {
+        var texture = _textures.Get(image.sprite!, frame).texture;
+        Span<Rect> screen = stackalloc Rect[9];
+        Span<Rect> uv = stackalloc Rect[9];
+        var count = image.GetSlices(item.screenRect, item.pixelScale, screen, uv);
+        for (var i = 0; i < count; i++)
+        {
+            var dest = new Rectangle(screen[i].x, screen[i].y, screen[i].width, screen[i].height);
+            Raylib.DrawTexturePro(texture, SourceRect(texture, uv[i]), dest, Vector2.Zero, 0f, color);
+        }
     }
 
     /// <summary>

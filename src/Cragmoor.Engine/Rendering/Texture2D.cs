@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Cragmoor.Engine;
@@ -32,6 +33,15 @@ public sealed class Texture2D : EngineObject
     public int height { get; private set; }
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>
+    /// Texels at the left, bottom, right and top (x, y, z, w) that an image of type <see cref="ImageType.Sliced"/> keeps at
+    /// their size; zero on a side lets that axis stretch whole.
+    /// </summary>
+    public Vector4 border { get; set; }
+
+    /// <summary>Texels per reference unit of the UI, the size a sliced image draws the <see cref="border"/> at.</summary>
+    public float pixelsPerUnit { get; set; } = 1f;
 
     /// <summary>Counts <see cref="Apply"/> calls (and size changes); starts at 1.</summary>
     public int version { get; private set; }

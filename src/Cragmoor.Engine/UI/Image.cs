@@ -34,6 +34,14 @@ public sealed class Image : Graphic
         return new Rect(screenRect.x + (screenRect.width - width) * 0.5f, screenRect.y + (screenRect.height - height) * 0.5f, width, height);
     }
 
+    /// <summary>
+    /// A sliced image (<see cref="ImageType.Sliced"/>) as up to nine pieces: screen rectangles (origin top-left) and the
+    /// uv rectangles (v up) drawn into them, <paramref name="pixelScale"/> being screen pixels per reference unit.
+    /// Each span takes nine; returns how many were filled (none without a sprite).
+    /// </summary>
+    public int GetSlices(Rect screenRect, Vector2 pixelScale, Span<Rect> screen, Span<Rect> uv) =>
+        sprite is { } texture ? NinePatch.Slice(texture, screenRect, pixelScale, screen, uv) : 0;
+
     /// <summary>0–1; values outside are clamped.</summary>
     public float fillAmount
     {

@@ -10,6 +10,7 @@ public static class UiSprites
 {
     private const int PixelsPerUnit = 2;
     private static readonly Dictionary<(int, int, int), Texture2D> Rounded = new();
+    private static readonly Dictionary<(int, int, int), Texture2D> Panels = new();
 
     /// <summary>A rounded rectangle for an element of <paramref name="width"/> × <paramref name="height"/> reference units.</summary>
     public static Texture2D RoundedRect(float width, float height, float radius)
@@ -21,11 +22,46 @@ public static class UiSprites
         return made;
     }
 
-    private static Texture2D Make(int w, int h, float r)
+    /// <summary>
+    /// The same rounded rectangle for an image of type <see cref="ImageType.Sliced"/>: only its corners and one texel of
+    /// the straight stretch between them, which the image stretches to its size. A panel's full-size texture took
+    /// megabytes, twice (here and in the GPU's copy); every texel of the stretch was the same.
+    /// </summary>
+    public static Texture2D RoundedPanel(float width, float height, float radius)
+    {
+        var key = ((int)MathF.Round(width), (int)MathF.Round(height), (int)MathF.Round(radius));
+        if (Panels.TryGetValue(key, out var found) && EngineObject.IsAlive(found)) return found;
+        var (w, h, r) = Shape(key.Item1 * PixelsPerUnit, key.Item2 * PixelsPerUnit, key.Item3 * PixelsPerUnit);
+        var (across, cornerX) = Compact(w, Corner(r, w));
+        var (up, cornerY) = Compact(h, Corner(r, h));
+        var made = Make(across, up, r);
+        made.border = new System.Numerics.Vector4(cornerX, cornerY, cornerX, cornerY);
+        made.pixelsPerUnit = PixelsPerUnit;
+        Panels[key] = made;
+        return made;
+    }
+
+    /// <summary>An image of a rounded rectangle of this size in reference units, drawn sliced from <see cref="RoundedPanel"/>.</summary>
+    public static Image CreateRoundedImage(Transform parent, string name, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 size, float radius, Color color)
+    {
+        var image = UIFactory.CreateImage(parent, name, anchor, position, size, color, RoundedPanel(size.X, size.Y, radius));
+        image.type = ImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A side cut to its two corners and one texel between (the corner's texels then kept at their size), if that is shorter.</summary>
+    private static (int texels, int border) Compact(int side, int corner) => side > 2 * corner + 1 ? (2 * corner + 1, corner) : (side, 0);
+
+    private static (int w, int h, float r) Shape(int w, int h, float r)
     {
         w = Math.Max(1, w);
         h = Math.Max(1, h);
-        r = MathF.Min(r, MathF.Min(w, h) * 0.5f);
+        return (w, h, MathF.Min(r, MathF.Min(w, h) * 0.5f));
+    }
+
+    private static Texture2D Make(int w, int h, float r)
+    {
+        (w, h, r) = Shape(w, h, r);
         var tex = new Texture2D(w, h) { name = $"Rounded{w}x{h}", wrapMode = TextureWrapMode.Clamp };
         var pixels = new Color32[w * h];
         // Beside the straight stretch of the left and right edges every row is the same, so it is worked out once.

@@ -203,7 +203,7 @@ public sealed class GameplayHud : MonoBehaviour
     }
 
     internal static Image Rounded(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius, Color color) =>
-        UIFactory.CreateImage(parent, name, anchor, position, size, color, UiSprites.RoundedRect(size.X, size.Y, radius));
+        UiSprites.CreateRoundedImage(parent, name, anchor, position, size, radius, color);
 
     internal static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color)
     {

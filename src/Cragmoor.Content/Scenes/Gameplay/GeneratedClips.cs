@@ -32,6 +32,18 @@ public static class GeneratedClips
         }
     }
 
+    /// <summary>Whether every clip started by <see cref="Warm"/> is made (true when nothing was started).</summary>
+    public static bool warmingDone
+    {
+        get
+        {
+            if (_warming is null) return true;
+            foreach (var made in _warming.Values)
+                if (!made.IsValueCreated) return false;
+            return true;
+        }
+    }
+
     public static AudioClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var clip)) return clip;
@@ -43,6 +55,8 @@ public static class GeneratedClips
         var samples = _warming is { } warming && warming.TryGetValue(name, out var made) ? made.Value : Cache().GetOrGenerate(recipe);
         clip = AudioClip.Create(name, samples, 1, Bank.SampleRate);
         Clips[name] = clip;
+        // The clip holds its own copy: the warmed samples kept as well would hold every clip in memory twice.
+        _warming?.Remove(name);
         return clip;
     }
 

@@ -100,7 +100,7 @@ public static class OptionsPanelLayout
         Label(card, name + "Caption", caption, new Vector2(-120f, y), new Vector2(220f, 40f), 26, Caption, TextAnchor.MiddleLeft);
 
     internal static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, float radius, Color color) =>
-        UIFactory.CreateImage(parent, name, new Vector2(0.5f), position, size, color, UiSprites.RoundedRect(size.X, size.Y, radius));
+        UiSprites.CreateRoundedImage(parent, name, new Vector2(0.5f), position, size, radius, color);
 
     internal static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
     {
