@@ -374,8 +374,25 @@ public static class EngineLoop
     private static void DestroyTree(GameObject go, bool detach)
     {
         if (!Objects.Contains(go)) return;
-        foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject, false);
-        foreach (var c in go.components.ToArray()) DestroyComponent(c, false);
+        // The walks go over copies, as a destroy call may change the lists.
+        var children = PooledCopy.Of(go.transform.childList, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++) DestroyTree(children[i].gameObject, false);
+        }
+        finally
+        {
+            PooledCopy.Return(children);
+        }
+        var components = PooledCopy.Of(go.components, out var componentCount);
+        try
+        {
+            for (var i = 0; i < componentCount; i++) DestroyComponent(components[i], false);
+        }
+        finally
+        {
+            PooledCopy.Return(components);
+        }
         if (detach) go.transform.parent?.childList.Remove(go.transform);
         Objects.Remove(go);
     }
