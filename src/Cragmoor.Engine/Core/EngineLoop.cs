@@ -354,19 +354,27 @@ public static class EngineLoop
         obj.destroyed = true;
         if (obj is not GameObject go) return;
         foreach (var c in go.components) c.destroyed = true;
-        foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
+        // The list itself: a walk through its read-only face would box the enumerator.
+        foreach (var child in go.transform.childList) MarkDestroyed(child.gameObject);
     }
 
     private static void ProcessDestroys()
     {
         while (DestroyQueue.Count > 0)
         {
-            var batch = DestroyQueue.ToArray();
+            var batch = PooledCopy.Of(DestroyQueue, out var count);
             DestroyQueue.Clear();
-            foreach (var obj in batch)
+            try
             {
-                if (obj is GameObject go) DestroyTree(go, true);
-                else if (obj is Component c) DestroyComponent(c, true);
+                for (var i = 0; i < count; i++)
+                {
+                    if (batch[i] is GameObject go) DestroyTree(go, true);
+                    else if (batch[i] is Component c) DestroyComponent(c, true);
+                }
+            }
+            finally
+            {
+                PooledCopy.Return(batch);
             }
         }
     }
