@@ -10,66 +10,100 @@ using Quorlith.Cragmoor.Core;
 // - the first seconds of a climb in a fresh process, saving as the game does: what a player's first minute runs,
 //   while the runtime is still compiling the step's code (its first, unoptimised code is several times slower);
 // - the steady climb: the same climb again, with the save and without it, once it has run often enough for its
-//   code to be compiled for good; the difference is what the save costs the step.
-// With --before DIR, a previous build of this bench (DIR/Cragmoor.Bench.Gameplay.dll) runs the same climbs and its
-// figures are printed beside these. Asserts nothing.
-//   dotnet run -c Release --project bench/Cragmoor.Bench.Gameplay -- [seconds] [--warm-up SECONDS] [--before DIR]
+//   code to be compiled for good; the difference is what the save costs the step. The runtime compiles a hot
+//   method three times (quickly, then counting what it does, then for good), in the background: a few seconds of
+//   warm-up climbs on a quiet machine, more on a busy one. The warm-up's climbs are timed too, and their speed is
+//   printed, so a reader sees it level off (200 s of warm-up, once the default, measured code still half compiled:
+//   18k steps a second against 36k after 3,000 s).
+// With --before DIR, this build and a previous build of this bench (DIR/Cragmoor.Bench.Gameplay.dll) run the same
+// climbs with the same warm-up, each in a fresh process, by turns (this one first in odd rounds, the other in even
+// ones) for --rounds rounds, so that a machine getting busier or quieter weighs on both alike; each round's figures
+// are printed side by side, with the medians. Asserts nothing.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Gameplay -- [seconds] [--warm-up SECONDS] [--before DIR [--rounds N]]
 var seconds = 30f;
-var warmUpSeconds = 200f;
+var warmUpSeconds = 3000f;
+var rounds = 3;
 string? before = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--before") before = args[++i];
     else if (args[i] == "--warm-up") warmUpSeconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else seconds = float.Parse(args[i], CultureInfo.InvariantCulture);
 }
 Log.consoleLevel = LogLevel.Error;
-
+string[] labels =
+[
+    "steady steps per second, climbing, saving",
+    "steady steps per second, climbing, no saving",
+    "steady microseconds per step, climbing, saving",
+    "steady microseconds per step, climbing, no saving",
+    "steady bytes allocated per step, climbing, saving",
+    "steady bytes allocated per step, climbing, no saving",
+    "steps per second, first seconds of a climb, saving",
+    "microseconds per step, first seconds of a climb, saving",
+    "bytes allocated per step, first seconds of a climb, saving",
+    "bytes allocated per step, hanging still",
+];
 const float step = 0.02f;
 var steps = (int)(seconds / step);
 var reach = new AlternateReach(step);
+if (before is not null)
+{
+    ByTurns(before);
+    return;
+}
 
 var cold = ColdClimb();
 var steady = SteadyClimb();
-var earlier = before is null ? null : Before(before, seconds);
 
 Console.WriteLine($"gameplay scene: {cold.objects} objects, {cold.bodies} rigid bodies; {steps} steps ({seconds:0} s of game time at {1f / step:0} Hz) per figure");
 Console.WriteLine($"climbed: {cold.climbed:0.0} m in the first seconds; {steady.climbed:0.0} m in each steady climb, after the same climb again for {warmUpSeconds:0} s of warm-up");
-Console.WriteLine($"{"figure",-58} {"now",10} {"before",10}");
-// Earlier builds of this bench printed the first seconds of a climb under the plain names.
-Figure("steady steps per second, climbing, saving", steady.saving.stepsPerSecond);
-Figure("steady steps per second, climbing, no saving", steady.unsaved.stepsPerSecond);
-Figure("steady microseconds per step, climbing, saving", 1e6 / steady.saving.stepsPerSecond);
-Figure("steady microseconds per step, climbing, no saving", 1e6 / steady.unsaved.stepsPerSecond);
-Figure("steady bytes allocated per step, climbing, saving", steady.saving.bytesPerStep);
-Figure("steady bytes allocated per step, climbing, no saving", steady.unsaved.bytesPerStep);
-Figure("steps per second, first seconds of a climb, saving", cold.stepsPerSecond, "steps per second, climbing, saving");
-Figure("microseconds per step, first seconds of a climb, saving", 1e6 / cold.stepsPerSecond, "microseconds per step, climbing, saving");
-Figure("bytes allocated per step, first seconds of a climb, saving", cold.bytesPerStep, "bytes allocated per step, climbing, saving");
-Figure("bytes allocated per step, hanging still", steady.hangingBytesPerStep);
-Console.WriteLine();
-// Each figure once more, one per line, for a later build's --before to read.
-foreach (var (key, value) in new (string, double)[]
-{
-    ("steady steps per second, climbing, saving", steady.saving.stepsPerSecond),
-    ("steady steps per second, climbing, no saving", steady.unsaved.stepsPerSecond),
-    ("steady microseconds per step, climbing, saving", 1e6 / steady.saving.stepsPerSecond),
-    ("steady microseconds per step, climbing, no saving", 1e6 / steady.unsaved.stepsPerSecond),
-    ("steady bytes allocated per step, climbing, saving", steady.saving.bytesPerStep),
-    ("steady bytes allocated per step, climbing, no saving", steady.unsaved.bytesPerStep),
-    ("steps per second, first seconds of a climb, saving", cold.stepsPerSecond),
-    ("microseconds per step, first seconds of a climb, saving", 1e6 / cold.stepsPerSecond),
-    ("bytes allocated per step, first seconds of a climb, saving", cold.bytesPerStep),
-    ("bytes allocated per step, hanging still", steady.hangingBytesPerStep),
-})
-    Console.WriteLine($"{key}: {value.ToString("0.0", CultureInfo.InvariantCulture)}");
+// One figure a line, "label: value", as a later build's --before reads them.
+double[] values =
+[
+    steady.saving.stepsPerSecond, steady.unsaved.stepsPerSecond, 1e6 / steady.saving.stepsPerSecond, 1e6 / steady.unsaved.stepsPerSecond,
+    steady.saving.bytesPerStep, steady.unsaved.bytesPerStep, cold.stepsPerSecond, 1e6 / cold.stepsPerSecond, cold.bytesPerStep,
+    steady.hangingBytesPerStep,
+];
+for (var i = 0; i < labels.Length; i++) Console.WriteLine($"{labels[i]}: {values[i].ToString("0.0", CultureInfo.InvariantCulture)}");
 return;
 
-void Figure(string label, double now, string? olderLabel = null)
+// Rounds of this build and the earlier one by turns, each in a fresh process; every round's figures side by side.
+void ByTurns(string folder)
 {
-    double? then = null;
-    if (earlier is not null && (earlier.TryGetValue(label, out var v) || olderLabel is not null && earlier.TryGetValue(olderLabel, out v))) then = v;
-    Console.WriteLine($"{label,-58} {now,10:0.0} {(then is { } t ? t.ToString("0.0", CultureInfo.InvariantCulture) : "-"),10}");
+    var now = new List<Dictionary<string, double>>();
+    var then = new List<Dictionary<string, double>>();
+    for (var round = 0; round < rounds; round++)
+    {
+        if (round % 2 == 0) now.Add(Run(AppContext.BaseDirectory));
+        then.Add(Run(folder));
+        if (round % 2 == 1) now.Add(Run(AppContext.BaseDirectory));
+    }
+    Console.WriteLine($"{steps} steps ({seconds:0} s of game time at {1f / step:0} Hz) per figure, after {warmUpSeconds:0} s of warm-up climbs; {rounds} rounds by turns");
+    Console.WriteLine($"{"figure",-58} {"now (each round, median)",-34} {"before (each round, median)",-34}");
+    foreach (var label in labels)
+        Console.WriteLine($"{label,-58} {Column(now, label),-34} {Column(then, label),-34}");
+}
+
+Dictionary<string, double> Run(string folder)
+{
+    var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+    info.ArgumentList.Add(Path.Combine(folder, "Cragmoor.Bench.Gameplay.dll"));
+    info.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
+    info.ArgumentList.Add("--warm-up");
+    info.ArgumentList.Add(warmUpSeconds.ToString(CultureInfo.InvariantCulture));
+    return Figures(info);
+}
+
+static string Column(List<Dictionary<string, double>> runs, string label)
+{
+    var values = runs.Select(r => r.TryGetValue(label, out var v) ? v : double.NaN).ToArray();
+    var known = values.Where(v => !double.IsNaN(v)).Order().ToArray();
+    var median = known.Length == 0 ? double.NaN : known.Length % 2 == 1 ? known[known.Length / 2] : (known[known.Length / 2 - 1] + known[known.Length / 2]) / 2;
+    return $"{string.Join(" ", values.Select(Format))}  ({Format(median)})";
+
+    static string Format(double v) => double.IsNaN(v) ? "-" : v >= 1000 ? $"{v / 1000:0.0}k" : v.ToString("0.0", CultureInfo.InvariantCulture);
 }
 
 // The first thing the process climbs: a fresh scene, a few seconds to take the first holds, then the measure.
@@ -100,12 +134,18 @@ SteadyFigures SteadyClimb()
 {
     // Warm-up: the measured climb again and again, so that every path it takes (the lake's water included,
     // which sleeps once the climber is out of sight of it) has run long enough to be compiled for good.
+    var curve = new List<double>();
+    var warmStarted = Stopwatch.GetTimestamp();
     for (var left = warmUpSeconds; left > 0f; left -= seconds + 4f)
     {
         using var warm = new HeadlessGameplay(step, 1);
+        var started = Stopwatch.GetTimestamp();
         reach.Climb(warm, 200 + steps);
+        curve.Add((200 + steps) / Stopwatch.GetElapsedTime(started).TotalSeconds);
         SaveSystemJ.WaitForWrites();
     }
+    Console.WriteLine($"warm-up: {curve.Count} climbs in {Stopwatch.GetElapsedTime(warmStarted).TotalSeconds:0.0} s; steps per second of each, a fifth of them: " +
+        string.Join(" ", curve.Where((_, i) => i % Math.Max(1, curve.Count / 5) == 0 || i == curve.Count - 1).Select(v => $"{v / 1000:0.0}k")));
     var saving = new Runs();
     var unsaved = new Runs();
     var climbed = 0f;
@@ -168,13 +208,9 @@ static void SaveCost(Quorlith.Cragmoor.Core.Level.GameplaySceneParts parts)
     SaveSystemJ.WaitForWrites();
 }
 
-/// <summary>The figures a previous build of this bench printed, by their labels.</summary>
-static Dictionary<string, double> Before(string folder, float seconds)
+/// <summary>The figures a build of this bench printed, by their labels.</summary>
+static Dictionary<string, double> Figures(ProcessStartInfo info)
 {
-    var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-    info.ArgumentList.Add(Path.Combine(folder, "Cragmoor.Bench.Gameplay.dll"));
-    // Only the seconds: builds from before the steady climb take no other argument (so it warms up for its own default).
-    info.ArgumentList.Add(seconds.ToString(CultureInfo.InvariantCulture));
     using var bench = Process.Start(info)!;
     var figures = new Dictionary<string, double>(StringComparer.Ordinal);
     while (bench.StandardOutput.ReadLine() is { } line)

@@ -9,6 +9,12 @@ public static class EngineLoop
 {
     private static readonly List<GameObject> Objects = new();
     private static readonly List<MonoBehaviour> Behaviours = new();
+    // The behaviours with each per-frame callback, in the order of Behaviours: the climb has hundreds of behaviours
+    // (every hold is one) and a few dozen with a callback, and each pass walked all of them.
+    private static readonly List<MonoBehaviour> FixedUpdaters = new();
+    private static readonly List<MonoBehaviour> Updaters = new();
+    private static readonly List<MonoBehaviour> LateUpdaters = new();
+    private static int _destroyedSeen = -1;
     private static readonly List<MonoBehaviour> StartQueue = new();
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly List<Component> BatchPending = new();
@@ -50,6 +56,10 @@ public static class EngineLoop
     {
         Objects.Clear();
         Behaviours.Clear();
+        FixedUpdaters.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
+        _destroyedSeen = -1;
         StartQueue.Clear();
         DestroyQueue.Clear();
         BatchPending.Clear();
@@ -94,7 +104,7 @@ public static class EngineLoop
             scheduler.Resume(Coroutine.WaitKind.EndOfFrame);
             ProcessDestroys();
             scheduler.Compact();
-            Behaviours.RemoveAll(b => b.destroyed);
+            DropDestroyedBehaviours();
         }
         finally
         {
@@ -132,11 +142,11 @@ public static class EngineLoop
         Time.fixedTime += Time.fixedDeltaTime;
         try
         {
-            var count = Behaviours.Count;
+            var count = FixedUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var b = Behaviours[i];
-                if (!b.callbacks.fixedUpdate || !b.started || !b.isActiveAndEnabled) continue;
+                var b = FixedUpdaters[i];
+                if (!b.started || !b.isActiveAndEnabled) continue;
                 Call(b, static x => x.FixedUpdate(), "FixedUpdate");
             }
             physicsStep?.Invoke(Time.fixedDeltaTime);
@@ -168,24 +178,35 @@ public static class EngineLoop
 
     private static void RunUpdates()
     {
-        var count = Behaviours.Count;
+        var count = Updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Behaviours[i];
-            if (!b.callbacks.update || !b.started || !b.isActiveAndEnabled) continue;
+            var b = Updaters[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
             Call(b, static x => x.Update(), "Update");
         }
     }
 
     private static void RunLateUpdates()
     {
-        var count = Behaviours.Count;
+        var count = LateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Behaviours[i];
-            if (!b.callbacks.lateUpdate || !b.started || !b.isActiveAndEnabled) continue;
+            var b = LateUpdaters[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
             Call(b, static x => x.LateUpdate(), "LateUpdate");
         }
+    }
+
+    /// <summary>Behaviours destroyed this frame leave the lists; with nothing destroyed since the last look, there is nothing to find.</summary>
+    private static void DropDestroyedBehaviours()
+    {
+        if (EngineObject.destroyedCount == _destroyedSeen) return;
+        _destroyedSeen = EngineObject.destroyedCount;
+        Behaviours.RemoveAll(static b => b.destroyed);
+        FixedUpdaters.RemoveAll(static b => b.destroyed);
+        Updaters.RemoveAll(static b => b.destroyed);
+        LateUpdaters.RemoveAll(static b => b.destroyed);
     }
 
     /// <summary>Calls a component, logging what it throws so one faulty component does not stop the frame.</summary>
@@ -277,7 +298,13 @@ public static class EngineLoop
 
     internal static void ComponentAdded(Component c)
     {
-        if (c is MonoBehaviour mb) Behaviours.Add(mb);
+        if (c is MonoBehaviour mb)
+        {
+            Behaviours.Add(mb);
+            if (mb.callbacks.fixedUpdate) FixedUpdaters.Add(mb);
+            if (mb.callbacks.update) Updaters.Add(mb);
+            if (mb.callbacks.lateUpdate) LateUpdaters.Add(mb);
+        }
         if (_batchDepth > 0)
         {
             BatchPending.Add(c);
@@ -366,19 +393,27 @@ public static class EngineLoop
         obj.destroyed = true;
         if (obj is not GameObject go) return;
         foreach (var c in go.components) c.destroyed = true;
-        foreach (var child in go.transform.children) MarkDestroyed(child.gameObject);
+        // The list itself: a walk through its read-only face would box the enumerator.
+        foreach (var child in go.transform.childList) MarkDestroyed(child.gameObject);
     }
 
     private static void ProcessDestroys()
     {
         while (DestroyQueue.Count > 0)
         {
-            var batch = DestroyQueue.ToArray();
+            var batch = PooledCopy.Of(DestroyQueue, out var count);
             DestroyQueue.Clear();
-            foreach (var obj in batch)
+            try
             {
-                if (obj is GameObject go) DestroyTree(go, true);
-                else if (obj is Component c) DestroyComponent(c, true);
+                for (var i = 0; i < count; i++)
+                {
+                    if (batch[i] is GameObject go) DestroyTree(go, true);
+                    else if (batch[i] is Component c) DestroyComponent(c, true);
+                }
+            }
+            finally
+            {
+                PooledCopy.Return(batch);
             }
         }
     }
@@ -386,8 +421,25 @@ public static class EngineLoop
     private static void DestroyTree(GameObject go, bool detach)
     {
         if (!Objects.Contains(go)) return;
-        foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject, false);
-        foreach (var c in go.components.ToArray()) DestroyComponent(c, false);
+        // The walks go over copies, as a destroy call may change the lists.
+        var children = PooledCopy.Of(go.transform.childList, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++) DestroyTree(children[i].gameObject, false);
+        }
+        finally
+        {
+            PooledCopy.Return(children);
+        }
+        var components = PooledCopy.Of(go.components, out var componentCount);
+        try
+        {
+            for (var i = 0; i < componentCount; i++) DestroyComponent(components[i], false);
+        }
+        finally
+        {
+            PooledCopy.Return(components);
+        }
         if (detach) go.transform.parent?.childList.Remove(go.transform);
         Objects.Remove(go);
     }

@@ -52,6 +52,13 @@ public abstract class AnchoredJoint2D : Joint2D
         return spare is not null && Refit(spare, ownAnchor, connectedAnchor) ? spare : Create(own, other, ownAnchor, connectedAnchor);
     }
 
+    /// <summary>Anchors and settings are left to <see cref="Refit"/>, which sets them all from the state at the time.</summary>
+    private protected sealed override Joint? CreateSpare(Body own, Body other)
+    {
+        var spare = Create(own, other, default, default);
+        return Refit(spare, default, default) ? spare : null;
+    }
+
     /// <summary>The native joint with its anchors at the two given world points.</summary>
     private protected abstract Joint Create(Body own, Body other, AVector2 ownAnchor, AVector2 connectedAnchor);
 

@@ -18,9 +18,16 @@ namespace Cragmoor.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<ColliderPair, PairState> _pairs = new();
-    private readonly List<ColliderPair> _queue = new();
-    private readonly List<Collision2D> _pool = new();
+    /// <summary>Pairs in touch at once that the tables have room for from the start: a climb has a few dozen, and
+    /// a busier step than any before would otherwise grow them in the middle of a climb.</summary>
+    private const int PairRoom = 256;
+
+    /// <summary>Collisions made ahead for one delivery (two for each pair that collides in a step).</summary>
+    private const int CollisionsAhead = 64;
+
+    private readonly Dictionary<ColliderPair, PairState> _pairs = new(PairRoom);
+    private readonly List<ColliderPair> _queue = new(PairRoom);
+    private readonly List<Collision2D> _pool = new(CollisionsAhead);
     private readonly ContactSample[] _live = new ContactSample[Collision2D.MaxContacts];
     private int _poolUsed;
 
@@ -36,6 +43,7 @@ internal sealed class ContactTracker
         begin = OnBegin;
         end = OnEnd;
         preSolve = OnPreSolve;
+        for (var i = 0; i < CollisionsAhead; i++) _pool.Add(new Collision2D());
     }
 
     public void Clear()

@@ -8,8 +8,10 @@ namespace Cragmoor.Engine;
 /// A constraint between the body on this object and <see cref="connectedBody"/>, or the world when that is
 /// null. The native joint exists while the joint is enabled and both bodies are in the world; connecting
 /// another body, or switching the joint back on, builds a new one from the present poses. A joint that is
-/// switched off and on between the same two bodies (a hand taking hold after hold) gets its last native joint
-/// back, set up as a new one would be, where the kind allows it, so taking hold allocates nothing.
+/// switched off and on between the same two bodies (a hand taking hold after hold) gets its native joint between
+/// them back, set up as a new one would be, where the kind allows it, so taking hold allocates nothing. One is
+/// kept per other body, so a hand that goes from the world to a movable hold and back keeps both, and
+/// <see cref="Prepare"/> makes one ahead for a body it will meet.
 /// </summary>
 public abstract class Joint2D : Behaviour
 {
@@ -20,8 +22,8 @@ public abstract class Joint2D : Behaviour
 
     internal Joint? native;
 
-    /// <summary>The native joint last taken out of the world, kept for the next build between the same bodies.</summary>
-    private Joint? _spare;
+    /// <summary>Native joints out of the world, one per other body, each for the next build between its bodies.</summary>
+    private readonly List<Joint> _spares = new();
 
     /// <summary>The body this joint is on: the rigid body of its own object.</summary>
     public Rigidbody2D? attachedRigidbody => gameObject.GetComponent<Rigidbody2D>();
@@ -83,6 +85,10 @@ public abstract class Joint2D : Behaviour
     /// and returned instead of a new one.</summary>
     private protected abstract Joint CreateNative(Body own, Body other, Rigidbody2D? connected, Joint? spare);
 
+    /// <summary>A native joint between the two bodies, out of the world, that <see cref="CreateNative"/> can set up
+    /// again; null where the kind cannot be set up again.</summary>
+    private protected virtual Joint? CreateSpare(Body own, Body other) => null;
+
     private protected virtual void OnConnectedBodyChanged() { }
 
     private protected T? Native<T>() where T : Joint => native as T;
@@ -104,13 +110,13 @@ public abstract class Joint2D : Behaviour
     protected internal override void OnCloned(Component source)
     {
         native = null;
-        _spare = null;
+        _spares.Clear();
     }
 
     internal void DropNative()
     {
         native = null;
-        _spare = null;
+        _spares.Clear();
     }
 
     /// <summary>Enabled and told so: setters run during a build batch, before the enable call, change settings only.</summary>
@@ -139,10 +145,7 @@ public abstract class Joint2D : Behaviour
             Log.Warning($"{GetType().Name} on '{name}' is connected to its own body.");
             return;
         }
-        var spare = _spare;
-        _spare = null;
-        if (spare is not null && (spare.BodyA != other || spare.BodyB != own)) spare = null;
-        var j = CreateNative(own, other, connected, spare);
+        var j = CreateNative(own, other, connected, TakeSpare(own, other));
         j.Enabled = true;
         j.CollideConnected = _enableCollision;
         j.Tag = this;
@@ -166,7 +169,49 @@ public abstract class Joint2D : Behaviour
         native = null;
         if (j.World is null) return;
         PhysicsWorld.world.Remove(j);
-        _spare = j;
+        KeepSpare(j);
+    }
+
+    /// <summary>
+    /// Makes ahead, out of the world, the native joint that connecting <paramref name="other"/> would build, so
+    /// that the first connection to it (a hand's first hold on a movable piece) allocates nothing.
+    /// </summary>
+    public void Prepare(Rigidbody2D other)
+    {
+        var own = attachedRigidbody?.body;
+        var body = other.body;
+        if (own is null || body is null || body == own || PhysicsWorld.locked || FindSpare(own, body) >= 0) return;
+        if (CreateSpare(own, body) is { } spare) _spares.Add(spare);
+    }
+
+    /// <summary>The kept native joint between <paramref name="own"/> and <paramref name="other"/>, taken out of the keep, or null.</summary>
+    private Joint? TakeSpare(Body own, Body other)
+    {
+        var i = FindSpare(own, other);
+        if (i < 0) return null;
+        var spare = _spares[i];
+        _spares.RemoveAt(i);
+        return spare;
+    }
+
+    private int FindSpare(Body own, Body other)
+    {
+        for (var i = 0; i < _spares.Count; i++)
+            if (_spares[i].BodyA == other && _spares[i].BodyB == own) return i;
+        return -1;
+    }
+
+    /// <summary>Keeps <paramref name="j"/> in place of a kept joint between the same bodies; joints to bodies that
+    /// have left the world are dropped.</summary>
+    private void KeepSpare(Joint j)
+    {
+        for (var i = _spares.Count - 1; i >= 0; i--)
+        {
+            var spare = _spares[i];
+            if (spare.BodyA.World is null || spare.BodyB.World is null || spare.BodyA == j.BodyA && spare.BodyB == j.BodyB)
+                _spares.RemoveAt(i);
+        }
+        _spares.Add(j);
     }
 
     internal void CheckBreak(float dt)

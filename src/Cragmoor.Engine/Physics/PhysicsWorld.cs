@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
@@ -230,12 +231,19 @@ internal static class PhysicsWorld
 
     public static void RemoveBody(Rigidbody2D rb) => bodies.Remove(rb);
 
-    /// <summary>The joints that hang on <paramref name="rb"/>, as their own body or their connected one.</summary>
-    public static List<Joint2D> JointsOn(Rigidbody2D rb)
+    /// <summary>
+    /// The joints that hang on <paramref name="rb"/>, as their own body or their connected one: the first
+    /// <paramref name="count"/> of an array borrowed from the shared pool (give it back with <see cref="PooledCopy.Return"/>).
+    /// </summary>
+    public static Joint2D[] JointsOn(Rigidbody2D rb, out int count)
     {
-        var list = new List<Joint2D>();
+        count = 0;
         foreach (var j in joints)
-            if (j.Uses(rb)) list.Add(j);
-        return list;
+            if (j.Uses(rb)) count++;
+        var found = ArrayPool<Joint2D>.Shared.Rent(Math.Max(count, 1));
+        var n = 0;
+        foreach (var j in joints)
+            if (j.Uses(rb)) found[n++] = j;
+        return found;
     }
 }

@@ -286,7 +286,15 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
         PhysicsWorld.AddBody(this);
         CollectColliders();
         ApplyMassOverrides();
-        foreach (var j in PhysicsWorld.JointsOn(this)) j.Rebuild();
+        var hanging = PhysicsWorld.JointsOn(this, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++) hanging[i].Rebuild();
+        }
+        finally
+        {
+            PooledCopy.Return(hanging);
+        }
     }
 
     internal void DestroyBody()
@@ -298,17 +306,25 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
             return;
         }
         if (transform.listener == this) transform.listener = null;
-        var hanging = PhysicsWorld.JointsOn(this);
-        foreach (var j in hanging) j.TearDown();
-        var colliders = attached.ToArray();
-        foreach (var c in colliders) c.Detach();
-        _velocity = body.LinearVelocity.ToNumerics();
-        _angularVelocity = body.AngularVelocity * Mathf.Rad2Deg;
-        PhysicsWorld.world.Remove(body);
-        body = null;
-        PhysicsWorld.RemoveBody(this);
-        foreach (var c in colliders) c.Attach();
-        foreach (var j in hanging) j.Rebuild();
+        var hanging = PhysicsWorld.JointsOn(this, out var jointCount);
+        var colliders = PooledCopy.Of(attached, out var colliderCount);
+        try
+        {
+            for (var i = 0; i < jointCount; i++) hanging[i].TearDown();
+            for (var i = 0; i < colliderCount; i++) colliders[i].Detach();
+            _velocity = body.LinearVelocity.ToNumerics();
+            _angularVelocity = body.AngularVelocity * Mathf.Rad2Deg;
+            PhysicsWorld.world.Remove(body);
+            body = null;
+            PhysicsWorld.RemoveBody(this);
+            for (var i = 0; i < colliderCount; i++) colliders[i].Attach();
+            for (var i = 0; i < jointCount; i++) hanging[i].Rebuild();
+        }
+        finally
+        {
+            PooledCopy.Return(hanging);
+            PooledCopy.Return(colliders);
+        }
     }
 
     /// <summary>Takes over the colliders of its subtree that have no nearer body.</summary>

@@ -143,6 +143,9 @@ public sealed partial class ParticleSystem : MonoBehaviour
 
     protected internal override void OnEnable()
     {
+        // The storage is made as the system comes alive (a pooled effect with its copy), not at its first emission
+        // in the middle of a climb.
+        EnsureCapacity();
         ActiveSet<ParticleSystem>.Add(this);
         if (main.playOnAwake) Play(false);
     }

@@ -70,4 +70,51 @@ public class AllocationTests
         Assert.True(counter.calls - callsBefore >= 8, "the ball kept bouncing through the trigger onto the ground");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// A hand that holds on to the world, then to a movable body, then the world again, as a climber takes fixed
+    /// holds and a crate: with its joints prepared for the crate, not even the first hold on it allocates, and the
+    /// bodies move exactly as with joints built anew for each hold.
+    /// </summary>
+    [Fact]
+    public void AHandGoingBetweenTheWorldAndAPreparedBodyAllocatesNothingAndMovesAsWithNewJoints()
+    {
+        var anew = Holds(prepare: false, out _);
+        var prepared = Holds(prepare: true, out var allocated);
+
+        Assert.Equal(anew, prepared);
+        Assert.Equal(0, allocated);
+    }
+
+    private static (Vector2 hand, Vector2 crate, float crateAngle) Holds(bool prepare, out long allocated)
+    {
+        EngineLoop.Reset();
+        Ground(new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var crate = Body(new Vector2(0f, 0.5f));
+        crate.gameObject.AddComponent<BoxCollider2D>().size = Vector2.One;
+        var hand = Ball(new Vector2(0.3f, 2.5f), 0.2f, name: "hand");
+        var friction = hand.gameObject.AddComponent<FrictionJoint2D>();
+        friction.maxForce = 30f;
+        var weld = hand.gameObject.AddComponent<FixedJoint2D>();
+        weld.enabled = false;
+        if (prepare)
+        {
+            friction.Prepare(crate);
+            weld.Prepare(crate);
+        }
+        RunSeconds(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var hold = 0; hold < 6; hold++)
+        {
+            var onCrate = hold % 2 == 0 ? crate : null;
+            friction.connectedBody = onCrate;
+            weld.connectedBody = onCrate;
+            weld.enabled = hold % 3 == 0;
+            hand.AddForce(new Vector2(hold % 2 == 0 ? 40f : -40f, 0f));
+            RunSeconds(0.4f);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (hand.position, crate.position, crate.rotation);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Cragmoor.Engine;
 using Quorlith.Cragmoor.Core.Gameplay.Data;
 using Quorlith.Modules.Analytics.Common;
@@ -57,7 +56,8 @@ public class ClimbingSurface : MonoBehaviour
     {
         isGrabbed--;
         if (isGrabbed == 0 && isDynamic && dynamicRB is not null) dynamicRB.interpolation = RigidbodyInterpolation2D.None;
-        if (isPickup && isGrabbed == 0) StartCoroutine(DestroyTimer());
+        // The engine's timed destroy: a routine for it would leave garbage at every crate let go of.
+        if (isPickup && isGrabbed == 0) Destroy(gameObject, PickupLifetime);
     }
 
     public void ActivatePickup()
@@ -65,11 +65,5 @@ public class ClimbingSurface : MonoBehaviour
         if (!isPickup) return;
         var rb = GetComponent<Rigidbody2D>();
         if (rb is not null) rb.bodyType = RigidbodyType2D.Dynamic;
-    }
-
-    public IEnumerator DestroyTimer()
-    {
-        yield return new WaitForSeconds(PickupLifetime);
-        Destroy(gameObject);
     }
 }

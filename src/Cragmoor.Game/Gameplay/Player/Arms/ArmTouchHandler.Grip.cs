@@ -153,6 +153,18 @@ public partial class ArmTouchHandler
         ConnectJoints(surface, dynamic);
     }
 
+    /// <summary>The hand's joints to every movable piece of the course, made before the climb, so that a first hold
+    /// on one builds nothing in the middle of it.</summary>
+    private void PrepareForMovablePieces()
+    {
+        foreach (var surface in FindObjectsOfType<ClimbingSurface>())
+        {
+            if (!surface.isDynamic || surface.dynamicRB is not { } rb) continue;
+            frictionJoint.Prepare(rb);
+            fixedJoint.Prepare(rb);
+        }
+    }
+
     private void ConnectJoints(ClimbingSurface surface, bool dynamic)
     {
         if (!surface.isDynamic)

@@ -112,6 +112,7 @@ public partial class ArmTouchHandler : MonoBehaviour
         // leave its trigger the step after taking hold, and never meet it again while the joint points at it.
         frictionJoint.enableCollision = true;
         fixedJoint.enableCollision = true;
+        PrepareForMovablePieces();
         soundManager = GetComponent<PlayerSoundManager>();
         bodyScript = mainBody.GetComponent<Body>()!;
         LoadPlayerPrefs();
