@@ -5,7 +5,7 @@ namespace Cragmoor.Engine;
 /// after-update calls, routines and timers, and end-of-frame destruction. A host calls <see cref="Tick"/>
 /// once per frame with the real time that passed; headless tests call it with a fixed frame time.
 /// </summary>
-public static class EngineLoop
+public static partial class EngineLoop
 {
     private static readonly List<GameObject> Objects = new();
     private static readonly List<MonoBehaviour> Behaviours = new();
@@ -52,6 +52,7 @@ public static class EngineLoop
         StartQueue.Clear();
         DestroyQueue.Clear();
         BatchPending.Clear();
+        ClearStaged();
         _batchDepth = 0;
         _inFrame = false;
         scheduler.Clear();
@@ -225,28 +226,45 @@ public static class EngineLoop
 
     // ---- objects and components -------------------------------------------------------------
 
-    internal static void Register(GameObject go) => Objects.Add(go);
+    internal static void Register(GameObject go) => (_staging ? Staged : Objects).Add(go);
 
     /// <summary>The live objects in creation order, for a foreach that allocates nothing (lookups run on busy paths).</summary>
     internal static LiveObjects AllGameObjects() => default;
 
-    /// <summary>The objects not destroyed, read from the list as it stands at each step of the walk.</summary>
+    /// <summary>
+    /// The objects not destroyed, read from the list as it stands at each step of the walk. While a scene is built
+    /// ahead, its builder sees what it would see building at once: the objects kept across loads and its own.
+    /// </summary>
     internal readonly struct LiveObjects
     {
         public Enumerator GetEnumerator() => new();
 
         internal struct Enumerator
         {
+            private readonly bool _staging;
             private int _index;
+            private bool _inStaged;
 
-            public Enumerator() => _index = -1;
+            public Enumerator()
+            {
+                _staging = EngineLoop._staging;
+                _index = -1;
+            }
 
-            public readonly GameObject Current => Objects[_index];
+            public readonly GameObject Current => (_inStaged ? Staged : Objects)[_index];
 
             public bool MoveNext()
             {
-                while (++_index < Objects.Count)
-                    if (!Objects[_index].destroyed) return true;
+                if (!_inStaged)
+                {
+                    while (++_index < Objects.Count)
+                        if (!Objects[_index].destroyed && (!_staging || Objects[_index].scene == SceneManager.persistentScene)) return true;
+                    if (!_staging) return false;
+                    _inStaged = true;
+                    _index = -1;
+                }
+                while (++_index < Staged.Count)
+                    if (!Staged[_index].destroyed) return true;
                 return false;
             }
         }
@@ -270,24 +288,36 @@ public static class EngineLoop
             if (--_batchDepth > 0) return;
             var pending = BatchPending.ToArray();
             BatchPending.Clear();
-            foreach (var c in pending) Refresh(c);
+            foreach (var c in pending)
+            {
+                c.queuedWake = false;
+                Refresh(c);
+            }
         }
     }
 
     internal static void ComponentAdded(Component c)
     {
-        if (c is MonoBehaviour mb) Behaviours.Add(mb);
+        if (c is MonoBehaviour mb) (_staging ? StagedBehaviours : Behaviours).Add(mb);
         if (_batchDepth > 0)
         {
-            BatchPending.Add(c);
+            Queue(c);
             return;
         }
         Refresh(c);
     }
 
+    private static void Queue(Component c)
+    {
+        if (c.queuedWake) return;
+        c.queuedWake = true;
+        Pending.Add(c);
+    }
+
     internal static void RefreshEnabled(Behaviour b)
     {
-        if (b.destroyed || _batchDepth > 0 && BatchPending.Contains(b)) return;
+        // One that waits in a batch gets its calls, as its state is then, when the batch ends.
+        if (b.destroyed || b.queuedWake) return;
         Refresh(b);
     }
 
@@ -295,7 +325,7 @@ public static class EngineLoop
     {
         if (_batchDepth > 0)
         {
-            CollectTree(go, BatchPending);
+            QueueTree(go);
             return;
         }
         var list = new List<Component>();
@@ -303,10 +333,16 @@ public static class EngineLoop
         foreach (var c in list) Refresh(c);
     }
 
+    private static void QueueTree(GameObject go)
+    {
+        foreach (var c in go.components) Queue(c);
+        foreach (var child in go.transform.children) QueueTree(child.gameObject);
+    }
+
+    /// <summary>Every component of a tree, each once (an object and its components belong to one tree).</summary>
     private static void CollectTree(GameObject go, List<Component> into)
     {
-        foreach (var c in go.components)
-            if (!into.Contains(c)) into.Add(c);
+        into.AddRange(go.components);
         foreach (var child in go.transform.children) CollectTree(child.gameObject, into);
     }
 
@@ -373,11 +409,11 @@ public static class EngineLoop
 
     private static void DestroyTree(GameObject go, bool detach)
     {
-        if (!Objects.Contains(go)) return;
+        if (!Objects.Contains(go) && !Staged.Contains(go)) return;
         foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject, false);
         foreach (var c in go.components.ToArray()) DestroyComponent(c, false);
         if (detach) go.transform.parent?.childList.Remove(go.transform);
-        Objects.Remove(go);
+        if (!Objects.Remove(go)) Staged.Remove(go);
     }
 
     private static void DestroyComponent(Component c, bool detach)
