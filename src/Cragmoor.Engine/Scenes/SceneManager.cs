@@ -12,7 +12,16 @@ public static class SceneManager
     private static bool _loadedSinceFrame;
     private static Scene _persistent = new("DontDestroyOnLoad", -1);
 
+    /// <summary>What building ahead adds to a frame by default: with the running scene's own few milliseconds, a frame stays short.</summary>
+    public const double DefaultBackgroundBuildMsPerFrame = 3.0;
+
     public static event Action<Scene>? sceneLoaded;
+
+    /// <summary>
+    /// Milliseconds of a frame a background load builds for: slices run until this much time has gone, at least one a
+    /// frame; a slice that starts within the budget runs whole. Zero builds one slice a frame.
+    /// </summary>
+    public static double backgroundBuildMsPerFrame { get; set; } = DefaultBackgroundBuildMsPerFrame;
 
     public static int sceneCountInBuildSettings => Registry.Count;
 
@@ -206,6 +215,7 @@ public static class SceneManager
         _building = null;
         _staged?.Drop();
         _staged = null;
+        backgroundBuildMsPerFrame = DefaultBackgroundBuildMsPerFrame;
         _persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
     }
 }

@@ -5,12 +5,6 @@ namespace Cragmoor.Engine;
 /// <summary>A scene a background load builds ahead, a few slices a frame, up to the point where its builder needs the old scene gone.</summary>
 internal sealed class StagedScene(Scene scene, IEnumerator<SceneBuildStep> steps, SceneLoadOperation owner)
 {
-    /// <summary>
-    /// Milliseconds of slices a frame: a slice that starts within the budget runs whole, so the budget plus the longest
-    /// slice is what building ahead adds to a frame of the running scene.
-    /// </summary>
-    public const double FrameBudgetMs = 3.0;
-
     public Scene scene { get; } = scene;
     public IEnumerator<SceneBuildStep> steps { get; } = steps;
     public SceneLoadOperation owner { get; } = owner;
@@ -32,7 +26,7 @@ internal sealed class StagedScene(Scene scene, IEnumerator<SceneBuildStep> steps
             var more = SceneManager.AdvanceStaged(this);
             slices++;
             if (!more || steps.Current == SceneBuildStep.Unload) ready = true;
-            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= FrameBudgetMs) return;
+            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= SceneManager.backgroundBuildMsPerFrame) return;
         }
     }
 
