@@ -54,7 +54,9 @@ internal static class GameRun
     /// from the press to the end of the climb's first whole second, beside the menu's and the climb's steady p50.
     /// Ads never fill, so that none comes over the climb.
     /// </summary>
-    public static (double menuP50, double longest, double climbP50)? PlayToClimb(string executable, string display, string xdotool)
+    /// <returns>The menu's p50 before the press, the longest frame from the press to the climb's first whole second, the
+    /// most bytes one of those frames allocated (null from a build whose telemetry does not say), and the climb's p50.</returns>
+    public static (double menuP50, double longest, double? mostAllocated, double climbP50)? PlayToClimb(string executable, string display, string xdotool)
     {
         var folder = Directory.CreateTempSubdirectory("cragmoor-bench-menu-").FullName;
         File.WriteAllText(Path.Combine(folder, NetworkProfileStore.FileName), Json.ToJson(NetworkProfile.NeverFill()));
@@ -71,8 +73,10 @@ internal static class GameRun
         Directory.Delete(folder, true);
         var climb = lines.FindIndex(l => Climbing(l) && Value(l, "host.meshes") > 0);
         if (pressedAt is not { } press || climb < 0) return null;
-        var longest = lines.Skip(press).Take(climb - press + 1).Max(l => l.GetProperty("maxMs").GetDouble());
-        return (lines[press - 1].GetProperty("p50Ms").GetDouble(), longest, lines[climb].GetProperty("p50Ms").GetDouble());
+        var change = lines.Skip(press).Take(climb - press + 1).ToList();
+        var longest = change.Max(l => l.GetProperty("maxMs").GetDouble());
+        var most = change.Select(l => l.TryGetProperty("maxAllocBytes", out var b) ? b.GetDouble() : (double?)null).Max();
+        return (lines[press - 1].GetProperty("p50Ms").GetDouble(), longest, most, lines[climb].GetProperty("p50Ms").GetDouble());
     }
 
     /// <summary>Runs the scene for <paramref name="seconds"/> and hands the running process, with the telemetry lines so far, to <paramref name="sample"/> before stopping it.</summary>

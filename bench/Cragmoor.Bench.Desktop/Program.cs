@@ -9,16 +9,18 @@ using Cragmoor.Bench.Desktop;
 // (no sound cache). With --before DIR, a previous build's executable (DIR/Cragmoor) runs each gameplay round and cold
 // start beside this one. The climb's start is also run at render scales of 50, 75 and 100 %, and the longest frame from
 // the menu's Play to the climb's first whole second is timed (with xdotool). Asserts nothing.
+// With --play, only the Play-to-climb timing, --rounds times, the builds by turns.
 // With --ghost, only the gameplay frame of a fresh climb at the foot with the best climb's ghost beside the climber,
 // drawn and switched off in the options, by turns.
 // With --memory, only the resident memory after a minute (or --memory-seconds S) of the menu and of a climb from its
 // start, each a first start in a fresh data folder, by turns with the --before build, and what it is made of.
-//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR] [--ghost] [--memory [--memory-seconds S]]
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR] [--ghost] [--memory [--memory-seconds S]] [--play]
 var seconds = 8;
 var rounds = 2;
 string? before = null;
 var ghostOnly = false;
 int? memorySeconds = null;
+var playOnly = false;
 // A third, two thirds and near the top of the course (its finish is at 130 m).
 float[] heights = [43f, 86f, 124f];
 for (var i = 0; i < args.Length; i++)
@@ -31,6 +33,7 @@ for (var i = 0; i < args.Length; i++)
         case "--ghost": ghostOnly = true; break;
         case "--memory": memorySeconds ??= 60; break;
         case "--memory-seconds": memorySeconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--play": playOnly = true; break;
         default: seconds = int.Parse(args[i], CultureInfo.InvariantCulture); break;
     }
 }
@@ -44,6 +47,11 @@ if (display.address is null)
 if (ghostOnly) return GhostRounds(current, display.address, seconds, rounds);
 var builds = before is null ? new[] { ("now", current) } : new[] { ("now", current), ("before", before) };
 if (memorySeconds is { } memoryFor) return MemoryRounds(builds, display.address, memoryFor, rounds);
+if (playOnly)
+{
+    for (var round = 1; round <= rounds; round++) PlayToClimb(round % 2 == 1 ? builds : builds.Reverse().ToArray(), display.address);
+    return 0;
+}
 var places = new List<(string name, string? save)> { ("start", null) };
 places.AddRange(heights.Select(h => ($"{h:0} m", (string?)CourseSave.Make(h))));
 try
@@ -94,11 +102,13 @@ static void PlayToClimb((string name, string exe)[] builds, string display)
         Console.WriteLine("Play to the climb: not timed (xdotool is not installed).");
         return;
     }
-    Console.WriteLine($"{"play to climb",-13} {"build",-7} {"menu p50 ms",12} {"longest ms",11} {"climb p50 ms",13}");
+    Console.WriteLine($"{"play to climb",-13} {"build",-7} {"menu p50 ms",12} {"longest ms",11} {"most MB",8} {"climb p50 ms",13}  (most MB: allocated in one frame of the change)");
     foreach (var (name, exe) in builds)
     {
         var r = GameRun.PlayToClimb(exe, display, xdotool);
-        Console.WriteLine(r is not { } t ? $"{"",-13} {name,-7} (the climb was not reached)" : $"{"",-13} {name,-7} {t.menuP50,12:F2} {t.longest,11:F1} {t.climbP50,13:F2}");
+        Console.WriteLine(r is not { } t
+            ? $"{"",-13} {name,-7} (the climb was not reached)"
+            : $"{"",-13} {name,-7} {t.menuP50,12:F2} {t.longest,11:F1} {(t.mostAllocated is { } m ? (m / 1e6).ToString("F1", CultureInfo.InvariantCulture) : "-"),8} {t.climbP50,13:F2}");
     }
 }
 

@@ -15,15 +15,16 @@ public static class SceneCatalog
     public const string DefaultScene = StartUpScene.Name;
     public const string EmptySceneName = "Empty";
 
-    private static readonly (string name, Action<Scene> build)[] Scenes =
+    private static readonly (string name, Func<Scene, IEnumerable<SceneBuildStep>> build)[] Scenes =
     [
-        (StartUpScene.Name, StartUpScene.Build),
-        (SplashScene.Name, SplashScene.Build),
-        (MainMenuScene.Name, MainMenuScene.Build),
-        (GameplayDesktopScene.Name, BuildGameplay),
-        (AdTestScene.Name, AdTestScene.Build),
+        (StartUpScene.Name, SceneManager.AtOnce(StartUpScene.Build)),
+        (SplashScene.Name, SceneManager.AtOnce(SplashScene.Build)),
+        (MainMenuScene.Name, SceneManager.AtOnce(MainMenuScene.Build)),
+        // Built in slices while the menu's loading bar runs, so the switch to the climb is not one long frame.
+        (GameplayDesktopScene.Name, scene => BuildGameplay(scene, null)),
+        (AdTestScene.Name, SceneManager.AtOnce(AdTestScene.Build)),
         // Nothing but the clear and the swap: what the window costs on this machine, for reading the other scenes' figures.
-        (EmptySceneName, _ => { }),
+        (EmptySceneName, SceneManager.AtOnce(_ => { })),
     ];
 
     public static void RegisterAll()
@@ -32,11 +33,14 @@ public static class SceneCatalog
     }
 
     /// <summary>Whichever scene the game starts in, the notice of failing saves is there.</summary>
-    private static Action<Scene> WithStorageNotice(Action<Scene> build) => scene =>
+    private static Func<Scene, IEnumerable<SceneBuildStep>> WithStorageNotice(Func<Scene, IEnumerable<SceneBuildStep>> build) =>
+        scene => ThenStorageNotice(build(scene));
+
+    private static IEnumerable<SceneBuildStep> ThenStorageNotice(IEnumerable<SceneBuildStep> build)
     {
-        build(scene);
+        foreach (var step in build) yield return step;
         StorageNotice.Ensure();
-    };
+    }
 
     public static IEnumerable<string> Names() => Scenes.Select(s => s.name);
 
@@ -44,11 +48,9 @@ public static class SceneCatalog
     public static void PlayReplay(Quorlith.Cragmoor.Core.Replays.ReplayPlayback replay) =>
         SceneManager.Register(GameplayDesktopScene.Name, scene => BuildGameplay(scene, replay));
 
-    private static void BuildGameplay(Scene scene) => BuildGameplay(scene, null);
-
-    private static void BuildGameplay(Scene scene, Quorlith.Cragmoor.Core.Replays.ReplayPlayback? replay)
+    private static IEnumerable<SceneBuildStep> BuildGameplay(Scene scene, Quorlith.Cragmoor.Core.Replays.ReplayPlayback? replay)
     {
-        GameplayDesktopScene.Build(scene, replay);
+        foreach (var step in GameplayDesktopScene.BuildInSlices(scene, replay)) yield return step;
         GameplaySkin.Add();
     }
 }

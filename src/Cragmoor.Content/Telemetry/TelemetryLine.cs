@@ -13,8 +13,9 @@ public static class TelemetryLine
     /// <param name="allocatedPerFrame">Bytes the main thread allocated per frame since the previous line.</param>
     /// <param name="values">What the scene published.</param>
     /// <param name="firstFrame">On the line after a scene's first frame: that scene, and milliseconds from the process's start to the frame.</param>
+    /// <param name="mostAllocatedInAFrame">The most bytes the main thread allocated in one of those frames (a scene change shows here).</param>
     public static string Format(double time, int frame, string scene, FrameTimeStats stats, double allocatedPerFrame, IReadOnlyDictionary<string, TelemetryValue> values,
-        (string scene, double ms)? firstFrame = null)
+        (string scene, double ms)? firstFrame = null, long? mostAllocatedInAFrame = null)
     {
         ArgumentNullException.ThrowIfNull(stats);
         ArgumentNullException.ThrowIfNull(values);
@@ -35,6 +36,7 @@ public static class TelemetryLine
             json.WriteNumber("p99Ms", Math.Round(stats.PercentileMs(99), 2));
             json.WriteNumber("maxMs", Math.Round(stats.PercentileMs(100), 2));
             json.WriteNumber("allocBytesPerFrame", Math.Round(allocatedPerFrame));
+            if (mostAllocatedInAFrame is { } most) json.WriteNumber("maxAllocBytes", most);
             json.WriteStartObject("values");
             foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) WriteValue(json, key, value);
             json.WriteEndObject();

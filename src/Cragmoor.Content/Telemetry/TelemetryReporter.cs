@@ -13,6 +13,8 @@ public sealed class TelemetryReporter
     private readonly double _interval;
     private double _sinceLine;
     private long _allocatedAtLine = GC.GetAllocatedBytesForCurrentThread();
+    private long _allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
+    private long _mostInAFrame;
     private string? _scene;
     private (string scene, double ms)? _firstFrame;
 
@@ -31,9 +33,13 @@ public sealed class TelemetryReporter
     {
         _stats.Add(measuredSeconds);
         _sinceLine += measuredSeconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _mostInAFrame = Math.Max(_mostInAFrame, allocated - _allocatedAtFrame);
         var scene = SceneManager.GetActiveScene().name;
         if (!string.Equals(scene, _scene, StringComparison.Ordinal)) NoteFirstFrame(scene);
         if (_sinceLine >= _interval) WriteLine();
+        // What the reporter itself allocated belongs to no frame.
+        _allocatedAtFrame = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Noted once per scene, written on the next line: a line of its own would cut the second's figures short.</summary>
@@ -56,8 +62,9 @@ public sealed class TelemetryReporter
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var perFrame = (double)(allocated - _allocatedAtLine) / _stats.count;
-        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, perFrame, Telemetry.values, _firstFrame);
+        var line = TelemetryLine.Format(Time.time, Time.frameCount, SceneManager.GetActiveScene().name, _stats, perFrame, Telemetry.values, _firstFrame, _mostInAFrame);
         _firstFrame = null;
+        _mostInAFrame = 0;
         _output.WriteLine(line);
         _output.Flush();
         linesWritten++;

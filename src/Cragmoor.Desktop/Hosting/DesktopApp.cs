@@ -133,6 +133,8 @@ public static class DesktopApp
             if (options.renderScale is { } scale) QualitySettings.renderScale = scale;
             // The climb's textures and the sound bank are made while the window opens and the first scene is built.
             Content.Scenes.Gameplay.GameplayDesktopScene.Warm();
+            // The code of the scenes the player goes through next, before their first frames call it.
+            CodeWarmup.Start(typeof(Quorlith.Cragmoor.Core.Level.GameplayScene).Assembly, typeof(Content.Scenes.SceneCatalog).Assembly);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

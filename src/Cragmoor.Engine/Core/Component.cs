@@ -13,6 +13,8 @@ public abstract class Component : EngineObject
 
     internal bool awoken;
     internal bool enabledCalled;
+    /// <summary>Waiting in an open batch for its creation and enable calls (a flag, as the list can hold thousands).</summary>
+    internal bool queuedWake;
 
     internal void Attach(GameObject go) => _gameObject = go;
 

@@ -5,7 +5,7 @@ namespace Cragmoor.Engine;
 /// after-update calls, routines and timers, and end-of-frame destruction. A host calls <see cref="Tick"/>
 /// once per frame with the real time that passed; headless tests call it with a fixed frame time.
 /// </summary>
-public static class EngineLoop
+public static partial class EngineLoop
 {
     private static readonly List<GameObject> Objects = new();
     private static readonly List<MonoBehaviour> Behaviours = new();
@@ -63,6 +63,7 @@ public static class EngineLoop
         StartQueue.Clear();
         DestroyQueue.Clear();
         BatchPending.Clear();
+        ClearStaged();
         _batchDepth = 0;
         _inFrame = false;
         scheduler.Clear();
@@ -247,28 +248,45 @@ public static class EngineLoop
 
     // ---- objects and components -------------------------------------------------------------
 
-    internal static void Register(GameObject go) => Objects.Add(go);
+    internal static void Register(GameObject go) => (_staging ? Staged : Objects).Add(go);
 
     /// <summary>The live objects in creation order, for a foreach that allocates nothing (lookups run on busy paths).</summary>
     internal static LiveObjects AllGameObjects() => default;
 
-    /// <summary>The objects not destroyed, read from the list as it stands at each step of the walk.</summary>
+    /// <summary>
+    /// The objects not destroyed, read from the list as it stands at each step of the walk. While a scene is built
+    /// ahead, its builder sees what it would see building at once: the objects kept across loads and its own.
+    /// </summary>
     internal readonly struct LiveObjects
     {
         public Enumerator GetEnumerator() => new();
 
         internal struct Enumerator
         {
+            private readonly bool _staging;
             private int _index;
+            private bool _inStaged;
 
-            public Enumerator() => _index = -1;
+            public Enumerator()
+            {
+                _staging = EngineLoop._staging;
+                _index = -1;
+            }
 
-            public readonly GameObject Current => Objects[_index];
+            public readonly GameObject Current => (_inStaged ? Staged : Objects)[_index];
 
             public bool MoveNext()
             {
-                while (++_index < Objects.Count)
-                    if (!Objects[_index].destroyed) return true;
+                if (!_inStaged)
+                {
+                    while (++_index < Objects.Count)
+                        if (!Objects[_index].destroyed && (!_staging || Objects[_index].scene == SceneManager.persistentScene)) return true;
+                    if (!_staging) return false;
+                    _inStaged = true;
+                    _index = -1;
+                }
+                while (++_index < Staged.Count)
+                    if (!Staged[_index].destroyed) return true;
                 return false;
             }
         }
@@ -292,30 +310,49 @@ public static class EngineLoop
             if (--_batchDepth > 0) return;
             var pending = BatchPending.ToArray();
             BatchPending.Clear();
-            foreach (var c in pending) Refresh(c);
+            foreach (var c in pending)
+            {
+                c.queuedWake = false;
+                Refresh(c);
+            }
         }
+    }
+
+    /// <summary>Lists a live behaviour, and in the pass lists of the callbacks it has.</summary>
+    private static void AddBehaviour(MonoBehaviour mb)
+    {
+        Behaviours.Add(mb);
+        if (mb.callbacks.fixedUpdate) FixedUpdaters.Add(mb);
+        if (mb.callbacks.update) Updaters.Add(mb);
+        if (mb.callbacks.lateUpdate) LateUpdaters.Add(mb);
     }
 
     internal static void ComponentAdded(Component c)
     {
         if (c is MonoBehaviour mb)
         {
-            Behaviours.Add(mb);
-            if (mb.callbacks.fixedUpdate) FixedUpdaters.Add(mb);
-            if (mb.callbacks.update) Updaters.Add(mb);
-            if (mb.callbacks.lateUpdate) LateUpdaters.Add(mb);
+            if (_staging) StagedBehaviours.Add(mb);
+            else AddBehaviour(mb);
         }
         if (_batchDepth > 0)
         {
-            BatchPending.Add(c);
+            Queue(c);
             return;
         }
         Refresh(c);
     }
 
+    private static void Queue(Component c)
+    {
+        if (c.queuedWake) return;
+        c.queuedWake = true;
+        Pending.Add(c);
+    }
+
     internal static void RefreshEnabled(Behaviour b)
     {
-        if (b.destroyed || _batchDepth > 0 && BatchPending.Contains(b)) return;
+        // One that waits in a batch gets its calls, as its state is then, when the batch ends.
+        if (b.destroyed || b.queuedWake) return;
         Refresh(b);
     }
 
@@ -323,7 +360,7 @@ public static class EngineLoop
     {
         if (_batchDepth > 0)
         {
-            CollectTree(go, BatchPending);
+            QueueTree(go);
             return;
         }
         // Lists are kept for the next call (a refresh may activate other objects, so one per level of nesting): a
@@ -341,10 +378,16 @@ public static class EngineLoop
         }
     }
 
+    private static void QueueTree(GameObject go)
+    {
+        foreach (var c in go.components) Queue(c);
+        foreach (var child in go.transform.children) QueueTree(child.gameObject);
+    }
+
+    /// <summary>Every component of a tree, each once (an object and its components belong to one tree).</summary>
     private static void CollectTree(GameObject go, List<Component> into)
     {
-        foreach (var c in go.components)
-            if (!into.Contains(c)) into.Add(c);
+        into.AddRange(go.components);
         // The list itself, not the read-only view, so the walk takes no enumerator object.
         foreach (var child in go.transform.childList) CollectTree(child.gameObject, into);
     }
@@ -420,7 +463,7 @@ public static class EngineLoop
 
     private static void DestroyTree(GameObject go, bool detach)
     {
-        if (!Objects.Contains(go)) return;
+        if (!Objects.Contains(go) && !Staged.Contains(go)) return;
         // The walks go over copies, as a destroy call may change the lists.
         var children = PooledCopy.Of(go.transform.childList, out var childCount);
         try
@@ -441,7 +484,7 @@ public static class EngineLoop
             PooledCopy.Return(components);
         }
         if (detach) go.transform.parent?.childList.Remove(go.transform);
-        Objects.Remove(go);
+        if (!Objects.Remove(go)) Staged.Remove(go);
     }
 
     private static void DestroyComponent(Component c, bool detach)

@@ -3,15 +3,25 @@ namespace Cragmoor.Engine;
 /// <summary>Scenes built by registered code builders, loaded by name or build index.</summary>
 public static class SceneManager
 {
-    private static readonly List<(string name, Action<Scene> build)> Registry = new();
+    private static readonly List<(string name, Func<Scene, IEnumerable<SceneBuildStep>> build)> Registry = new();
     private static readonly List<SceneLoadOperation> Background = new();
     private static int? _pending;
     private static Scene? _active;
     private static Scene? _building;
+    private static StagedScene? _staged;
     private static bool _loadedSinceFrame;
     private static Scene _persistent = new("DontDestroyOnLoad", -1);
 
+    /// <summary>What building ahead adds to a frame by default: with the running scene's own few milliseconds, a frame stays short.</summary>
+    public const double DefaultBackgroundBuildMsPerFrame = 3.0;
+
     public static event Action<Scene>? sceneLoaded;
+
+    /// <summary>
+    /// Milliseconds of a frame a background load builds for: slices run until this much time has gone, at least one a
+    /// frame; a slice that starts within the budget runs whole. Zero builds one slice a frame.
+    /// </summary>
+    public static double backgroundBuildMsPerFrame { get; set; } = DefaultBackgroundBuildMsPerFrame;
 
     public static int sceneCountInBuildSettings => Registry.Count;
 
@@ -19,8 +29,15 @@ public static class SceneManager
 
     internal static Scene sceneForNewObjects => _building ?? GetActiveScene();
 
-    /// <summary>Adds a scene builder; scenes take build indices in the order they are registered.</summary>
+    /// <summary>Adds a scene builder that builds at once; scenes take build indices in the order they are registered.</summary>
     public static int Register(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return Register(name, AtOnce(build));
+    }
+
+    /// <summary>Adds a builder in slices (see <see cref="SceneBuildStep"/>): a background load runs them over several frames.</summary>
+    public static int Register(string name, Func<Scene, IEnumerable<SceneBuildStep>> build)
     {
         ArgumentNullException.ThrowIfNull(build);
         var existing = IndexOf(name);
@@ -60,7 +77,6 @@ public static class SceneManager
         return op;
     }
 
-    /// <summary>Runs after each frame: queued and background loads.</summary>
     /// <summary>Whether a scene was built since the last call (the frame loop asks once a frame).</summary>
     internal static bool TakeLoadedSinceFrame()
     {
@@ -69,6 +85,7 @@ public static class SceneManager
         return loaded;
     }
 
+    /// <summary>Runs after each frame: background loads, then a load asked for during the frame.</summary>
     internal static void ProcessPending()
     {
         for (var i = 0; i < Background.Count; i++)
@@ -82,34 +99,97 @@ public static class SceneManager
         LoadNow(index);
     }
 
+    /// <summary>Builds a scene at once in place of the active one; a scene built ahead for a background load is dropped.</summary>
     internal static void LoadNow(int buildIndex)
     {
-        var (name, build) = Registry[buildIndex];
-        var old = _active;
-        if (old is not null)
+        DropStaged();
+        var scene = new Scene(Registry[buildIndex].name, buildIndex);
+        Switch(scene, Registry[buildIndex].build(scene).GetEnumerator(), false);
+    }
+
+    /// <summary>
+    /// Starts building a scene ahead for a background load, unless another load's scene is being built ahead; that
+    /// one goes first.
+    /// </summary>
+    internal static StagedScene? Stage(int buildIndex, SceneLoadOperation owner)
+    {
+        if (_staged is not null) return _staged.owner == owner ? _staged : null;
+        var scene = new Scene(Registry[buildIndex].name, buildIndex);
+        _staged = new StagedScene(scene, Registry[buildIndex].build(scene).GetEnumerator(), owner);
+        return _staged;
+    }
+
+    /// <summary>Runs one slice of the scene built ahead, seen by its builder as the scene being loaded.</summary>
+    internal static bool AdvanceStaged(StagedScene staged)
+    {
+        var running = _active;
+        _active = staged.scene;
+        _building = staged.scene;
+        try
         {
-            foreach (var root in old.GetRootGameObjects()) EngineLoop.DestroyImmediate(root);
-            old.isLoaded = false;
-            PhysicsWorld.SceneUnloaded();
+            return EngineLoop.AdvanceStaged(staged.steps);
         }
-        var scene = new Scene(name, buildIndex);
+        finally
+        {
+            _building = null;
+            _active = running;
+        }
+    }
+
+    /// <summary>The switch to a scene built ahead: the old scene goes, the rest of the build runs, then all of it wakes.</summary>
+    internal static void SwitchTo(StagedScene staged)
+    {
+        _staged = null;
+        Switch(staged.scene, staged.steps, true);
+    }
+
+    private static void Switch(Scene scene, IEnumerator<SceneBuildStep> steps, bool staged)
+    {
+        UnloadActive();
         _active = scene;
         _building = scene;
         using (EngineLoop.Batch())
         {
             try
             {
-                build(scene);
+                if (staged) EngineLoop.AdoptStaged();
+                while (steps.MoveNext()) { }
             }
             finally
             {
                 _building = null;
+                steps.Dispose();
             }
         }
         scene.isLoaded = true;
         _loadedSinceFrame = true;
         Log.Info($"Scene loaded: {scene}");
         sceneLoaded?.Invoke(scene);
+    }
+
+    private static void UnloadActive()
+    {
+        if (_active is not { } old) return;
+        foreach (var root in old.GetRootGameObjects()) EngineLoop.DestroyImmediate(root);
+        old.isLoaded = false;
+        PhysicsWorld.SceneUnloaded();
+    }
+
+    private static void DropStaged()
+    {
+        if (_staged is null) return;
+        _staged.Drop();
+        _staged = null;
+        EngineLoop.DiscardStaged();
+    }
+
+    /// <summary>A builder of one piece: a background load runs it at the switch, after the old scene is gone.</summary>
+    public static Func<Scene, IEnumerable<SceneBuildStep>> AtOnce(Action<Scene> build) => scene => OnePiece(scene, build);
+
+    private static IEnumerable<SceneBuildStep> OnePiece(Scene scene, Action<Scene> build)
+    {
+        yield return SceneBuildStep.Unload;
+        build(scene);
     }
 
     private static int RequireIndex(string name)
@@ -133,6 +213,9 @@ public static class SceneManager
         _loadedSinceFrame = false;
         _active = null;
         _building = null;
+        _staged?.Drop();
+        _staged = null;
+        backgroundBuildMsPerFrame = DefaultBackgroundBuildMsPerFrame;
         _persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
     }
 }

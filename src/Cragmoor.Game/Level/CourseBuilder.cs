@@ -30,12 +30,29 @@ public sealed class CourseBuilder
     /// <summary>Where loose holds get their creak.</summary>
     public SoundClips clips = SoundClips.None;
 
+    /// <summary>Pieces built between two slices of a build spread over frames (a few hundred make the course).</summary>
+    public const int PiecesPerSlice = 32;
+
+    /// <summary>The course's root, once a build has begun.</summary>
+    public GameObject? root { get; private set; }
+
     public GameObject Build()
     {
-        var root = new GameObject("Course");
-        for (var i = 0; i < _data.Pieces.Count; i++) BuildPiece(root.transform, _data.Pieces[i], i);
+        foreach (var _ in BuildInSlices()) { }
+        return root!;
+    }
+
+    /// <summary>The same build, pausing every <see cref="PiecesPerSlice"/> pieces.</summary>
+    public IEnumerable<SceneBuildStep> BuildInSlices()
+    {
+        root = new GameObject("Course");
+        for (var i = 0; i < _data.Pieces.Count; i++)
+        {
+            BuildPiece(root.transform, _data.Pieces[i], i);
+            if ((i + 1) % PiecesPerSlice == 0) yield return SceneBuildStep.Slice;
+        }
         foreach (var zone in _data.Zones) BuildZone(root.transform, zone);
-        return root;
+        yield return SceneBuildStep.Slice;
     }
 
     private void BuildPiece(Transform parent, CoursePiece piece, int index)

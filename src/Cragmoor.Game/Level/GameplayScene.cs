@@ -23,7 +23,21 @@ public static class GameplayScene
 
     public static GameplaySceneParts Build(CourseData course, GameplaySceneOptions options)
     {
+        GameplaySceneParts? parts = null;
+        foreach (var _ in BuildInSlices(course, options, p => parts = p)) { }
+        return parts!;
+    }
+
+    /// <summary>
+    /// The same build in slices, for a load spread over frames: the course a few dozen pieces at a time, the water,
+    /// the climber, the rest and the host's dressing each on their own. The objects are made in the same order as
+    /// one build makes them. <paramref name="built"/> gets the parts at the end.
+    /// </summary>
+    public static IEnumerable<SceneBuildStep> BuildInSlices(CourseData course, GameplaySceneOptions options, Action<GameplaySceneParts>? built = null)
+    {
         ArgumentNullException.ThrowIfNull(options);
+        // A replay's start sets the clock's remainder and the shared random source, which the running scene still uses.
+        if (options.replay is not null) yield return SceneBuildStep.Unload;
         // Course data made in code gets the same checks as a file, before anything is built from it.
         CourseLoader.Validate(course, course.Name);
         var tuning = options.tuning ?? new ClimberTuning();
@@ -46,14 +60,18 @@ public static class GameplayScene
         Front.GameSettings.ApplyCamera(follower);
 
         var builder = new CourseBuilder(course) { decorate = options.decorate, clips = options.clips };
-        var courseRoot = builder.Build();
+        foreach (var step in builder.BuildInSlices()) yield return step;
+        var courseRoot = builder.root!;
         var effects = EffectTemplates.Create();
+        yield return SceneBuildStep.Slice;
         WaterBuilder.Build(course, builder.configs, effects, options.clips);
+        yield return SceneBuildStep.Slice;
 
         var (controls, left, right) = options.createControls?.Invoke() ?? BareControls();
 
         var start = new Vector2(course.StartX, course.StartY);
         var climber = ClimberFactory.Create(start, tuning, left, right, options.clips);
+        yield return SceneBuildStep.Slice;
 
         var pause = new GameObject("PauseProvider").AddComponent<PauseProvider>();
         pause._gameplayUserInterface = controls;
@@ -90,8 +108,12 @@ public static class GameplayScene
             parts.ghost.Attach(parts);
         }
         options.replay?.Attach(parts);
-        options.dress?.Invoke(parts);
-        return parts;
+        if (options.dress is not null)
+        {
+            yield return SceneBuildStep.Slice;
+            foreach (var step in options.dress(parts)) yield return step;
+        }
+        built?.Invoke(parts);
     }
 
     /// <summary>A replay to play starts here; else, with a store, a recorder.</summary>

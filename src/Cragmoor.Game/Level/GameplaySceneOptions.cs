@@ -19,8 +19,8 @@ public sealed record GameplaySceneOptions
     /// <summary>Called with every piece built, to give it its look (the host's generated textures).</summary>
     public Action<GameObject, CoursePiece, SurfaceRecord>? decorate { get; init; }
 
-    /// <summary>Called once the scene's objects exist, to add what only a window needs (UI, backdrop).</summary>
-    public Action<GameplaySceneParts>? dress { get; init; }
+    /// <summary>Called once the scene's objects exist, to add what only a window needs (UI, backdrop), in slices of its own.</summary>
+    public Func<GameplaySceneParts, IEnumerable<SceneBuildStep>>? dress { get; init; }
 
     /// <summary>
     /// Makes the gameplay controls: the object that groups them (hidden while paused) and the two sticks.

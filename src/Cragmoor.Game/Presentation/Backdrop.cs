@@ -38,15 +38,30 @@ public static class Backdrop
 
     public static GameObject Build(CourseData course, int seed = DefaultSeed)
     {
+        GameObject? root = null;
+        foreach (var _ in BuildInSlices(course, r => root = r, seed)) { }
+        return root!;
+    }
+
+    /// <summary>The same backdrop for a build spread over frames: each range, the pillars and the clouds in a slice of their own.</summary>
+    /// <param name="begun">Gets the backdrop's root as soon as it exists.</param>
+    public static IEnumerable<SceneBuildStep> BuildInSlices(CourseData course, Action<GameObject> begun, int seed = DefaultSeed)
+    {
+        ArgumentNullException.ThrowIfNull(begun);
         var root = new GameObject("Backdrop");
+        begun(root);
         var sky = SkyColor.Mean(course);
         var material = new Material("Backdrop") { lit = false };
         var rng = new Random(seed);
         var (bottom, top) = Span(course);
-        for (var i = 0; i < Ranges.Length; i++) BuildRange(root, material, rng, Ranges[i], i, bottom, top, sky);
+        for (var i = 0; i < Ranges.Length; i++)
+        {
+            BuildRange(root, material, rng, Ranges[i], i, bottom, top, sky);
+            yield return SceneBuildStep.Slice;
+        }
         BuildPillars(root, material, rng, bottom, top, sky);
+        yield return SceneBuildStep.Slice;
         BuildClouds(root, material, rng, bottom, top, sky);
-        return root;
     }
 
     /// <summary>The heights the scenery covers: from below the course's foot to above its finish.</summary>

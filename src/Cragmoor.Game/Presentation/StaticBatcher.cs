@@ -28,15 +28,34 @@ public static class StaticBatcher
     /// </summary>
     public const float DepthGap = 4f;
 
+    /// <summary>Pieces taken between two slices of a merge spread over frames.</summary>
+    public const int PiecesPerSlice = 64;
+
     /// <summary>Merges the static prisms under <paramref name="roots"/>; returns the renderers that now draw them.</summary>
     public static IReadOnlyList<MeshRenderer> Combine(params ReadOnlySpan<GameObject> roots)
     {
+        var made = new List<MeshRenderer>();
+        foreach (var _ in CombineInSlices(roots.ToArray(), made)) { }
+        return made;
+    }
+
+    /// <summary>The same merge for a build spread over frames: the gathering, then each merged mesh, in a slice of its own.</summary>
+    /// <param name="made">Gets the renderers that draw the merged meshes, in the order they are made.</param>
+    public static IEnumerable<SceneBuildStep> CombineInSlices(GameObject[] roots, List<MeshRenderer> made)
+    {
+        ArgumentNullException.ThrowIfNull(made);
         var groups = new Dictionary<(Material material, int scale, int band), List<Piece>>();
+        var taken = 0;
         foreach (var root in roots)
             foreach (var shape in root.GetComponentsInChildren<ShapeRenderer>())
-                if (TryTake(shape, out var piece)) Group(groups, piece).Add(piece);
-        var made = new List<MeshRenderer>();
-        if (groups.Count == 0) return made;
+            {
+                // Taking a piece makes its prism's mesh the first time.
+                if (!TryTake(shape, out var piece)) continue;
+                Group(groups, piece).Add(piece);
+                if (++taken % PiecesPerSlice == 0) yield return SceneBuildStep.Slice;
+            }
+        if (groups.Count == 0) yield break;
+        yield return SceneBuildStep.Slice;
         var parent = new GameObject(RootName);
         foreach (var ((material, _, band), pieces) in groups)
         {
@@ -44,11 +63,14 @@ public static class StaticBatcher
             // they hide; see-through ones far to near, so each blends over what is behind it. Ties keep the
             // order the pieces were made in.
             var ordered = material.transparent ? pieces.OrderByDescending(p => p.front) : pieces.OrderBy(p => p.front);
-            foreach (var chunk in Chunks(ordered)) made.Add(Build(parent, material, band, chunk));
+            foreach (var chunk in Chunks(ordered))
+            {
+                made.Add(Build(parent, material, band, chunk));
+                yield return SceneBuildStep.Slice;
+            }
         }
         foreach (var group in groups.Values)
             foreach (var piece in group) piece.shape.enabled = false;
-        return made;
     }
 
     /// <summary>Which band a piece at height <paramref name="y"/> and depth <paramref name="z"/> falls in, and that band's height as a multiple of <see cref="BandHeight"/>.</summary>

@@ -37,6 +37,27 @@ public class TelemetryReporterTests
         Assert.Equal(1.0, lines[^1].GetProperty("values").GetProperty("button").GetDouble());
     }
 
+    [Fact]
+    public void A_line_tells_the_most_one_frame_allocated_and_the_reporters_own_garbage_is_no_frames()
+    {
+        SceneManager.Register("Scene", _ => { });
+        SceneManager.LoadScene("Scene");
+        var output = new StringWriter();
+        var reporter = new TelemetryReporter(output);
+        for (var i = 0; i < 20; i++)
+        {
+            // One frame of the first second allocates a megabyte; the second second allocates next to nothing.
+            if (i == 3) GC.KeepAlive(new byte[1_000_000]);
+            reporter.FrameEnded(0.1f);
+        }
+
+        var most = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("maxAllocBytes").GetDouble()).ToList();
+        Assert.Equal(2, most.Count);
+        Assert.InRange(most[0], 1_000_000, 1_100_000);
+        Assert.InRange(most[1], 0, 50_000);
+    }
+
     [Theory]
     [InlineData(1.0, 1f / 60f, 1.0)]
     [InlineData(0.05, 1f / 60f, 20.0)]

@@ -96,7 +96,9 @@ public class FaultProcessTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data");
 
         using var game = _fixture.LaunchFrom(program, "--scene", "Gameplay", "--telemetry", "--data-dir", data);
-        var menu = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == "MainMenu", Patience, "the main menu");
+        // The menu names the fault from its first frame on; a first line may come before that frame (a slow start).
+        var menu = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == "MainMenu" && l.GetProperty("values").TryGetProperty("courseFault", out _),
+            Patience, "the main menu naming the fault");
         game.Signal("TERM");
         var code = game.WaitForExit(Patience);
 

@@ -50,26 +50,43 @@ public static class GameplayDesktopScene
 
     public static void Build(Scene scene) => Build(scene, null);
 
-    /// <summary>Builds the climb; a course that cannot be read is named on the log and the menu, which the game goes back to.</summary>
+    /// <summary>Builds the climb at once; a course that cannot be read is named on the log and the menu, which the game goes back to.</summary>
     /// <param name="replay">A replay to play in place of the player (nothing is recorded then); null for a climb.</param>
     public static void Build(Scene scene, ReplayPlayback? replay)
     {
+        foreach (var _ in BuildInSlices(scene, replay)) { }
+    }
+
+    /// <summary>The same build in slices, for a load spread over frames (see <see cref="SceneBuildStep"/>).</summary>
+    public static IEnumerable<SceneBuildStep> BuildInSlices(Scene scene, ReplayPlayback? replay)
+    {
         Warm();
-        CourseData course;
+        var (course, fault) = TryTakeCourse();
+        if (fault is not null)
+        {
+            // Named, and the menu asked for, once the running scene is gone, as a build at once does it.
+            yield return SceneBuildStep.Unload;
+            // Read again at the next start, in case the file has been put right.
+            _warming = null;
+            CourseFault.Report(CourseLoader.DefaultPath, fault);
+            SceneManager.LoadScene(Menu.MainMenuScene.Name);
+            yield break;
+        }
+        CourseFault.Clear();
+        var options = replay is null ? Options : Options with { replay = replay, replays = null };
+        foreach (var step in GameplayScene.BuildInSlices(course!, options)) yield return step;
+    }
+
+    private static (CourseData? course, Exception? fault) TryTakeCourse()
+    {
         try
         {
-            course = TakeCourse();
+            return (TakeCourse(), null);
         }
         catch (Exception e) when (CourseFault.IsCourseFault(e))
         {
-            // Read again at the next start, in case the file has been put right.
-            _warming = null;
-            CourseFault.Report(CourseLoader.DefaultPath, e);
-            SceneManager.LoadScene(Menu.MainMenuScene.Name);
-            return;
+            return (null, e);
         }
-        CourseFault.Clear();
-        GameplayScene.Build(course, replay is null ? Options : Options with { replay = replay, replays = null });
     }
 
     /// <summary>The looks were filled in on the warming thread; its end hands them over to this one, with the course it read.</summary>
@@ -94,12 +111,15 @@ public static class GameplayDesktopScene
         return (canvas.gameObject, left, right);
     }
 
-    private static void Dress(GameplaySceneParts parts)
+    private static IEnumerable<SceneBuildStep> Dress(GameplaySceneParts parts)
     {
-        StaticBatcher.Combine(parts.courseRoot, Backdrop.Build(parts.course));
+        GameObject? backdrop = null;
+        foreach (var step in Backdrop.BuildInSlices(parts.course, root => backdrop = root)) yield return step;
+        yield return SceneBuildStep.Slice;
+        foreach (var step in StaticBatcher.CombineInSlices([parts.courseRoot, backdrop!], [])) yield return step;
         parts.camera.AddComponent<SkyTint>().course = parts.course;
         if (Telemetry.Telemetry.enabled) parts.climber.gameObject.AddComponent<GameplayTelemetry>().parts = parts;
-        GameplayHud.Build(parts);
+        foreach (var step in GameplayHud.BuildInSlices(parts)) yield return step;
         var wind = parts.camera.GetComponent<AudioSource>();
         if (wind is not null) wind.clip = GeneratedClips.Get("FallingWind");
     }

@@ -41,6 +41,17 @@ public sealed class GameplayHud : MonoBehaviour
 
     public static GameplayHud Build(GameplaySceneParts parts)
     {
+        GameplayHud? hud = null;
+        foreach (var _ in BuildInSlices(parts, h => hud = h)) { }
+        return hud!;
+    }
+
+    /// <summary>
+    /// The same HUD for a build spread over frames: the readouts, the pause menu, the finish card and the splits each
+    /// in a slice of their own (their first build paints the panels' rounded textures, some megabytes each).
+    /// </summary>
+    public static IEnumerable<SceneBuildStep> BuildInSlices(GameplaySceneParts parts, Action<GameplayHud>? built = null)
+    {
         ArgumentNullException.ThrowIfNull(parts);
         var controls = parts.pause._gameplayUserInterface!;
         var canvas = UIFactory.CreateCanvas("GameplayHud", 10);
@@ -48,16 +59,19 @@ public sealed class GameplayHud : MonoBehaviour
         var hud = canvas.gameObject.AddComponent<GameplayHud>();
         var open = hud.PauseButton(controls.transform);
         hud.Readouts(canvas.transform, parts);
+        yield return SceneBuildStep.Slice;
         var close = hud.PauseMenu(canvas.transform, parts, out var options);
         AdPause(canvas.transform, controls);
+        yield return SceneBuildStep.Slice;
         var finishCard = Finish(canvas.transform, parts, open);
+        yield return SceneBuildStep.Slice;
         hud._splits = SplitsLayout.Build(canvas.transform, parts, finishCard, hud._controlsOverlay!);
         var hotkey = canvas.gameObject.AddComponent<PauseHotkey>();
         hotkey._openButton = open.GetComponent<Button>();
         hotkey._closeButton = close;
         hotkey._backButton = options._closeButton;
         canvas.gameObject.AddComponent<FocusPause>()._pauseButton = open;
-        return hud;
+        built?.Invoke(hud);
     }
 
     protected override void LateUpdate()
