@@ -17,9 +17,10 @@ internal static class GameRun
     /// <param name="save">A data folder whose files the run's fresh folder starts with (a save to resume from), or null.</param>
     /// <returns>The steady figures, or null without telemetry.</returns>
     /// <param name="flags">More of the game's options (a render scale).</param>
-    public static Frames? Measure(string executable, string display, string scene, int seconds, string? save = null, params string[] flags)
+    /// <param name="window">The window's size and the rasteriser's threads; null leaves both to the game and the system.</param>
+    public static Frames? Measure(string executable, string display, string scene, int seconds, string? save = null, RunWindow? window = null, params string[] flags)
     {
-        var lines = Run(executable, display, scene, seconds + 1, flags, save: save).lines;
+        var lines = Run(executable, display, scene, seconds + 1, flags, save: save, window: window).lines;
         var steady = lines.Skip(1).ToList();
         if (steady.Count == 0) return null;
         return new Frames(Mean(steady, "fps"), Mean(steady, "p50Ms"), Worst(steady, "p99Ms") ?? 0, Worst(steady, "maxMs"),
@@ -101,10 +102,11 @@ internal static class GameRun
     /// <param name="onLine">Sees each line with those before it (it may drive the window); true stops the run.</param>
     private static (List<JsonElement> lines, bool exited) Run(string executable, string display, string scene, int seconds, string[] flags,
         Func<JsonElement, bool>? stopWhen = null, string? save = null, Func<JsonElement, List<JsonElement>, bool>? onLine = null,
-        Action<Process, List<JsonElement>>? beforeStop = null)
+        Action<Process, List<JsonElement>>? beforeStop = null, RunWindow? window = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("cragmoor-bench-").FullName;
         if (save is not null) CopyInto(save, dataDir);
+        window?.WriteInto(dataDir);
         var silentAudio = Directory.CreateDirectory(Path.Combine(dataDir, "silent-audio")).FullName;
         File.WriteAllBytes(Path.Combine(silentAudio, "libasound.so.2"), []);
         var info = new ProcessStartInfo(executable)
@@ -116,6 +118,7 @@ internal static class GameRun
         foreach (var a in new[] { "--scene", scene, "--telemetry", "--uncapped", "--data-dir", dataDir }.Concat(flags)) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         info.Environment["LD_LIBRARY_PATH"] = silentAudio;
+        window?.Apply(info);
         var lines = new List<JsonElement>();
         bool exited;
         using (var game = Process.Start(info)!)

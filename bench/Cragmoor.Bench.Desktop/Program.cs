@@ -14,7 +14,9 @@ using Cragmoor.Bench.Desktop;
 // drawn and switched off in the options, by turns.
 // With --memory, only the resident memory after a minute (or --memory-seconds S) of the menu and of a climb from its
 // start, each a first start in a fresh data folder, by turns with the --before build, and what it is made of.
-//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--before DIR] [--ghost] [--memory [--memory-seconds S]] [--play]
+// Each round runs at every window size given (1280x720 and 1920x1080 unless --sizes says), with the software
+// rasteriser's threads all and one (LP_NUM_THREADS=1), the empty window first in each.
+//   dotnet run -c Release --project bench/Cragmoor.Bench.Desktop -- [seconds] [--rounds N] [--heights Y,Y,...] [--sizes WxH,...] [--before DIR] [--ghost] [--memory [--memory-seconds S]] [--play]
 var seconds = 8;
 var rounds = 2;
 string? before = null;
@@ -23,6 +25,7 @@ int? memorySeconds = null;
 var playOnly = false;
 // A third, two thirds and near the top of the course (its finish is at 130 m).
 float[] heights = [43f, 86f, 124f];
+string[] sizes = ["1280x720", "1920x1080"];
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -30,6 +33,7 @@ for (var i = 0; i < args.Length; i++)
         case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--before": before = Path.Combine(args[++i], "Cragmoor"); break;
         case "--heights": heights = args[++i].Split(',').Select(h => float.Parse(h, CultureInfo.InvariantCulture)).ToArray(); break;
+        case "--sizes": sizes = args[++i].Split(','); break;
         case "--ghost": ghostOnly = true; break;
         case "--memory": memorySeconds ??= 60; break;
         case "--memory-seconds": memorySeconds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -56,20 +60,26 @@ var places = new List<(string name, string? save)> { ("start", null) };
 places.AddRange(heights.Select(h => ($"{h:0} m", (string?)CourseSave.Make(h))));
 try
 {
-    Console.WriteLine($"1280x720 (two thirds of a 1920x1080 Xvfb), display {display.address}, {seconds} s per run (first second dropped), uncapped, {Environment.ProcessorCount} cores, load {Load()}");
+    Console.WriteLine($"display {display.address}, {seconds} s per run (first second dropped), uncapped, {Environment.ProcessorCount} cores, load {Load()}");
     Console.WriteLine("p99 and max: the worst second's; GCs: gen-0 collections in the run; at: the climber's height at the end");
     Console.WriteLine($"{"round",5} {"scene",-9} {"place",-6} {"build",-7} {"fps",7} {"p50 ms",7} {"p99 ms",7} {"p99/p50",7} {"max ms",7} {"GCs",4} {"B/frame",8} {"meshes",7} {"at",6}");
+    var windows = sizes.SelectMany(size => new[] { RunWindow.Parse(size, false), RunWindow.Parse(size, true) }).ToArray();
     for (var round = 1; round <= rounds; round++)
-    {
-        Row(round, "Empty", "-", "now", GameRun.Measure(current, display.address, "Empty", seconds));
-        // The builds swap turns each round, so neither always runs on the heels of the other.
-        var order = round % 2 == 1 ? builds : builds.Reverse().ToArray();
-        foreach (var (place, save) in places)
-            foreach (var (name, exe) in order) Row(round, "Gameplay", place, name, GameRun.Measure(exe, display.address, "Gameplay", seconds, save));
-        foreach (var scale in new[] { "50", "75", "100" })
-            Row(round, "Gameplay", $"{scale}%", "now", GameRun.Measure(current, display.address, "Gameplay", seconds, null, "--render-scale", scale));
-    }
-    Console.WriteLine("(place 50% and so on: the climb's start drawn at that render scale)");
+        foreach (var window in windows)
+        {
+            Console.WriteLine($"-- {window.name}, load {Load()}");
+            Row(round, "Empty", "-", "now", GameRun.Measure(current, display.address, "Empty", seconds, null, window, "--render-scale", "100"));
+            // The builds swap turns each round, so neither always runs on the heels of the other.
+            var order = round % 2 == 1 ? builds : builds.Reverse().ToArray();
+            foreach (var (place, save) in places)
+                foreach (var (name, exe) in order) Row(round, "Gameplay", place, name, GameRun.Measure(exe, display.address, "Gameplay", seconds, save, window));
+            // At 1280x720 and below the world is drawn at full scale unless the player says otherwise.
+            if (window.width * window.height <= 1280 * 720) continue;
+            foreach (var scale in new[] { "50", "75", "100" })
+                foreach (var (name, exe) in order)
+                    Row(round, "Gameplay", $"{scale}%", name, GameRun.Measure(exe, display.address, "Gameplay", seconds, null, window, "--render-scale", scale));
+        }
+    Console.WriteLine("(place start: the climb's start at the render scale the game picks for the window; 50% and so on: the start at that render scale)");
     PlayToClimb(builds, display.address);
     Console.WriteLine();
     Console.WriteLine($"{"cold start",-10} {"build",-7} {"first frame ms",15} {"one-frame run ms",17}");

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Cragmoor.Engine;
 using Raylib_cs;
 
@@ -14,6 +15,9 @@ internal sealed unsafe class GpuTexture : IGpuResource<Engine.Texture2D>
 
     public Raylib_cs.Texture2D texture => _texture;
 
+    /// <summary>The sprite's opaque white middle, for the UI to draw untextured; null when it has none worth it.</summary>
+    public SolidInterior? solid { get; private set; }
+
     public int lastUsedFrame { get; set; }
 
     public void Sync(Engine.Texture2D source)
@@ -26,6 +30,7 @@ internal sealed unsafe class GpuTexture : IGpuResource<Engine.Texture2D>
     {
         _version = source.version;
         var pixels = source.GetRawTextureData();
+        solid = SolidInterior.Find(MemoryMarshal.Cast<byte, Color32>(pixels), source.width, source.height);
         if (_loaded && _texture.Width == source.width && _texture.Height == source.height)
         {
             Raylib.UpdateTexture(_texture, pixels);

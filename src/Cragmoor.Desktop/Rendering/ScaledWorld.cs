@@ -6,10 +6,12 @@ namespace Cragmoor.Desktop.Rendering;
 /// <summary>
 /// Where the world is drawn: below full scale, into a texture of that share of the window's pixels, then stretched
 /// over the window with a bilinear filter before the UI is drawn on top at the window's own size (the frame's cost
-/// follows the pixels filled); at full scale, straight into the window.
+/// follows the pixels filled); at full scale, straight into the window. The stretch is a pass over every pixel of the
+/// window, so it samples the texture and nothing more.
 /// </summary>
 internal sealed class ScaledWorld : IDisposable
 {
+    private readonly Shader _copy = Raylib.LoadShaderFromMemory(EmbeddedAssets.ReadText("Shaders.copy.vs"), EmbeddedAssets.ReadText("Shaders.copy.fs"));
     private RenderTexture2D _target;
     private bool _loaded;
     private bool _drawingIntoTarget;
@@ -47,8 +49,11 @@ internal sealed class ScaledWorld : IDisposable
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var window = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DisableColorBlend();
+        // A shader that failed to compile has no id of its own, and Raylib's default one draws the same picture.
+        if (_copy.Id != Rlgl.GetShaderIdDefault()) Raylib.BeginShaderMode(_copy);
         Raylib.DrawTexturePro(texture, source, window, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (_copy.Id != Rlgl.GetShaderIdDefault()) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _drawingIntoTarget = false;
@@ -69,5 +74,9 @@ internal sealed class ScaledWorld : IDisposable
         _loaded = false;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        Raylib.UnloadShader(_copy);
+    }
 }

@@ -44,7 +44,8 @@ internal sealed class SceneRenderer : IDisposable
         _frame++;
         SubmitFlush.Reset();
         SortCameras();
-        _world.Begin(QualitySettings.renderScale);
+        // Without a camera there is no world to scale, and stretching an empty picture would cost a pass over the window.
+        _world.Begin(_cameras.Count > 0 ? QualitySettings.renderScale : QualitySettings.MaxRenderScale);
         Raylib.ClearBackground(_cameras.Count > 0 ? CameraView.ToRaylib(_cameras[0].backgroundColor) : Raylib_cs.Color.Black);
         for (var i = 0; i < _cameras.Count; i++) DrawView(_cameras[i], interpolationAlpha, i == 0 ? Sky(_cameras[i]) : null);
         _world.End();

@@ -63,8 +63,43 @@ internal sealed class UiPass : IDisposable
             Raylib.DrawRectangleRec(dest, color);
             return;
         }
-        var texture = _textures.Get(image.sprite, frame).texture;
-        Raylib.DrawTexturePro(texture, SourceRect(texture, uv), dest, Vector2.Zero, 0f, color);
+        var gpu = _textures.Get(image.sprite, frame);
+        if (gpu.solid is { } solid && uv == new Rect(0f, 0f, 1f, 1f)) DrawAroundSolid(gpu.texture, dest, solid, color);
+        else Raylib.DrawTexturePro(gpu.texture, SourceRect(gpu.texture, uv), dest, Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>
+    /// A whole sprite with an opaque white middle: the middle as a plain rectangle of the colour (what the sprite
+    /// gives there), the frame around it from the texture in four strips. The lines between them lie on pixel
+    /// edges, inside the middle, so no pixel centre is on one: none is covered twice (blending would show it) or missed.
+    /// </summary>
+    private static void DrawAroundSolid(Raylib_cs.Texture2D texture, Rectangle dest, SolidInterior solid, Raylib_cs.Color color)
+    {
+        var (right, bottom) = (dest.X + dest.Width, dest.Y + dest.Height);
+        var innerLeft = MathF.Ceiling(dest.X + dest.Width * solid.insetX / texture.Width);
+        var innerRight = MathF.Floor(right - dest.Width * solid.insetX / texture.Width);
+        var innerTop = MathF.Ceiling(dest.Y + dest.Height * solid.insetY / texture.Height);
+        var innerBottom = MathF.Floor(bottom - dest.Height * solid.insetY / texture.Height);
+        if (innerRight <= innerLeft || innerBottom <= innerTop)
+        {
+            Raylib.DrawTexturePro(texture, SourceRect(texture, new Rect(0f, 0f, 1f, 1f)), dest, Vector2.Zero, 0f, color);
+            return;
+        }
+        Strip(texture, dest, color, dest.X, dest.Y, right, innerTop);
+        Strip(texture, dest, color, dest.X, innerBottom, right, bottom);
+        Strip(texture, dest, color, dest.X, innerTop, innerLeft, innerBottom);
+        Strip(texture, dest, color, innerRight, innerTop, right, innerBottom);
+        Raylib.DrawRectangleRec(new Rectangle(innerLeft, innerTop, innerRight - innerLeft, innerBottom - innerTop), color);
+    }
+
+    /// <summary>The part of the sprite drawn over the screen rectangle from (x0, y0) to (x1, y1), sampled where the whole one would be.</summary>
+    private static void Strip(Raylib_cs.Texture2D texture, Rectangle dest, Raylib_cs.Color color, float x0, float y0, float x1, float y1)
+    {
+        var (u0, u1) = ((x0 - dest.X) / dest.Width, (x1 - dest.X) / dest.Width);
+        var (v0, v1) = ((y0 - dest.Y) / dest.Height, (y1 - dest.Y) / dest.Height);
+        // Screen rows run down and the sprite's up.
+        var uv = new Rect(u0, 1f - v1, u1 - u0, v1 - v0);
+        Raylib.DrawTexturePro(texture, SourceRect(texture, uv), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
     }
 
     private void DrawSliced(Engine.Image image, UIDrawItem item, Raylib_cs.Color color, int frame)
