@@ -18,7 +18,7 @@ internal readonly record struct SolidInterior(int insetX, int insetY)
 
     private static readonly Color32 Solid = new(255, 255, 255, 255);
 
-    /// <summary>The largest centred rectangle of solid texels, or null when it is too small to be worth drawing apart.</summary>
+    /// <summary>The largest centred rectangle of solid texels, or null when it has none.</summary>
     public static SolidInterior? Find(ReadOnlySpan<Color32> pixels, int width, int height)
     {
         if (width < 4 || height < 4 || pixels.Length < width * height) return null;
@@ -35,9 +35,23 @@ internal readonly record struct SolidInterior(int insetX, int insetY)
             if (area > best.area) best = (area, cx - halfRun + 1, cy - k);
         }
         var (insetX, insetY) = (best.insetX + Margin, best.insetY + Margin);
-        var share = (width - 2f * insetX) * (height - 2f * insetY) / (width * (float)height);
-        return best.area > 0 && insetX * 2 < width && insetY * 2 < height && share >= MinimumShare ? new SolidInterior(insetX, insetY) : null;
+        return best.area > 0 && insetX * 2 < width && insetY * 2 < height ? new SolidInterior(insetX, insetY) : null;
     }
+
+    /// <summary>Whether a whole sprite of this size is worth drawing as its middle and four strips around it.</summary>
+    public bool WorthSplitting(int width, int height) =>
+        (width - 2f * insetX) * (height - 2f * insetY) / (width * (float)height) >= MinimumShare;
+
+    /// <summary>
+    /// Whether every texel that bilinear sampling of this part of the sprite (uv, v up) reads lies in the middle, so
+    /// the part shows only opaque white there: a sliced image's stretched middle, which samples texel centres.
+    /// </summary>
+    public bool Holds(Rect uv, int width, int height) =>
+        Within(uv.x * width, uv.xMax * width, insetX, width) && Within(uv.y * height, uv.yMax * height, insetY, height);
+
+    /// <summary>Bilinear sampling from texel coordinate <paramref name="from"/> to <paramref name="to"/> reads texels floor(s - 1/2) and the one after.</summary>
+    private static bool Within(float from, float to, int inset, int texels) =>
+        MathF.Floor(from - 0.5f) >= inset && MathF.Floor(to - 0.5f) + 1f <= texels - 1 - inset;
 
     /// <summary>How many texels either side of the middle column (that one included) are solid, the fewer of the two sides.</summary>
     private static int HalfRun(ReadOnlySpan<Color32> row, int cx)

@@ -64,7 +64,7 @@ internal sealed class UiPass : IDisposable
             return;
         }
         var gpu = _textures.Get(image.sprite, frame);
-        if (gpu.solid is { } solid && uv == new Rect(0f, 0f, 1f, 1f)) DrawAroundSolid(gpu.texture, dest, solid, color);
+        if (gpu.solid is { } solid && uv == new Rect(0f, 0f, 1f, 1f) && solid.WorthSplitting(gpu.texture.Width, gpu.texture.Height)) DrawAroundSolid(gpu.texture, dest, solid, color);
         else Raylib.DrawTexturePro(gpu.texture, SourceRect(gpu.texture, uv), dest, Vector2.Zero, 0f, color);
     }
 
@@ -102,16 +102,22 @@ internal sealed class UiPass : IDisposable
         Raylib.DrawTexturePro(texture, SourceRect(texture, uv), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
     }
 
+    /// <summary>
+    /// A sliced sprite's pieces; one that samples only opaque white texels (a rounded panel's stretched middle) is a
+    /// plain rectangle of the colour, what the texture gives there, without the texture's sampling cost per pixel.
+    /// </summary>
     private void DrawSliced(Engine.Image image, UIDrawItem item, Raylib_cs.Color color, int frame)
     {
-        var texture = _textures.Get(image.sprite!, frame).texture;
+        var gpu = _textures.Get(image.sprite!, frame);
+        var texture = gpu.texture;
         Span<Rect> screen = stackalloc Rect[9];
         Span<Rect> uv = stackalloc Rect[9];
         var count = image.GetSlices(item.screenRect, item.pixelScale, screen, uv);
         for (var i = 0; i < count; i++)
         {
             var dest = new Rectangle(screen[i].x, screen[i].y, screen[i].width, screen[i].height);
-            Raylib.DrawTexturePro(texture, SourceRect(texture, uv[i]), dest, Vector2.Zero, 0f, color);
+            if (gpu.solid is { } solid && solid.Holds(uv[i], texture.Width, texture.Height)) Raylib.DrawRectangleRec(dest, color);
+            else Raylib.DrawTexturePro(texture, SourceRect(texture, uv[i]), dest, Vector2.Zero, 0f, color);
         }
     }
 
