@@ -133,8 +133,9 @@ public static class DesktopApp
             if (options.renderScale is { } scale) QualitySettings.renderScale = scale;
             // The climb's textures and the sound bank are made while the window opens and the first scene is built.
             Content.Scenes.Gameplay.GameplayDesktopScene.Warm();
-            // The code of the scenes the player goes through next, before their first frames call it.
-            CodeWarmup.Start(typeof(Quorlith.Cragmoor.Core.Level.GameplayScene).Assembly, typeof(Content.Scenes.SceneCatalog).Assembly);
+            // The code of the scenes the player goes through next, before their first frames call it, and the window's
+            // own: the climb's first frame was the first to draw lines, particles and lit meshes (some 10 ms of it).
+            CodeWarmup.Start(typeof(Quorlith.Cragmoor.Core.Level.GameplayScene).Assembly, typeof(Content.Scenes.SceneCatalog).Assembly, typeof(DesktopApp).Assembly);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -66,6 +66,8 @@ internal sealed class DesktopHost : IDisposable
         ApplyPacing();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
+        // A scene built ahead goes to the graphics card over the loading bar's last frames, not all in its first one.
+        SceneManager.prepareBuiltAhead = _renderer.PrepareAhead;
         _input = new DesktopInput();
         _audio = RaylibAudioBackend.Open();
         AudioSettings.backend = _audio;
@@ -215,6 +217,7 @@ internal sealed class DesktopHost : IDisposable
         _memory.Dispose();
         AudioSettings.backend = null;
         _audio?.Dispose();
+        SceneManager.prepareBuiltAhead = null;
         _renderer?.Dispose();
         if (_windowOpen)
         {

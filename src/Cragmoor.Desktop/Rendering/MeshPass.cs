@@ -142,13 +142,24 @@ internal sealed unsafe class MeshPass : IDisposable
         return span.Length > 0 ? span[0] : null;
     }
 
+    private static Engine.Mesh? MeshOf(Renderer r) => r switch
+    {
+        ShapeRenderer shape => shape.GetMesh(),
+        MeshRenderer => r.GetComponent<MeshFilter>()?.sharedMesh,
+        _ => null,
+    };
+
+    /// <summary>Sends a renderer's mesh and texture to the graphics card ahead of its first draw.</summary>
+    public void Prepare(Renderer r, int frame)
+    {
+        if (MeshOf(r) is { vertexCount: > 0 } mesh) _meshes.Get(mesh, frame);
+        if (First(r)?.mainTexture is { } texture) _textures.Get(texture, frame);
+    }
+
     private void DrawRenderer(Renderer r, Engine.Material? material, float alpha, int frame)
     {
-        var (mesh, tint, tiling) = r switch
-        {
-            ShapeRenderer shape => (shape.GetMesh(), shape.color, shape.textureTiling),
-            _ => (r.GetComponent<MeshFilter>()?.sharedMesh, Engine.Color.white, Vector2.One),
-        };
+        var mesh = MeshOf(r);
+        var (tint, tiling) = r is ShapeRenderer shape ? (shape.color, shape.textureTiling) : (Engine.Color.white, Vector2.One);
         if (mesh is null || mesh.vertexCount == 0) return;
         var gpu = _meshes.Get(mesh, frame);
         if (!gpu.drawable) return;

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScaledWorld _world = new();
     private readonly List<Engine.Camera> _cameras = new();
     private readonly ViewFrustum _frustum = new();
+    private readonly AheadUpload _ahead = new();
     private int _frame;
 
     public SceneRenderer()
@@ -34,6 +35,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         if (!_lit.isLit) Log.Warning("The lighting shader did not compile; the scene is drawn unlit.");
     }
+
+    /// <summary>
+    /// Sends what a scene built ahead will draw (its meshes and textures) to the graphics card, a few milliseconds a
+    /// frame, walking its objects in order; true once all are. The switch then finds them there.
+    /// </summary>
+    public bool PrepareAhead(IReadOnlyList<GameObject> objects) => _ahead.Run(objects, _frame, _meshes, _ui);
 
     public int particlesDrawn => _particles.drawnLastFrame;
 

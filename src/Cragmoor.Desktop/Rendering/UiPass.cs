@@ -37,6 +37,12 @@ internal sealed class UiPass : IDisposable
         if (frame % 300 == 0) Sweep(frame);
     }
 
+    /// <summary>Sends an image's texture to the graphics card ahead of its first draw.</summary>
+    public void Prepare(Engine.Image image, int frame)
+    {
+        if (image.sprite is { } sprite) _textures.Get(sprite, frame);
+    }
+
     private static void BeginClip(Rect r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
 

@@ -34,13 +34,31 @@ public sealed class AudioClip : EngineObject
     /// </summary>
     public static AudioClip Create(string name, float[] interleavedSamples, int channels, int frequency)
     {
-        ArgumentNullException.ThrowIfNull(interleavedSamples);
-        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
+        Check(interleavedSamples, channels, frequency);
         var frames = interleavedSamples.Length / channels;
         var copy = new float[frames * channels];
         Array.Copy(interleavedSamples, copy, copy.Length);
         return new AudioClip(name ?? "", copy, channels, frequency);
+    }
+
+    /// <summary>
+    /// Makes a clip that keeps <paramref name="interleavedSamples"/> as they are, for a caller that hands the array
+    /// over and never writes it again: a clip of some seconds is megabytes, and its copy was made in one frame. A
+    /// trailing partial frame is dropped (into a copy).
+    /// </summary>
+    public static AudioClip CreateOwning(string name, float[] interleavedSamples, int channels, int frequency)
+    {
+        Check(interleavedSamples, channels, frequency);
+        return interleavedSamples.Length % channels == 0
+            ? new AudioClip(name ?? "", interleavedSamples, channels, frequency)
+            : Create(name, interleavedSamples, channels, frequency);
+    }
+
+    private static void Check(float[] interleavedSamples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(interleavedSamples);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public static partial class EngineLoop
     private static readonly List<Component> StagedPending = new();
     private static bool _staging;
 
+    /// <summary>The objects of the scene being built ahead, in the order made; empty when none is.</summary>
+    internal static IReadOnlyList<GameObject> stagedObjects => Staged;
+
     /// <summary>Where creation and enable calls wait while a batch is open.</summary>
     private static List<Component> Pending => _staging ? StagedPending : BatchPending;
 

@@ -30,12 +30,13 @@ internal sealed class SceneLoadOperation(int buildIndex) : AsyncOperation
                 return false;
             }
         }
+        _staged.Prepare();
         if (progress < 0.9f)
         {
             progress = MathF.Min(0.9f, progress + ProgressPerFrame);
             return false;
         }
-        if (!allowSceneActivation) return false;
+        if (!allowSceneActivation || !_staged.prepared) return false;
         SceneManager.SwitchTo(_staged);
         Complete();
         return true;

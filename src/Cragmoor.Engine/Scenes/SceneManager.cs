@@ -23,6 +23,14 @@ public static class SceneManager
     /// </summary>
     public static double backgroundBuildMsPerFrame { get; set; } = DefaultBackgroundBuildMsPerFrame;
 
+    /// <summary>
+    /// Set by a host that makes ready what it will draw of a scene built ahead (its meshes and textures sent to the
+    /// graphics card) while the running scene still shows. Once the scene is built ahead, it is called once a frame
+    /// with the scene's objects, in the order made, until it returns true (or a few dozen frames have gone); the
+    /// switch waits for it. The objects are asleep: it may read them, never change them.
+    /// </summary>
+    public static Func<IReadOnlyList<GameObject>, bool>? prepareBuiltAhead { get; set; }
+
     public static int sceneCountInBuildSettings => Registry.Count;
 
     internal static Scene persistentScene => _persistent;
@@ -216,6 +224,7 @@ public static class SceneManager
         _staged?.Drop();
         _staged = null;
         backgroundBuildMsPerFrame = DefaultBackgroundBuildMsPerFrame;
+        prepareBuiltAhead = null;
         _persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
     }
 }

@@ -17,6 +17,17 @@ internal sealed class StagedScene(Scene scene, IEnumerator<SceneBuildStep> steps
 
     public int slices { get; private set; }
 
+    /// <summary>
+    /// True once the host has made ready what it draws of the scene (see <see cref="SceneManager.prepareBuiltAhead"/>),
+    /// or has had <see cref="MaxPrepareFrames"/> frames for it: the switch waits for it.
+    /// </summary>
+    public bool prepared { get; private set; }
+
+    /// <summary>The most frames a switch waits for the host's preparation, so that a slow one delays it by a moment at most.</summary>
+    public const int MaxPrepareFrames = 30;
+
+    private int _prepareFrames;
+
     /// <summary>Runs slices until the frame's budget is spent or the build is ready; at least one.</summary>
     public void RunFrame()
     {
@@ -28,6 +39,13 @@ internal sealed class StagedScene(Scene scene, IEnumerator<SceneBuildStep> steps
             if (!more || steps.Current == SceneBuildStep.Unload) ready = true;
             if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= SceneManager.backgroundBuildMsPerFrame) return;
         }
+    }
+
+    /// <summary>Once built ahead, a frame of the host's preparation, until it is done.</summary>
+    public void Prepare()
+    {
+        if (prepared) return;
+        prepared = SceneManager.prepareBuiltAhead is not { } prepare || ++_prepareFrames > MaxPrepareFrames || prepare(EngineLoop.stagedObjects);
     }
 
     public void Drop()

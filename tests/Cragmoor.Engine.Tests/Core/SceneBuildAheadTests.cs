@@ -97,6 +97,49 @@ public class SceneBuildAheadTests
         Assert.Single(_log, "climb0.Awake");
     }
 
+    [Theory]
+    // Built ahead in the 4th frame (3 slices, then the part left for the switch); asked from then on. Done in its 6th
+    // call, the switch comes in that frame; never done, in the frame after the last call.
+    [InlineData(6, 6, Slices + 6)]
+    [InlineData(int.MaxValue, StagedScene.MaxPrepareFrames, Slices + StagedScene.MaxPrepareFrames + 1)]
+    public void The_switch_waits_for_the_host_to_make_ready_what_it_draws_and_no_longer_than_a_few_dozen_frames(int framesToPrepare, int framesWaited, int switchFrame)
+    {
+        var calls = new List<string>();
+        Func<IReadOnlyList<GameObject>, bool> host = objects =>
+        {
+            calls.Add($"{SceneManager.GetActiveScene().name}: {string.Join(",", objects.Select(o => o.name))}");
+            return calls.Count >= framesToPrepare;
+        };
+        var withoutHost = FramesToSwitch(null);
+        var withHost = FramesToSwitch(host);
+
+        // Asked once a frame, with the objects in the order made, the old scene still running (the part built after
+        // the old scene goes is not there yet). Nothing woke meanwhile.
+        Assert.True(withoutHost < switchFrame, $"the switch came in frame {withoutHost} without the host");
+        Assert.Equal(switchFrame, withHost);
+        Assert.Equal(framesWaited, calls.Count);
+        Assert.All(calls, call => Assert.Equal("Menu: climb-0,climb-1,climb-2", call));
+        Assert.Equal("Climb", SceneManager.GetActiveScene().name);
+        Assert.Single(_log, "climb0.Awake");
+    }
+
+    /// <summary>Frames from a background load to the switch, with <paramref name="prepare"/> as the host's preparation.</summary>
+    private int FramesToSwitch(Func<IReadOnlyList<GameObject>, bool>? prepare)
+    {
+        SceneManager.LoadScene("Menu");
+        _log.Clear();
+        SceneManager.prepareBuiltAhead = prepare;
+        var op = SceneManager.LoadSceneAsync("Climb");
+        var frames = 0;
+        while (!op.isDone && frames < 100)
+        {
+            EngineLoop.Tick(Frame);
+            frames++;
+        }
+        Assert.True(op.isDone);
+        return frames;
+    }
+
     /// <summary>The journal from the old scene's end on.</summary>
     private List<string> FromTheSwitch() => _log.SkipWhile(line => line != "menu.OnDisable").ToList();
 }

@@ -53,9 +53,10 @@ public static class GeneratedClips
             return null;
         }
         var samples = _warming is { } warming && warming.TryGetValue(name, out var made) ? made.Value : Cache().GetOrGenerate(recipe);
-        clip = AudioClip.Create(name, samples, 1, Bank.SampleRate);
+        // The samples are this clip's alone (read or made for it, and the warmed ones let go of here): the clip keeps
+        // them rather than a copy, which for the climber's clips was some 10 MB made in one frame of its build.
+        clip = AudioClip.CreateOwning(name, samples, 1, Bank.SampleRate);
         Clips[name] = clip;
-        // The clip holds its own copy: the warmed samples kept as well would hold every clip in memory twice.
         _warming?.Remove(name);
         return clip;
     }
