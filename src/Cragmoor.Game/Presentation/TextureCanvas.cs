@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Cragmoor.Engine;
 
@@ -6,16 +7,18 @@ namespace Quorlith.Cragmoor.Core.Presentation;
 /// <summary>
 /// A square image being painted for a tiling texture. Every mark wraps around the edges, so whatever is
 /// drawn near one side continues on the other and the texture repeats without a seam. Coordinates are pixels.
+/// The canvas paints in a pooled buffer (16 bytes a pixel, megabytes for a surface) that <see cref="ToTexture"/>
+/// hands back: every surface of a scene painted in the same few buffers instead of each leaving its own behind.
 /// </summary>
 internal sealed class TextureCanvas
 {
-    private readonly Color[] _pixels;
+    private Color[] _pixels;
 
     public TextureCanvas(int size, Color fill)
     {
         this.size = size;
-        _pixels = new Color[size * size];
-        Array.Fill(_pixels, fill);
+        _pixels = ArrayPool<Color>.Shared.Rent(size * size);
+        _pixels.AsSpan(0, size * size).Fill(fill);
     }
 
     public int size { get; }
@@ -101,13 +104,18 @@ internal sealed class TextureCanvas
         }
     }
 
+    /// <summary>The painted image as an upload-only texture; the canvas is done with (its buffer goes back to the pool).</summary>
     public Texture2D ToTexture(string name)
     {
-        var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Repeat };
-        var pixels = new Color32[_pixels.Length];
-        for (var i = 0; i < pixels.Length; i++) pixels[i] = Clamp(_pixels[i]);
-        texture.SetPixels32(pixels);
+        var count = size * size;
+        var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Repeat, uploadOnly = true };
+        var pixels = ArrayPool<Color32>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) pixels[i] = Clamp(_pixels[i]);
+        texture.SetPixels32(pixels.AsSpan(0, count));
         texture.Apply();
+        ArrayPool<Color32>.Shared.Return(pixels);
+        ArrayPool<Color>.Shared.Return(_pixels);
+        _pixels = [];
         return texture;
     }
 
