@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Cragmoor.Engine;
 
@@ -7,18 +6,16 @@ namespace Quorlith.Cragmoor.Core.Presentation;
 /// <summary>
 /// A square image being painted for a tiling texture. Every mark wraps around the edges, so whatever is
 /// drawn near one side continues on the other and the texture repeats without a seam. Coordinates are pixels.
-/// The canvas paints in a pooled buffer (16 bytes a pixel, megabytes for a surface) that <see cref="ToTexture"/>
-/// hands back: every surface of a scene painted in the same few buffers instead of each leaving its own behind.
 /// </summary>
 internal sealed class TextureCanvas
 {
-    private Color[] _pixels;
+    private readonly Color[] _pixels;
 
     public TextureCanvas(int size, Color fill)
     {
         this.size = size;
-        _pixels = ArrayPool<Color>.Shared.Rent(size * size);
-        _pixels.AsSpan(0, size * size).Fill(fill);
+        _pixels = new Color[size * size];
+        Array.Fill(_pixels, fill);
     }
 
     public int size { get; }
@@ -104,18 +101,15 @@ internal sealed class TextureCanvas
         }
     }
 
-    /// <summary>The painted image as an upload-only texture; the canvas is done with (its buffer goes back to the pool).</summary>
+    /// <summary>
+    /// The painted image as an upload-only texture, converted straight into its pixels (each channel clamped to
+    /// 0..1 and rounded to a byte) rather than through a copy of the image.
+    /// </summary>
     public Texture2D ToTexture(string name)
     {
-        var count = size * size;
         var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Repeat, uploadOnly = true };
-        var pixels = ArrayPool<Color32>.Shared.Rent(count);
-        for (var i = 0; i < count; i++) pixels[i] = Clamp(_pixels[i]);
-        texture.SetPixels32(pixels.AsSpan(0, count));
+        texture.SetPixels(_pixels);
         texture.Apply();
-        ArrayPool<Color32>.Shared.Return(pixels);
-        ArrayPool<Color>.Shared.Return(_pixels);
-        _pixels = [];
         return texture;
     }
 
@@ -126,8 +120,6 @@ internal sealed class TextureCanvas
         var t = lengthSquared > 0f ? Mathf.Clamp01(Vector2.Dot(p - a, ab) / lengthSquared) : 0f;
         return Vector2.Distance(p, a + ab * t);
     }
-
-    private static Color Clamp(Color c) => new(Mathf.Clamp01(c.r), Mathf.Clamp01(c.g), Mathf.Clamp01(c.b), Mathf.Clamp01(c.a));
 
     private int Index(int x, int y)
     {
