@@ -49,6 +49,7 @@ internal sealed class MemoryRelease : IDisposable
         if (_armedAt < 0 || _frame - _armedAt < SettleFrames) return;
         if (!GeneratedClips.warmingDone && _frame - _armedAt < LatestFrames) return;
         _armedAt = -1;
+        GeneratedClips.LetGoOfUntaken();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         // Aggressive: compacts every generation, the large-object heap too, and decommits what is left free.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -55,6 +55,8 @@ public static class GameplayDesktopScene
     public static void Build(Scene scene, ReplayPlayback? replay)
     {
         Warm();
+        // The climb takes its clips as it is built; the rest of the bank can be read from its cache when wanted.
+        GeneratedClips.untakenMayGo = true;
         CourseData course;
         try
         {
