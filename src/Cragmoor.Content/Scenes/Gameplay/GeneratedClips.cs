@@ -68,6 +68,12 @@ public static class GeneratedClips
         return gone;
     }
 
+    /// <summary>Whether the warmed samples of <paramref name="name"/> are made and held, no clip made from them yet.</summary>
+    public static bool HoldsWarmed(string name) => _warming is { } warming && warming.TryGetValue(name, out var made) && made.IsValueCreated;
+
+    /// <summary>The folder the made clips are kept in.</summary>
+    public static string cacheFolder => Cache().Folder;
+
     public static AudioClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var clip)) return clip;
