@@ -32,7 +32,7 @@ public static class LoudnessMeter
             return double.NegativeInfinity;
         }
 
-        var blocks = BlockPowers(Weighted(samples, sampleRate, loops), sampleRate, loops);
+        var blocks = BlockPowers(WeightedSquares(samples, sampleRate, loops), sampleRate, loops);
         var audible = blocks.Where(p => ToLufs(p) > AbsoluteGate).ToArray();
         if (audible.Length == 0)
         {
@@ -46,11 +46,12 @@ public static class LoudnessMeter
     private static double ToLufs(double meanSquare) => -0.691 + (10 * Math.Log10(meanSquare));
 
     /// <summary>
-    /// The K-weighted signal. A one-shot gets silence after it for the filters to ring out
-    /// and to fill its last block; a loop is run through twice and the second pass kept, so
-    /// the filters start in the state the loop's own end leaves them in.
+    /// The running sum of squares of the K-weighted signal (entry i is the sum over its first i samples). A one-shot
+    /// gets silence after it for the filters to ring out and to fill its last block; a loop is run through twice and
+    /// the second pass kept, so the filters start in the state the loop's own end leaves them in. The sums are taken
+    /// as the filter runs: a clip-long array of the weighted signal as well was one more dropped per measurement.
     /// </summary>
-    private static double[] Weighted(ReadOnlySpan<double> samples, int sampleRate, bool loops)
+    private static double[] WeightedSquares(ReadOnlySpan<double> samples, int sampleRate, bool loops)
     {
         var filter = new KWeighting(sampleRate);
         if (loops)
@@ -60,37 +61,34 @@ public static class LoudnessMeter
                 filter.Process(x);
             }
 
-            var pass = new double[samples.Length];
-            for (int i = 0; i < pass.Length; i++)
+            var sums = new double[samples.Length + 1];
+            for (int i = 0; i < samples.Length; i++)
             {
-                pass[i] = filter.Process(samples[i]);
+                double w = filter.Process(samples[i]);
+                sums[i + 1] = sums[i] + (w * w);
             }
 
-            return pass;
+            return sums;
         }
 
         int block = (int)Math.Round(BlockSeconds * sampleRate), step = (int)Math.Round(StepSeconds * sampleRate);
         int length = Math.Max(block, block + (step * (int)Math.Ceiling((samples.Length - block) / (double)step)));
-        var weighted = new double[length];
+        var squares = new double[length + 1];
         for (int i = 0; i < length; i++)
         {
-            weighted[i] = filter.Process(i < samples.Length ? samples[i] : 0);
+            double w = filter.Process(i < samples.Length ? samples[i] : 0);
+            squares[i + 1] = squares[i] + (w * w);
         }
 
-        return weighted;
+        return squares;
     }
 
-    private static List<double> BlockPowers(double[] weighted, int sampleRate, bool loops)
+    private static List<double> BlockPowers(double[] squares, int sampleRate, bool loops)
     {
         int block = (int)Math.Round(BlockSeconds * sampleRate), step = (int)Math.Round(StepSeconds * sampleRate);
-        var squares = new double[weighted.Length + 1];
-        for (int i = 0; i < weighted.Length; i++)
-        {
-            squares[i + 1] = squares[i] + (weighted[i] * weighted[i]);
-        }
-
+        int weighted = squares.Length - 1;
         var powers = new List<double>();
-        int starts = loops ? Math.Max(1, weighted.Length / step) : ((weighted.Length - block) / step) + 1;
+        int starts = loops ? Math.Max(1, weighted / step) : ((weighted - block) / step) + 1;
         for (int b = 0; b < starts; b++)
         {
             powers.Add(BlockEnergy(squares, b * step, block) / block);

@@ -13,7 +13,7 @@ internal static class PeakLimiter
 
     public static void Limit(double[] buffer, double ceiling)
     {
-        var gain = Hold(RequiredGain(buffer, ceiling), SoundShapes.ToSamples(HoldSeconds));
+        var gain = Hold(buffer, ceiling, SoundShapes.ToSamples(HoldSeconds));
         Smooth(gain);
         for (int i = 0; i < buffer.Length; i++)
         {
@@ -21,34 +21,34 @@ internal static class PeakLimiter
         }
     }
 
-    private static double[] RequiredGain(double[] buffer, double ceiling)
+    /// <summary>The gain that brings sample <paramref name="i"/> down to <paramref name="ceiling"/> (1 where it is under).</summary>
+    private static double RequiredGain(double[] buffer, int i, double ceiling)
     {
-        var gain = new double[buffer.Length];
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            double magnitude = Math.Abs(buffer[i]);
-            gain[i] = magnitude > ceiling ? ceiling / magnitude : 1;
-        }
-
-        return gain;
+        double magnitude = Math.Abs(buffer[i]);
+        return magnitude > ceiling ? ceiling / magnitude : 1;
     }
 
-    /// <summary>The lowest gain within <paramref name="hold"/> samples either side, so a peak's neighbours (and the waveform between them) dip with it.</summary>
-    private static double[] Hold(double[] gain, int hold)
+    /// <summary>
+    /// The lowest required gain within <paramref name="hold"/> samples either side, so a peak's neighbours (and the
+    /// waveform between them) dip with it. Each sample's own gain is worked out where it is needed: a clip-long array
+    /// of them was one more dropped per limiting.
+    /// </summary>
+    private static double[] Hold(double[] buffer, double ceiling, int hold)
     {
-        var held = new double[gain.Length];
+        var held = new double[buffer.Length];
         Array.Fill(held, 1.0);
-        for (int i = 0; i < gain.Length; i++)
+        for (int i = 0; i < buffer.Length; i++)
         {
-            if (gain[i] >= 1)
+            double gain = RequiredGain(buffer, i, ceiling);
+            if (gain >= 1)
             {
                 continue;
             }
 
-            int from = Math.Max(0, i - hold), to = Math.Min(gain.Length - 1, i + hold);
+            int from = Math.Max(0, i - hold), to = Math.Min(buffer.Length - 1, i + hold);
             for (int j = from; j <= to; j++)
             {
-                held[j] = Math.Min(held[j], gain[i]);
+                held[j] = Math.Min(held[j], gain);
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Cragmoor.Content.SoundBank;
 
@@ -114,7 +115,7 @@ public sealed class SoundBankCache
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temporary, Encode(samples));
+            Write(temporary, samples);
             File.Move(temporary, path, overwrite: true);
             RemoveStale(recipe.Name, path);
         }
@@ -127,20 +128,32 @@ public sealed class SoundBankCache
     private ulong Key(SoundClipRecipe recipe) =>
         StableHash.Of($"{GeneratorVersion}|{SoundBank.SampleRate}|{recipe.Fingerprint}");
 
-    private static byte[] Encode(float[] samples)
+    /// <summary>
+    /// The header, then the samples as they lie in memory where that is already little-endian float32 (a clip-long
+    /// copy of them in bytes was dropped per clip stored), else converted.
+    /// </summary>
+    private static void Write(string path, float[] samples)
     {
-        var bytes = new byte[HeaderBytes + (4 * samples.Length)];
-        var payload = bytes.AsSpan(HeaderBytes);
+        ReadOnlySpan<byte> payload = BitConverter.IsLittleEndian ? MemoryMarshal.AsBytes(samples.AsSpan()) : LittleEndian(samples);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], SoundBank.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[12..], samples.Length);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[16..], StableHash.Of(payload));
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        file.Write(header);
+        file.Write(payload);
+    }
+
+    private static byte[] LittleEndian(float[] samples)
+    {
+        var bytes = new byte[4 * samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {
-            BinaryPrimitives.WriteSingleLittleEndian(payload[(4 * i)..], samples[i]);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4 * i), samples[i]);
         }
 
-        Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), FormatVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), SoundBank.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), samples.Length);
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(16), StableHash.Of(payload));
         return bytes;
     }
 

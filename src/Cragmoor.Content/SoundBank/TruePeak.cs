@@ -32,7 +32,7 @@ internal static class TruePeak
             return 0;
         }
 
-        var padded = Pad(samples, loops);
+        Span<double> edge = stackalloc double[2 * HalfTaps];
         double peak = 0;
         foreach (double x in samples)
         {
@@ -58,7 +58,7 @@ internal static class TruePeak
             int end = Math.Min(samples.Length, (b + 1) * Block);
             for (int i = b * Block; i < end; i++)
             {
-                var window = padded.AsSpan(i + 1, 2 * HalfTaps);
+                var window = Window(samples, i, loops, edge);
                 for (int phase = 1; phase < Factor; phase++)
                 {
                     peak = Math.Max(peak, Math.Abs(Dot(window, Phases[phase])));
@@ -84,23 +84,25 @@ internal static class TruePeak
     public static double Db(ReadOnlySpan<double> samples, bool loops = false) => 20 * Math.Log10(Linear(samples, loops));
 
     /// <summary>
-    /// The clip with <see cref="HalfTaps"/> samples either side: silence before and after a
-    /// one-shot, the other end of a loop. Sample i is then at i + HalfTaps.
+    /// The <see cref="HalfTaps"/> samples either side of the point after sample <paramref name="i"/>: a slice of the clip
+    /// itself away from its ends; at an end, copied into <paramref name="edge"/> with silence beyond a one-shot and the
+    /// other end of a loop. A copy of the whole clip padded so was one more clip-long array dropped per measurement.
     /// </summary>
-    private static double[] Pad(ReadOnlySpan<double> samples, bool loops)
+    private static ReadOnlySpan<double> Window(ReadOnlySpan<double> samples, int i, bool loops, Span<double> edge)
     {
-        var padded = new double[samples.Length + (2 * HalfTaps)];
-        samples.CopyTo(padded.AsSpan(HalfTaps));
-        if (loops)
+        int from = i + 1 - HalfTaps;
+        if (from >= 0 && from + (2 * HalfTaps) <= samples.Length)
         {
-            for (int k = 0; k < HalfTaps; k++)
-            {
-                padded[HalfTaps - 1 - k] = samples[Wrap(-1 - k, samples.Length)];
-                padded[HalfTaps + samples.Length + k] = samples[Wrap(samples.Length + k, samples.Length)];
-            }
+            return samples.Slice(from, 2 * HalfTaps);
         }
 
-        return padded;
+        for (int k = 0; k < edge.Length; k++)
+        {
+            int j = from + k;
+            edge[k] = j >= 0 && j < samples.Length ? samples[j] : loops ? samples[Wrap(j, samples.Length)] : 0;
+        }
+
+        return edge;
     }
 
     private static int Wrap(int index, int length) => ((index % length) + length) % length;

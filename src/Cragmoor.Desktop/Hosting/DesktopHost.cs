@@ -91,6 +91,7 @@ internal sealed class DesktopHost : IDisposable
             _limiter.Wait(_pacing.targetFps);
             var now = Raylib.GetTime();
             measured = (float)(now - last);
+            _memory.FrameTimed(now - last);
             _telemetry?.FrameEnded(measured);
             last = now;
         }
@@ -166,6 +167,7 @@ internal sealed class DesktopHost : IDisposable
         Telemetry.Telemetry.Publish("host.managedBytes", GC.GetTotalMemory(false));
         Telemetry.Telemetry.Publish("host.memoryReleases", _memory.releases);
         Telemetry.Telemetry.Publish("host.memoryReleaseMs", _memory.lastPauseMs);
+        Telemetry.Telemetry.Publish("host.memoryReleaseFrameMs", _memory.releaseFrameMs);
     }
 
     private void ApplyPacing()

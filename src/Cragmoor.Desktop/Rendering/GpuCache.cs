@@ -34,7 +34,7 @@ internal sealed class GpuCache<TSource, TGpu> : IDisposable
             if (frame - gpu.lastUsedFrame > IdleFrames) _stale.Add(source);
         foreach (var source in _stale)
         {
-            _items[source].Dispose();
+            _items[source].Evict(source);
             _items.Remove(source);
         }
         _stale.Clear();

@@ -34,6 +34,7 @@ internal sealed unsafe class GpuTexture : IGpuResource<Engine.Texture2D>
         if (_loaded && _texture.Width == source.width && _texture.Height == source.height)
         {
             Raylib.UpdateTexture(_texture, pixels);
+            source.ReleasePixels();
             return;
         }
         Release();
@@ -50,7 +51,20 @@ internal sealed unsafe class GpuTexture : IGpuResource<Engine.Texture2D>
             _texture = Raylib.LoadTextureFromImage(image);
         }
         _loaded = true;
+        source.ReleasePixels();
         ApplySampling(source);
+    }
+
+    /// <summary>An upload-only texture takes its pixels back from this copy first, so a later draw can make a new one.</summary>
+    public void Evict(Engine.Texture2D source)
+    {
+        if (_loaded && !source.isReadable)
+        {
+            var image = Raylib.LoadImageFromTexture(_texture);
+            source.RestorePixels(new ReadOnlySpan<byte>(image.Data, source.width * source.height * 4));
+            Raylib.UnloadImage(image);
+        }
+        Dispose();
     }
 
     private void ApplySampling(Engine.Texture2D source)

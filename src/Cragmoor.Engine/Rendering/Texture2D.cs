@@ -7,6 +7,7 @@ namespace Cragmoor.Engine;
 /// An RGBA8 image made in code. Pixel (0, 0) is the bottom-left corner and rows run bottom to top, so uv
 /// (0, 0) samples the bottom-left as well; uploading the buffer as it is to an OpenGL texture keeps that.
 /// Pixel writes collect in memory; <see cref="Apply"/> bumps <see cref="version"/>, which tells the host to upload.
+/// A texture marked <see cref="uploadOnly"/> gives its pixels up once the host holds a copy (see <see cref="ReleasePixels"/>).
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
@@ -43,40 +44,72 @@ public sealed class Texture2D : EngineObject
     /// <summary>Texels per reference unit of the UI, the size a sliced image draws the <see cref="border"/> at.</summary>
     public float pixelsPerUnit { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether the pixels are needed only until the host has its GPU copy: painted images nothing reads back, which
+    /// would otherwise be held twice for as long as they are drawn (in the managed heap and in the GL's own copy).
+    /// </summary>
+    public bool uploadOnly { get; set; }
+
+    /// <summary>False once <see cref="ReleasePixels"/> has let the pixels go; reading or writing them then throws.</summary>
+    public bool isReadable { get; private set; } = true;
+
     /// <summary>Counts <see cref="Apply"/> calls (and size changes); starts at 1.</summary>
     public int version { get; private set; }
 
     /// <summary>The pixels, bottom row first, without copying.</summary>
-    public ReadOnlySpan<Color32> pixelSpan => _pixels;
+    public ReadOnlySpan<Color32> pixelSpan => Pixels;
 
     /// <summary>The pixels as r, g, b, a bytes, bottom row first, without copying.</summary>
-    public ReadOnlySpan<byte> GetRawTextureData() => MemoryMarshal.AsBytes(_pixels.AsSpan());
+    public ReadOnlySpan<byte> GetRawTextureData() => MemoryMarshal.AsBytes(Pixels.AsSpan());
 
-    public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
+    public void SetPixel(int x, int y, Color color) => Pixels[Index(x, y)] = color;
 
     /// <summary>The pixel at (x, y); coordinates outside the texture wrap or clamp by <see cref="wrapMode"/>.</summary>
-    public Color GetPixel(int x, int y) => _pixels[WrappedIndex(x, y)];
+    public Color GetPixel(int x, int y) => Pixels[WrappedIndex(x, y)];
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
 
     public Color[] GetPixels()
     {
-        var result = new Color[_pixels.Length];
-        for (var i = 0; i < result.Length; i++) result[i] = _pixels[i];
+        var pixels = Pixels;
+        var result = new Color[pixels.Length];
+        for (var i = 0; i < result.Length; i++) result[i] = pixels[i];
         return result;
+    }
+
+    /// <summary>Lets an <see cref="uploadOnly"/> texture's pixels go (the host calls this once its copy is made); others keep theirs.</summary>
+    public void ReleasePixels()
+    {
+        if (!uploadOnly || !isReadable) return;
+        _pixels = [];
+        isReadable = false;
+    }
+
+    /// <summary>
+    /// Gives a released texture its pixels back from r, g, b, a bytes, bottom row first, without a new
+    /// <see cref="version"/>: the host reads them back from its copy before it lets that go, and the next copy is made from them.
+    /// </summary>
+    public void RestorePixels(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes for {width}×{height}, got {rgba.Length}.", nameof(rgba));
+        var pixels = new Color32[width * height];
+        rgba.CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
+        _pixels = pixels;
+        isReadable = true;
     }
 
     /// <summary>Replaces every pixel (width × height of them, bottom row first).</summary>
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
         RequireFullImage(pixels.Length);
-        pixels.CopyTo(_pixels);
+        pixels.CopyTo(Pixels);
     }
 
     public void SetPixels(ReadOnlySpan<Color> pixels)
     {
         RequireFullImage(pixels.Length);
-        for (var i = 0; i < pixels.Length; i++) _pixels[i] = pixels[i];
+        var target = Pixels;
+        for (var i = 0; i < pixels.Length; i++) target[i] = pixels[i];
     }
 
     /// <summary>Replaces every pixel from r, g, b, a bytes, bottom row first.</summary>
@@ -84,10 +117,10 @@ public sealed class Texture2D : EngineObject
     {
         RequireFullImage(rgba.Length / 4);
         if (rgba.Length % 4 != 0) throw new ArgumentException("RGBA data comes in fours.", nameof(rgba));
-        rgba.CopyTo(MemoryMarshal.AsBytes(_pixels.AsSpan()));
+        rgba.CopyTo(MemoryMarshal.AsBytes(Pixels.AsSpan()));
     }
 
-    public void Fill(Color color) => Array.Fill(_pixels, color);
+    public void Fill(Color color) => Array.Fill(Pixels, color);
 
     /// <summary>Changes the size; the pixels become opaque white.</summary>
     public void Reinitialize(int newWidth, int newHeight)
@@ -98,6 +131,7 @@ public sealed class Texture2D : EngineObject
         height = newHeight;
         _pixels = new Color32[newWidth * newHeight];
         Array.Fill(_pixels, new Color32(255, 255, 255, 255));
+        isReadable = true;
         version++;
     }
 
@@ -127,9 +161,12 @@ public sealed class Texture2D : EngineObject
         return m < size ? m : period - 1 - m;
     }
 
+    private Color32[] Pixels => isReadable ? _pixels
+        : throw new InvalidOperationException($"The pixels of {name} were let go after its upload (it is upload-only).");
+
     private void RequireFullImage(int count)
     {
-        if (count != _pixels.Length)
-            throw new ArgumentException($"Expected {_pixels.Length} pixels for {width}×{height}, got {count}.");
+        if (count != width * height)
+            throw new ArgumentException($"Expected {width * height} pixels for {width}×{height}, got {count}.");
     }
 }

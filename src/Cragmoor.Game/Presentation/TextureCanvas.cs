@@ -101,12 +101,14 @@ internal sealed class TextureCanvas
         }
     }
 
+    /// <summary>
+    /// The painted image as an upload-only texture, converted straight into its pixels (each channel clamped to
+    /// 0..1 and rounded to a byte) rather than through a copy of the image.
+    /// </summary>
     public Texture2D ToTexture(string name)
     {
-        var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Repeat };
-        var pixels = new Color32[_pixels.Length];
-        for (var i = 0; i < pixels.Length; i++) pixels[i] = Clamp(_pixels[i]);
-        texture.SetPixels32(pixels);
+        var texture = new Texture2D(size, size) { name = name, wrapMode = TextureWrapMode.Repeat, uploadOnly = true };
+        texture.SetPixels(_pixels);
         texture.Apply();
         return texture;
     }
@@ -118,8 +120,6 @@ internal sealed class TextureCanvas
         var t = lengthSquared > 0f ? Mathf.Clamp01(Vector2.Dot(p - a, ab) / lengthSquared) : 0f;
         return Vector2.Distance(p, a + ab * t);
     }
-
-    private static Color Clamp(Color c) => new(Mathf.Clamp01(c.r), Mathf.Clamp01(c.g), Mathf.Clamp01(c.b), Mathf.Clamp01(c.a));
 
     private int Index(int x, int y)
     {

@@ -62,7 +62,7 @@ public static class UiSprites
     private static Texture2D Make(int w, int h, float r)
     {
         (w, h, r) = Shape(w, h, r);
-        var tex = new Texture2D(w, h) { name = $"Rounded{w}x{h}", wrapMode = TextureWrapMode.Clamp };
+        var tex = new Texture2D(w, h) { name = $"Rounded{w}x{h}", wrapMode = TextureWrapMode.Clamp, uploadOnly = true };
         var pixels = new Color32[w * h];
         // Beside the straight stretch of the left and right edges every row is the same, so it is worked out once.
         var corner = Corner(r, h);

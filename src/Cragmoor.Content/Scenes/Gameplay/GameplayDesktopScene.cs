@@ -73,6 +73,8 @@ public static class GameplayDesktopScene
             yield break;
         }
         CourseFault.Clear();
+        // The climb takes its clips as it is built; the rest of the bank can be read from its cache when wanted.
+        GeneratedClips.untakenMayGo = true;
         var options = replay is null ? Options : Options with { replay = replay, replays = null };
         foreach (var step in GameplayScene.BuildInSlices(course!, options)) yield return step;
     }

@@ -44,6 +44,36 @@ public static class GeneratedClips
         }
     }
 
+    /// <summary>
+    /// Whether <see cref="LetGoOfUntaken"/> may let warmed samples go: set by the climb once it has taken its clips,
+    /// cleared by the menu, which warms the climb's clips so that Play finds them made.
+    /// </summary>
+    public static bool untakenMayGo { get; set; }
+
+    /// <summary>
+    /// Lets go of the warmed samples no clip has been made from, where the cache holds them on disk (in a climb: the
+    /// menu's music and the few clips it asks for late, some 8 MB); a later <see cref="Get"/> reads them from there.
+    /// Samples the cache could not keep stay, so a clip is never made again on the main thread. Returns how many went.
+    /// </summary>
+    public static int LetGoOfUntaken()
+    {
+        if (!untakenMayGo || _warming is null) return 0;
+        var gone = 0;
+        foreach (var recipe in SoundBankCatalog.Entries)
+        {
+            if (!_warming.TryGetValue(recipe.Name, out var made) || !made.IsValueCreated || !File.Exists(Cache().PathFor(recipe))) continue;
+            _warming.Remove(recipe.Name);
+            gone++;
+        }
+        return gone;
+    }
+
+    /// <summary>Whether the warmed samples of <paramref name="name"/> are made and held, no clip made from them yet.</summary>
+    public static bool HoldsWarmed(string name) => _warming is { } warming && warming.TryGetValue(name, out var made) && made.IsValueCreated;
+
+    /// <summary>The folder the made clips are kept in.</summary>
+    public static string cacheFolder => Cache().Folder;
+
     public static AudioClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var clip)) return clip;

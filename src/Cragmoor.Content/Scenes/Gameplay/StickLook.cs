@@ -11,7 +11,7 @@ public static class StickLook
 
     private static Texture2D MakeDisc(int size)
     {
-        var tex = new Texture2D(size, size) { name = "StickDisc", wrapMode = TextureWrapMode.Clamp };
+        var tex = new Texture2D(size, size) { name = "StickDisc", wrapMode = TextureWrapMode.Clamp, uploadOnly = true };
         var r = size * 0.5f;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)

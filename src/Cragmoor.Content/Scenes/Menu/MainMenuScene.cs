@@ -21,8 +21,9 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var canvas = FrontEnd.Canvas("MainMenuCanvas");
-        // The climb's clips are made while the menu shows.
+        // The climb's clips are made while the menu shows, and kept for it.
         GeneratedClips.Warm();
+        GeneratedClips.untakenMayGo = false;
         var menu = CreateMenu();
         FrontEnd.Title(canvas.transform, "Hand over hand, all the way up.");
         var telemetry = menu.gameObject.AddComponent<MenuTelemetry>();

@@ -172,7 +172,7 @@ public static class MenuArt
 
     private static Texture2D Paint(int width, int height, string name, Func<int, int, Color> pixel)
     {
-        var texture = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp };
+        var texture = new Texture2D(width, height) { name = name, wrapMode = TextureWrapMode.Clamp, uploadOnly = true };
         var pixels = new Color32[width * height];
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
