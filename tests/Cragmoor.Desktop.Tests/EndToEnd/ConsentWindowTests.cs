@@ -10,6 +10,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The ad consent in the built game's window: the first start opens with the dialog over a stopped start-up
 /// screen; an answer given with the pointer is kept, and the next start goes straight on.
 /// </summary>
+[StartsEarly]
 public class ConsentWindowTests : IClassFixture<DesktopFixture>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -4,6 +4,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The first section played from the keyboard in a real window, as a new player would: out of the lake
 /// and up the boulders to the top of the section, one hand after the other.
 /// </summary>
+[StartsEarly]
 public class KeyboardClimbWindowTests : IClassFixture<DesktopFixture>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

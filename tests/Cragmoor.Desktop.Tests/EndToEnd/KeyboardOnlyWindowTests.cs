@@ -10,6 +10,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// the consent dialog, a key skips the splash, Enter presses the focused Play, Escape closes the ad on Play once its
 /// close control shows, and the climb answers the keys.
 /// </summary>
+[StartsEarly]
 public class KeyboardOnlyWindowTests : IClassFixture<DesktopFixture>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

@@ -11,6 +11,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The skins screen in the built game's window, through the whole app: a locked skin is previewed on the turning
 /// climber, unlocked by watching a rewarded test ad to the end, and chosen.
 /// </summary>
+[StartsEarly]
 public class SkinsWindowTests : IClassFixture<DesktopFixture>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

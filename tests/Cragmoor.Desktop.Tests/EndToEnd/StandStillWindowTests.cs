@@ -10,6 +10,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// (its clock and the climber) from the moment it opens until it is closed, and the climb goes on from there; another
 /// window taking the focus pauses the climb without an ad.
 /// </summary>
+[StartsEarly]
 public class StandStillWindowTests : IClassFixture<DesktopFixture>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
