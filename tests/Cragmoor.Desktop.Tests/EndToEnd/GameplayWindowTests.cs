@@ -60,11 +60,11 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         var ready = game.WaitForTelemetry(l => l.Has("rightStickScreen") && l.Value("leftGrip").GetString() != "" && l.Value("rightGrip").GetString() != "", Patience, "both hands holding");
         var stick = ready.Vector("rightStickScreen");
         var reach = (float)ready.Number("rightStickRadius") * 0.9f;
-        // The right stick pushed up and held: that hand lets go and reaches while the left holds. A line later, with
-        // the reach under way, the game is told to quit; the screenshot is of the frame it last drew.
+        // The right stick pushed up and held: that hand lets go and reaches while the left holds. Once the climber
+        // hangs still so (both hands where they were a line before), the game is told to quit; the screenshot is of
+        // the frame it last drew.
         xdo.Hold(window, stick, stick - new Vector2(0f, reach));
-        var reaching = game.WaitForTelemetry(l => l.Value("rightGrip").GetString() == "" && l.Value("leftGrip").GetString() != "", Patience, "the right hand reaching");
-        game.WaitForTelemetry(l => l.GetProperty("frame").GetInt32() > reaching.GetProperty("frame").GetInt32(), Patience, "the next line");
+        game.WaitForTelemetry(ReachingStill(), Patience, "the right hand reaching, the climber still");
         game.Signal("TERM");
         var code = game.WaitForExit(Patience);
         xdo.Release();
@@ -80,6 +80,20 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
             var at = last.Vector(key);
             Assert.True(NearColour(image, at, skin, 3), $"no skin-coloured hand at the physical hand ({key} {at})");
         }
+    }
+
+    /// <summary>A test that holds on the second of two lines in a row with the left hand holding, the right reaching, and neither hand moved a pixel.</summary>
+    private static Func<System.Text.Json.JsonElement, bool> ReachingStill()
+    {
+        System.Text.Json.JsonElement? previous = null;
+        return l =>
+        {
+            var reaching = l.Value("rightGrip").GetString() == "" && l.Value("leftGrip").GetString() != "";
+            var still = reaching && previous is { } p && new[] { "leftHandScreen", "rightHandScreen" }
+                .All(k => Vector2.Distance(l.Vector(k), p.Vector(k)) < 1f);
+            previous = reaching ? l : null;
+            return still;
+        };
     }
 
     /// <summary>Whether some lit pixel within <paramref name="radius"/> of <paramref name="at"/> has the colour's proportions (light and shade aside).</summary>

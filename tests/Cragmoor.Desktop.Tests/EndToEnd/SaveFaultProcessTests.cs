@@ -9,7 +9,8 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 [StartsEarly]
 public class SaveFaultProcessTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    /// <summary>Generous: a game run under strace stops at every system call, and on a busy machine takes minutes for its frames.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(240);
     private readonly DesktopFixture _fixture;
 
     /// <summary>Made once for the class's fixture, whose folder it lives in.</summary>

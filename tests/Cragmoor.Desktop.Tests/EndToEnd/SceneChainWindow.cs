@@ -3,7 +3,7 @@ using Cragmoor.Content.Scenes.Menu;
 
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
-/// <summary>What the window tests of the scene chain share: the game started for the pointer, and the menu read once it has settled.</summary>
+/// <summary>What the window tests that drive the menu share: the game started for the pointer, and the menu read once it has settled.</summary>
 internal static class SceneChainWindow
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -27,7 +27,6 @@ internal static class SceneChainWindow
                 $"{game.telemetry.Count} telemetry lines; its last words: {said[Math.Max(0, said.Length - 1500)..]}", e);
         }
     }
-
 
     /// <summary>
     /// The first telemetry line of the main menu with <paramref name="button"/> on it after the one that first showed
