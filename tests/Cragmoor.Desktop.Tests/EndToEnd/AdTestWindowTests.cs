@@ -12,7 +12,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class AdTestWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public AdTestWindowTests(DesktopFixture fixture) => _fixture = fixture;

@@ -10,7 +10,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class BannerClearWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly string[] UrlLinks = ["link.RateUs", "link.MoreGames", "link.Privacy"];
     private readonly DesktopFixture _fixture;
 

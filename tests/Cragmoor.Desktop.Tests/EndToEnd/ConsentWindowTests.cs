@@ -13,7 +13,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 [StartsEarly]
 public class ConsentWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly string[] Run = ["--frames", "100000", "--fixed-frame-time", "0.0166667", "--telemetry"];
     private readonly DesktopFixture _fixture;
 

@@ -16,7 +16,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class CrossPromotionWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly (byte r, byte g, byte b) Promo = (230, 40, 200);
     private readonly DesktopFixture _fixture;
 

@@ -6,7 +6,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// <summary>The real game against faults from outside: a full disk under its data folder, a damaged course, an unopenable display.</summary>
 public class FaultProcessTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public FaultProcessTests(DesktopFixture fixture) => _fixture = fixture;

@@ -28,6 +28,12 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>
+    /// How long a window test waits for what it expects of the game (its window, a telemetry line, its exit): generous,
+    /// since several games run at once and the machine may be busy with more; only a failing test waits it out.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
     public static string executable => Path.Combine(AppContext.BaseDirectory, "Cragmoor");
 
     /// <summary>The same window host with the demo scene added (the demo does not ship in the game).</summary>

@@ -7,7 +7,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 [StartsEarly]
 public class KeyboardClimbWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(150);
     private readonly DesktopFixture _fixture;
 

@@ -19,7 +19,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 [StartsEarly]
 public class PackageTests : IClassFixture<PackagedGame>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly PackagedGame _package;
 
     public PackageTests(PackagedGame package) => _package = package;

@@ -8,7 +8,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class PauseWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public PauseWindowTests(DesktopFixture fixture)

@@ -10,7 +10,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class QuickInputWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public QuickInputWindowTests(DesktopFixture fixture)

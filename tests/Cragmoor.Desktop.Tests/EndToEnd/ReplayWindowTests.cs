@@ -9,7 +9,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class ReplayWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public ReplayWindowTests(DesktopFixture fixture) => _fixture = fixture;

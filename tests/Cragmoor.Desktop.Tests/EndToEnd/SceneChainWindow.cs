@@ -6,7 +6,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// <summary>What the window tests that drive the menu share: the game started for the pointer, and the menu read once it has settled.</summary>
 internal static class SceneChainWindow
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Patience = GameProcess.Patience;
 
     public static (GameProcess game, Xdotool xdo, string window) StartInteractive(DesktopFixture fixture, string data, params string[] args)
     {

@@ -14,7 +14,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 [StartsEarly]
 public class SkinsWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public SkinsWindowTests(DesktopFixture fixture) => _fixture = fixture;

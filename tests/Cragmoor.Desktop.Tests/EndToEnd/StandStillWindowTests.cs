@@ -13,7 +13,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 [StartsEarly]
 public class StandStillWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public StandStillWindowTests(DesktopFixture fixture) => _fixture = fixture;

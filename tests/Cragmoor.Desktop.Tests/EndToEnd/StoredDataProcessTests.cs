@@ -5,7 +5,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// <summary>The stored files of the real game when it is told to stop, or stopped dead, at a random moment.</summary>
 public class StoredDataProcessTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public StoredDataProcessTests(DesktopFixture fixture) => _fixture = fixture;

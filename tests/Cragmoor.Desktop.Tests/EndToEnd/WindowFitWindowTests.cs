@@ -11,7 +11,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class WindowFitWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public WindowFitWindowTests(DesktopFixture fixture) => _fixture = fixture;
