@@ -41,7 +41,7 @@ public class ConsentWindowTests : IClassFixture<DesktopFixture>
         using (var second = _fixture.Launch([.. Run, "--data-dir", data]))
         {
             var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-            var window = xdo.FindWindow(Engine.Application.productName, Patience);
+            var window = second.WindowOn(xdo, Engine.Application.productName, Patience);
             var asking = second.WaitForTelemetry(l => l.Has("consent.switch"), Patience, "the consent dialog again");
             xdo.Press(window, asking.Vector("consent.switch"));
             second.WaitForTelemetry(l => l.Has("consent.personalised") && !l.Value("consent.personalised").GetBoolean(), Patience, "the switch off");

@@ -39,7 +39,7 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry-interval", "0.25", "--data-dir", _fixture.NewFolder("data"));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => l.Has("leftStickScreen") && l.Has("height"), Patience, "the sticks' places");
         var start = ready.Number("height");
 
@@ -56,7 +56,7 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         var shot = Path.Combine(_fixture.NewFolder("shots"), "reach.png");
         using var game = _fixture.Launch("--scene", "Gameplay", "--screenshot", shot, "--telemetry", "--data-dir", _fixture.NewFolder("data"));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => l.Has("rightStickScreen") && l.Value("leftGrip").GetString() != "" && l.Value("rightGrip").GetString() != "", Patience, "both hands holding");
         var stick = ready.Vector("rightStickScreen");
         var reach = (float)ready.Number("rightStickRadius") * 0.9f;

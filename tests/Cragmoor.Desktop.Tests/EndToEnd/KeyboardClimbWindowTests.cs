@@ -20,7 +20,7 @@ public class KeyboardClimbWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data"));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         game.WaitForTelemetry(l => l.Has("torso"), Patience, "the climber");
         xdo.Focus(window);
 

@@ -32,7 +32,7 @@ public class KeyboardOnlyWindowTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data", DesktopFixture.FillsAllButAppOpen(seed: 9), consentAnswered: false);
         using var game = _fixture.Launch("--frames", "100000", "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow(Engine.Application.productName, Patience);
+        var window = game.WindowOn(xdo, Engine.Application.productName, Patience);
 
         var asking = game.WaitForTelemetry(l => l.Has("consent.open") && l.Value("consent.open").GetBoolean(), Patience, "the consent dialog");
         xdo.Tap(window, "Escape");

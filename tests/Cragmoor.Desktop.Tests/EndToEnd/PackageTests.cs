@@ -123,7 +123,7 @@ public class PackageTests : IClassFixture<PackagedGame>
         var data = _package.desktop.NewFolder("climb");
         using var game = _package.Launch(data, "--telemetry");
         var xdo = new Xdotool(display.xdotool!, display.display!);
-        var window = xdo.FindWindow("^Cragmoor$", Patience);
+        var window = game.WindowOn(xdo, "^Cragmoor$", Patience);
         AssertNameAndIcon(display.display!, window);
 
         game.WaitForTelemetry(l => Scene(l) == SplashScene.Name, Patience, "the splash");

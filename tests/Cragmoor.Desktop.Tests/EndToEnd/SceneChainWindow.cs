@@ -14,18 +14,7 @@ internal static class SceneChainWindow
         Skip.If(fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         var game = fixture.Launch([.. args, "--telemetry", "--data-dir", data]);
         var xdo = new Xdotool(fixture.display.xdotool!, fixture.display.display!);
-        try
-        {
-            return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
-        }
-        catch (TimeoutException e)
-        {
-            // Say what the game did meanwhile: a window that never came is a different fault from a game that ended.
-            var state = game.hasExited ? "the game had ended" : "the game was still running";
-            var said = game.standardError;
-            throw new TimeoutException($"{e.Message} On display {fixture.display.display} {state}; " +
-                $"{game.telemetry.Count} telemetry lines; its last words: {said[Math.Max(0, said.Length - 1500)..]}", e);
-        }
+        return (game, xdo, game.WindowOn(xdo, Engine.Application.productName, Patience));
     }
 
     /// <summary>

@@ -28,7 +28,7 @@ public class SkinsWindowTests : IClassFixture<DesktopFixture>
         var shot = Path.Combine(_fixture.NewFolder("shots"), "skins.png");
         using var game = _fixture.Launch("--frames", "100000", "--fixed-frame-time", "0.0166667", "--screenshot", shot, "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow(Engine.Application.productName, Patience);
+        var window = game.WindowOn(xdo, Engine.Application.productName, Patience);
         // Rewarded ads load twelve seconds of game time into the ad layer's start-up.
         var menu = game.WaitForTelemetry(l => InMenu(l) && l.Has("skinsButton") && l.GetProperty("time").GetDouble() > 13, Patience, "the menu, ads loaded");
 

@@ -88,7 +88,7 @@ public class StandStillWindowTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data", DesktopFixture.FillsAllButAppOpen(seed: 5));
         var game = _fixture.Launch("--frames", "100000", "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
+        return (game, xdo, game.WindowOn(xdo, Engine.Application.productName, Patience));
     }
 
     /// <summary>

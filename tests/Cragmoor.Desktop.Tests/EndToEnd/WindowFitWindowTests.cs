@@ -55,7 +55,7 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("placed");
         using (var first = LaunchOn(display.display!, data))
         {
-            var window = xdo.FindWindow("^Cragmoor$", Patience);
+            var window = first.WindowOn(xdo, "^Cragmoor$", Patience);
             Window(first, s => s == new Vector2(1280, 720), "the first window, two thirds of 1920x1080");
 
             xdo.Resize(window, 500, 300);
@@ -71,7 +71,7 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
         }
 
         using var second = LaunchOn(display.display!, data);
-        var again = xdo.FindWindow("^Cragmoor$", Patience);
+        var again = second.WindowOn(xdo, "^Cragmoor$", Patience);
         Window(second, s => s == new Vector2(1100, 640), "the remembered size");
         Assert.Equal((150, 100), xdo.Position(again));
     }
@@ -100,7 +100,7 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
     private void ShowsAndLeaves(string xprop, Xdotool xdo, string display)
     {
         using var game = LaunchOn(display, _fixture.NewFolder("fullscreen"), "--fullscreen");
-        var window = xdo.FindWindow("^Cragmoor$", Patience);
+        var window = game.WindowOn(xdo, "^Cragmoor$", Patience);
         Window(game, s => s == new Vector2(1920, 1080), "the window filling the display");
         Assert.Contains("_NET_WM_STATE_FULLSCREEN", State(xprop, display, window), StringComparison.Ordinal);
 
