@@ -110,20 +110,33 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
         Assert.True(back.Vector("host.window").X < 1920, $"the window came back at {back.Vector("host.window")}");
     }
 
+    /// <summary>
+    /// The window manager, running on <paramref name="display"/> once it has announced itself on the root window
+    /// (_NET_SUPPORTING_WM_CHECK). One that ends before it does is started again (seen once on a busy machine); one
+    /// that never does fails the test with what it said.
+    /// </summary>
     private static Process StartWindowManager(string manager, string display)
     {
-        var info = new ProcessStartInfo(manager) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.Environment["DISPLAY"] = display;
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        // The manager announces itself on the root window (_NET_SUPPORTING_WM_CHECK) once it runs.
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var deadline = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < deadline && !RootProperty(display).Contains("_NET_SUPPORTING_WM_CHECK(WINDOW)", StringComparison.Ordinal))
-            Thread.Sleep(100);
-        return process;
+        for (var tries = 1; ; tries++)
+        {
+            var info = new ProcessStartInfo(manager) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            info.Environment["DISPLAY"] = display;
+            var process = Process.Start(info)!;
+            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            while (DateTime.UtcNow < deadline && !process.HasExited && !RootProperty(display).Contains("_NET_SUPPORTING_WM_CHECK(WINDOW)", StringComparison.Ordinal))
+                Thread.Sleep(100);
+            if (!process.HasExited && RootProperty(display).Contains("_NET_SUPPORTING_WM_CHECK(WINDOW)", StringComparison.Ordinal)) return process;
+            var ended = process.HasExited ? $"it ended with code {process.ExitCode}" : "it was still running";
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+            if (tries == 3 || DateTime.UtcNow >= deadline)
+                throw new TimeoutException($"{manager} did not come up on {display} in {tries} tries ({ended}): {string.Join('\n', said)}");
+        }
     }
 
     private static string RootProperty(string display) => Xprop(Tools.Find("xprop")!, display, "-root", "_NET_SUPPORTING_WM_CHECK");
