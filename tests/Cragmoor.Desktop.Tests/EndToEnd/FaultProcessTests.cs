@@ -96,7 +96,8 @@ public class FaultProcessTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data");
 
         using var game = _fixture.LaunchFrom(program, "--scene", "Gameplay", "--telemetry", "--data-dir", data);
-        var menu = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == "MainMenu", Patience, "the main menu");
+        // The menu says the fault from its first frame on; a line can end before that frame (seen on a busy machine).
+        var menu = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == "MainMenu" && l.Has("courseFault"), Patience, "the main menu");
         game.Signal("TERM");
         var code = game.WaitForExit(Patience);
 

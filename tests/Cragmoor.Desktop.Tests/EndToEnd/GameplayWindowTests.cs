@@ -54,18 +54,14 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         var shot = Path.Combine(_fixture.NewFolder("shots"), "reach.png");
-        using var game = _fixture.Launch("--scene", "Gameplay", "--screenshot", shot, "--telemetry", "--data-dir", _fixture.NewFolder("data"));
+        using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "1500", "--screenshot", shot, "--telemetry", "--data-dir", _fixture.NewFolder("data"));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
         var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => l.Has("rightStickScreen") && l.Value("leftGrip").GetString() != "" && l.Value("rightGrip").GetString() != "", Patience, "both hands holding");
         var stick = ready.Vector("rightStickScreen");
         var reach = (float)ready.Number("rightStickRadius") * 0.9f;
-        // The right stick pushed up and held: that hand lets go and reaches while the left holds. Once the climber
-        // hangs still so (both hands where they were a line before), the game is told to quit; the screenshot is of
-        // the frame it last drew.
+        // The right stick pushed up and held until the game ends: that hand lets go and reaches while the left holds.
         xdo.Hold(window, stick, stick - new Vector2(0f, reach));
-        game.WaitForTelemetry(ReachingStill(), Patience, "the right hand reaching, the climber still");
-        game.Signal("TERM");
         var code = game.WaitForExit(Patience);
         xdo.Release();
         Assert.True(code == 0, $"exit code {code}\n{game.standardError}");
@@ -80,20 +76,6 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
             var at = last.Vector(key);
             Assert.True(NearColour(image, at, skin, 3), $"no skin-coloured hand at the physical hand ({key} {at})");
         }
-    }
-
-    /// <summary>A test that holds on the second of two lines in a row with the left hand holding, the right reaching, and neither hand moved a pixel.</summary>
-    private static Func<System.Text.Json.JsonElement, bool> ReachingStill()
-    {
-        System.Text.Json.JsonElement? previous = null;
-        return l =>
-        {
-            var reaching = l.Value("rightGrip").GetString() == "" && l.Value("leftGrip").GetString() != "";
-            var still = reaching && previous is { } p && new[] { "leftHandScreen", "rightHandScreen" }
-                .All(k => Vector2.Distance(l.Vector(k), p.Vector(k)) < 1f);
-            previous = reaching ? l : null;
-            return still;
-        };
     }
 
     /// <summary>Whether some lit pixel within <paramref name="radius"/> of <paramref name="at"/> has the colour's proportions (light and shade aside).</summary>

@@ -132,10 +132,14 @@ public class PackageTests : IClassFixture<PackagedGame>
         xdo.Press(window, menu.Vector("playButton"));
         var ready = game.WaitForTelemetry(l => Scene(l) == MainMenu.GameplaySceneName && l.Has("leftStickScreen") && l.Has("height"), Patience, "the climb");
         var start = ready.Number("height");
-        ClimbInTheWindow.PullUp(xdo, window, ready, 24, ClimbInTheWindow.Above(game, start + 3.0));
+        // Pulls until the climb is seen and saved high enough: stopped at the first sight of the height, the climber
+        // can slip back before a hand holds and the save is written.
+        static bool SavedHigh(PlayerData s) => !s.isNewGame && s.position[1] > PlayerData.StartPosition.Y + 2f;
+        var high = ClimbInTheWindow.Above(game, start + 3.0);
+        ClimbInTheWindow.PullUp(xdo, window, ready, 24, () => high() && SaveFile.Read(data) is { } s && SavedHigh(s));
         game.WaitForTelemetry(l => l.Has("height") && l.Number("height") > start + 3.0, Patience, "a climb of 3 m");
         // The climb is saved while a hand holds; the game's save codec must take what the trimmed build wrote.
-        var saved = WaitForSave(data, s => !s.isNewGame && s.position[1] > PlayerData.StartPosition.Y + 2f);
+        var saved = WaitForSave(data, SavedHigh);
 
         var events = File.ReadAllLines(Path.Combine(data, FirebaseAnalytics.EventLogFileName))
             .Select(l =>
