@@ -29,7 +29,7 @@ public static class DisplayProbe
         try
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
-            var display = OpenDisplayPatiently(open);
+            var display = OpenDisplay(open);
             if (display == IntPtr.Zero) return $"the display '{Engine.Printable.Of(name, 100)}' named by DISPLAY cannot be opened (no X server answers there, or it refuses this program)";
             CloseDisplay(close, display);
             return null;
@@ -37,20 +37,6 @@ public static class DisplayProbe
         finally
         {
             NativeLibrary.Free(x11);
-        }
-    }
-
-    /// <summary>
-    /// A few tries over about two seconds: a live X server on a busy machine has been seen to refuse one connection
-    /// (the game then refused to start on a display that answered everyone else).
-    /// </summary>
-    private static IntPtr OpenDisplayPatiently(IntPtr open)
-    {
-        for (var tries = 1; ; tries++)
-        {
-            var display = OpenDisplay(open);
-            if (display != IntPtr.Zero || tries == 8) return display;
-            Thread.Sleep(250);
         }
     }
 
