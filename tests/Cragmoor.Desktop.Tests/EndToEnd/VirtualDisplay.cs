@@ -59,7 +59,10 @@ public sealed class VirtualDisplay : IDisposable
         {
             var n = NextNumber();
             if (InUse(n)) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen}{density} -nolisten tcp")
+            // -noreset: by default Xvfb resets whenever its last client leaves, and a client connecting meanwhile is
+            // refused. The game's display check, xdotool's every call and the game's own window each come and go
+            // alone on a test's display, so a game was now and then refused (exit code 3, or raylib failing to open it).
+            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen}{density} -nolisten tcp -noreset")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
