@@ -15,6 +15,8 @@ public sealed class SimulatedFullScreenAd
     public const double RewardAmount = 10;
 
     private IFullScreenAdListener? _listener;
+    private readonly object _order = new();
+    private Task _delivered = Task.CompletedTask;
 
     public SimulatedFullScreenAd(SimulatedNetwork network, AdFormat format, string unitId, double ecpm)
     {
@@ -55,13 +57,13 @@ public sealed class SimulatedFullScreenAd
         var problem = ShowProblem();
         if (problem is not null)
         {
-            SimulatedNetwork.Raise(0, () => listener.OnFailedToShow(problem));
+            Deliver(() => listener.OnFailedToShow(problem));
             return;
         }
         shown = true;
         AdScreen.Open(this);
         var paid = AdPaidValue.FromEcpm(ecpm);
-        SimulatedNetwork.Raise(0, listener.OnOpened, listener.OnImpression, () => listener.OnPaid(paid));
+        Deliver(listener.OnOpened, listener.OnImpression, () => listener.OnPaid(paid));
     }
 
     public void Destroy() => destroyed = true;
@@ -75,19 +77,29 @@ public sealed class SimulatedFullScreenAd
     }
 
     // Apart, so the closure is made only when the reward is raised: captured in the caller, it was made at each call.
-    private static void RaiseReward(IFullScreenAdListener listener) =>
-        SimulatedNetwork.Raise(0, () => listener.OnRewardEarned(RewardAmount, RewardType));
+    private void RaiseReward(IFullScreenAdListener listener) =>
+        Deliver(() => listener.OnRewardEarned(RewardAmount, RewardType));
 
     public void Click()
     {
-        if (_listener is { } listener) SimulatedNetwork.Raise(0, listener.OnClicked);
+        if (_listener is { } listener) Deliver(listener.OnClicked);
     }
 
     /// <summary>Main thread: the player closed the ad.</summary>
     public void Close()
     {
         if (!AdScreen.Close(this) || _listener is not { } listener) return;
-        SimulatedNetwork.Raise(0, listener.OnClosed);
+        Deliver(listener.OnClosed);
+    }
+
+    /// <summary>
+    /// Hands the listener what happened, on a worker thread, after everything this ad reported before: as an SDK
+    /// does, the reward comes before the close. Raised apart, a busy machine once delivered the close first, and the
+    /// player who had watched the whole ad was asked to watch it to the end (and got the reward after all).
+    /// </summary>
+    private void Deliver(params Action[] steps)
+    {
+        lock (_order) _delivered = SimulatedNetwork.RaiseAfter(_delivered, steps);
     }
 
     private SimulatedError? ShowProblem()

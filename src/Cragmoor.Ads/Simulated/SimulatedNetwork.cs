@@ -74,16 +74,33 @@ public sealed class SimulatedNetwork
                 await Task.Delay(TimeSpan.FromSeconds(delaySeconds)).ConfigureAwait(false);
                 Interlocked.Increment(ref _answersDue);
             }
-            try
-            {
-                foreach (var step in steps)
-                    if (generation == Volatile.Read(ref _generation)) Guard(step);
-            }
-            finally
-            {
-                Interlocked.Decrement(ref _answersDue);
-            }
+            Answer(generation, steps);
         });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="steps"/> in order on a worker thread once <paramref name="previous"/> has ended, as
+    /// <see cref="Raise"/> does at once: the answers of one source that each wait for the one before reach their
+    /// listener in the order they were raised, however the worker threads are scheduled. Returns their task.
+    /// </summary>
+    internal static Task RaiseAfter(Task previous, params Action[] steps)
+    {
+        var generation = Volatile.Read(ref _generation);
+        Interlocked.Increment(ref _answersDue);
+        return previous.ContinueWith(_ => Answer(generation, steps), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private static void Answer(int generation, Action[] steps)
+    {
+        try
+        {
+            foreach (var step in steps)
+                if (generation == Volatile.Read(ref _generation)) Guard(step);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _answersDue);
+        }
     }
 
     /// <summary>

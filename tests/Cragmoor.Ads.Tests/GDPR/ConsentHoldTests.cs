@@ -33,7 +33,7 @@ public sealed class ConsentHoldTests : IDisposable
         EngineLoop.Tick(AdsSandbox.Frame);
         consent.ShowGDPR();
 
-        Assert.True(AdsSandbox.RunUntil(() => AdsConfigLoader.Instance!.downloadFinished && manager.remoteFetch?.IsCompleted == true, 10f));
+        Assert.True(AdsSandbox.RunUntil(() => AdsConfigLoader.Instance!.downloadFinished && manager.remoteFetch?.IsCompleted == true));
         Assert.Equal("held-banner", AdsConfigLoader.Instance!.adsConfigAndroid.BannerID);
         // Well past every step of the start-up, in frames.
         AdsSandbox.Run(14f);
@@ -48,7 +48,7 @@ public sealed class ConsentHoldTests : IDisposable
 
         consent.dialog!.Close();
         Assert.True(AdsSandbox.RunUntil(() => _sandbox.Lines().Contains("vorun => Ads Init")));
-        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1, 10f));
+        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1));
         Assert.True(Loads() > 0);
         Assert.True(AdsSandbox.RunUntil(() => manager.reloads == 1), "the reload the descriptor asked for runs after the answer");
     }
@@ -59,7 +59,7 @@ public sealed class ConsentHoldTests : IDisposable
         var manager = LayerWithDescriptor();
         var consent = manager.gameObject.AddComponent<GDPRManager>();
         AdsSandbox.Run(2.2f);
-        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1, 10f));
+        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1));
         AdsSandbox.Run(0.5f);
         var loads = Loads();
         var reloads = manager.reloads;
@@ -84,7 +84,7 @@ public sealed class ConsentHoldTests : IDisposable
         var manager = LayerWithDescriptor();
         var consent = manager.gameObject.AddComponent<GDPRManager>();
         AdsSandbox.Run(2.2f);
-        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1, 10f));
+        Assert.True(AdsSandbox.RunUntil(() => AdScreen.VisibleBanners().Count == 1));
         AdsSandbox.Run(1.5f);
         AdsSandbox.Settle();
         var (loads, reloads) = (Loads(), manager.reloads);

@@ -78,6 +78,47 @@ public sealed class SimulatedNetworkTests : IDisposable
         lock (threads) Assert.DoesNotContain(main, threads);
     }
 
+    /// <summary>
+    /// The reward is reported before the close even when the worker thread with the reward is slow (here held until
+    /// the close has been raised): a close that overtook it made the ad layer ask a player who had watched the whole
+    /// ad to watch it to the end.
+    /// </summary>
+    [Fact]
+    public void One_ad_reports_its_opening_reward_and_close_in_that_order_however_its_threads_are_scheduled()
+    {
+        SimulatedNetworks.Use(NetworkProfile.AlwaysFill());
+        RewardedAd? loaded = null;
+        RewardedAd.Load("unit", new AdRequest(), (ad, _) => Volatile.Write(ref loaded, ad));
+        Assert.True(AdsSandbox.RunUntil(() => Volatile.Read(ref loaded) is not null));
+        var order = new List<string>();
+        using var slowReward = new ManualResetEventSlim();
+        void Record(string what)
+        {
+            lock (order) order.Add(what);
+        }
+        loaded!.OnAdFullScreenContentOpened += () => Record("opened");
+        loaded.OnAdFullScreenContentClosed += () => Record("closed");
+        loaded.Show((_, _) =>
+        {
+            slowReward.Wait(TimeSpan.FromSeconds(AdsSandbox.Patience));
+            Record("rewarded");
+        });
+        var simulated = GetSimulated(loaded);
+
+        simulated.EarnReward();
+        simulated.Close();
+        // The close has had every chance to overtake the held reward.
+        Thread.Sleep(200);
+        lock (order) Assert.DoesNotContain("closed", order);
+        slowReward.Set();
+
+        Assert.True(AdsSandbox.RunUntil(() =>
+        {
+            lock (order) return order.Count == 3;
+        }));
+        lock (order) Assert.Equal(["opened", "rewarded", "closed"], order);
+    }
+
     [Fact]
     public void A_tap_on_the_drawn_ad_is_reported_as_a_click_and_the_close_control_closes_it()
     {
@@ -226,6 +267,6 @@ public sealed class SimulatedNetworkTests : IDisposable
         Assert.Equal((1.0, 0.0), (interstitial.fillRate, interstitial.loadLatency));
     }
 
-    private static SimulatedFullScreenAd GetSimulated(InterstitialAd ad) =>
+    private static SimulatedFullScreenAd GetSimulated(FullScreenAd ad) =>
         (SimulatedFullScreenAd)typeof(FullScreenAd).GetProperty("simulated", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(ad)!;
 }

@@ -34,8 +34,11 @@ internal sealed class AdsSandbox : IDisposable
         lock (_lines) return string.Join('\n', _lines.Select(l => l.message));
     }
 
-    /// <summary>How long a wait for worker threads gives them before it gives up: generous, for a busy machine.</summary>
-    public const float Patience = 30f;
+    /// <summary>
+    /// How long a wait for worker threads gives them before it gives up: generous, for a busy machine (half a minute
+    /// was once too short for a local download with every core taken). Only a failing test waits it out.
+    /// </summary>
+    public const float Patience = 120f;
 
     /// <summary>Steps frames of <see cref="Frame"/> game time until <paramref name="done"/> holds; false after <paramref name="realSeconds"/>.</summary>
     public static bool RunUntil(Func<bool> done, float realSeconds = Patience)

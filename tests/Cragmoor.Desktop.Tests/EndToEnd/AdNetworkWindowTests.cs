@@ -13,7 +13,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class AdNetworkWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public AdNetworkWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -56,7 +56,7 @@ public class AdNetworkWindowTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data", AdMobNeverFills());
         using var game = _fixture.Launch("--scene", AdTestScene.Name, "--frames", "100000", "--fixed-frame-time", "0.0166667", "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(RewardedLoaded, Patience, "the rewarded ads");
 
         xdo.Press(window, ready.Vector("adTest.rewardedButton"));

@@ -12,7 +12,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class AdTestWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public AdTestWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -31,7 +31,7 @@ public class AdTestWindowTests : IClassFixture<DesktopFixture>
         using var game = _fixture.Launch("--scene", AdTestScene.Name, "--frames", "1500", "--fixed-frame-time", "0.0166667", "--screenshot", shot,
             "--telemetry", "--data-dir", _fixture.NewFolder("data", Deterministic()));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(Loaded, Patience, "the interstitials loaded");
 
         xdo.Press(window, ready.Vector("adTest.interstitialButton"));
@@ -57,7 +57,7 @@ public class AdTestWindowTests : IClassFixture<DesktopFixture>
         using var game = _fixture.Launch("--scene", AdTestScene.Name, "--frames", "100000", "--telemetry",
             "--data-dir", _fixture.NewFolder("data", Deterministic()));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => Loaded(l) && l.Value("ads.banners").GetInt32() > 0, Patience, "the banner and the interstitials");
 
         Assert.Equal("AdMob Banner Bottom", ready.Value("ads.banner0").GetString());

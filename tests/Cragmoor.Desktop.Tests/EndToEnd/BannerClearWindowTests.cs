@@ -10,7 +10,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class BannerClearWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly string[] UrlLinks = ["link.RateUs", "link.MoreGames", "link.Privacy"];
     private readonly DesktopFixture _fixture;
 
@@ -27,7 +27,7 @@ public class BannerClearWindowTests : IClassFixture<DesktopFixture>
         using var game = _fixture.LaunchWith(new Dictionary<string, string?> { ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH") }, null,
             "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data", DesktopFixture.FillsAllButAppOpen(seed: 7)));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow(Engine.Application.productName, Patience);
+        var window = game.WindowOn(xdo, Engine.Application.productName, Patience);
         var first = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == MainMenuScene.Name && l.Has("link.AdChoices")
             && l.Value("ads.banner0").GetString() is { } b && b.EndsWith("Bottom", StringComparison.Ordinal), Patience, "the menu with the bottom banner");
         var menu = game.WaitForTelemetry(l => Frame(l) > Frame(first), Patience, "the menu settled");

@@ -10,9 +10,10 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The ad consent in the built game's window: the first start opens with the dialog over a stopped start-up
 /// screen; an answer given with the pointer is kept, and the next start goes straight on.
 /// </summary>
+[StartsEarly]
 public class ConsentWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly string[] Run = ["--frames", "100000", "--fixed-frame-time", "0.0166667", "--telemetry"];
     private readonly DesktopFixture _fixture;
 
@@ -40,7 +41,7 @@ public class ConsentWindowTests : IClassFixture<DesktopFixture>
         using (var second = _fixture.Launch([.. Run, "--data-dir", data]))
         {
             var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-            var window = xdo.FindWindow(Engine.Application.productName, Patience);
+            var window = second.WindowOn(xdo, Engine.Application.productName, Patience);
             var asking = second.WaitForTelemetry(l => l.Has("consent.switch"), Patience, "the consent dialog again");
             xdo.Press(window, asking.Vector("consent.switch"));
             second.WaitForTelemetry(l => l.Has("consent.personalised") && !l.Value("consent.personalised").GetBoolean(), Patience, "the switch off");

@@ -9,7 +9,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class ControlsOverlayWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public ControlsOverlayWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -39,7 +39,7 @@ public class ControlsOverlayWindowTests : IClassFixture<DesktopFixture>
         using (var second = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry-interval", "0.1",
             "--screenshot", gone, "--data-dir", data))
         {
-            var window = xdo.FindWindow("Cragmoor", Patience);
+            var window = second.WindowOn(xdo, "Cragmoor", Patience);
             var up = second.WaitForTelemetry(l => l.Has("controlsOverlay") && l.Value("controlsOverlay").GetBoolean(), Patience, "the card again");
             xdo.Focus(window);
             xdo.KeyDown("w");
@@ -53,7 +53,7 @@ public class ControlsOverlayWindowTests : IClassFixture<DesktopFixture>
 
         // The next climb starts without it; the pause menu's Controls button resumes with it up.
         using var third = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry-interval", "0.1", "--data-dir", data);
-        var menuWindow = xdo.FindWindow("Cragmoor", Patience);
+        var menuWindow = third.WindowOn(xdo, "Cragmoor", Patience);
         var playing = third.WaitForTelemetry(l => l.Has("pauseButtonScreen") && Frame(l) > 30, Patience, "the climb");
         Assert.DoesNotContain(third.telemetry, l => l.Has("controlsOverlay") && l.Value("controlsOverlay").GetBoolean());
         xdo.Press(menuWindow, playing.Vector("pauseButtonScreen"));

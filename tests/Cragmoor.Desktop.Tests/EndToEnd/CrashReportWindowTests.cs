@@ -9,7 +9,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class CrashReportWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private const int CrashCode = 70;
     private static readonly Dictionary<string, string?> NoChange = [];
     private readonly DesktopFixture _fixture;

@@ -16,7 +16,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class CrossPromotionWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly (byte r, byte g, byte b) Promo = (230, 40, 200);
     private readonly DesktopFixture _fixture;
 
@@ -54,7 +54,7 @@ public class CrossPromotionWindowTests : IClassFixture<DesktopFixture>
         using var game = _fixture.Launch("--scene", AdTestScene.Name, "--frames", "100000", "--fixed-frame-time", "0.0166667", "--screenshot", shot,
             "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => l.Has("promo.apps") && l.Value("promo.apps").GetInt32() > 0 && l.Has("adTest.interstitialButton"),
             Patience, "the promoted app downloaded");
 

@@ -9,7 +9,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class DemoWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public DemoWindowTests(DesktopFixture fixture)
@@ -108,7 +108,7 @@ public class DemoWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         var game = _fixture.LaunchDemo("--frames", "6000", "--telemetry");
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        return (game, xdo, xdo.FindWindow("Cragmoor", Patience));
+        return (game, xdo, game.WindowOn(xdo, "Cragmoor", Patience));
     }
 
     /// <summary>The pixel at a point is the expected colour; lit surfaces may be brighter or darker by a margin.</summary>

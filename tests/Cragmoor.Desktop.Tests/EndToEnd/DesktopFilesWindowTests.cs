@@ -8,7 +8,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class DesktopFilesWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public DesktopFilesWindowTests(DesktopFixture fixture) => _fixture = fixture;

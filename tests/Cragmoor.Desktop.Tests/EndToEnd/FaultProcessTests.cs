@@ -6,7 +6,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// <summary>The real game against faults from outside: a full disk under its data folder, a damaged course, an unopenable display.</summary>
 public class FaultProcessTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public FaultProcessTests(DesktopFixture fixture) => _fixture = fixture;
@@ -96,9 +96,8 @@ public class FaultProcessTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data");
 
         using var game = _fixture.LaunchFrom(program, "--scene", "Gameplay", "--telemetry", "--data-dir", data);
-        // The menu names the fault from its first frame on; a first line may come before that frame (a slow start).
-        var menu = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == "MainMenu" && l.GetProperty("values").TryGetProperty("courseFault", out _),
-            Patience, "the main menu naming the fault");
+        // The menu says the fault from its first frame on; a line can end before that frame (seen on a busy machine).
+        var menu = game.WaitForTelemetry(l => l.GetProperty("scene").GetString() == "MainMenu" && l.Has("courseFault"), Patience, "the main menu");
         game.Signal("TERM");
         var code = game.WaitForExit(Patience);
 

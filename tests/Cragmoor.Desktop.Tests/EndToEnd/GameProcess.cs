@@ -28,6 +28,12 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>
+    /// How long a window test waits for what it expects of the game (its window, a telemetry line, its exit): generous,
+    /// since several games run at once and the machine may be busy with more; only a failing test waits it out.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
     public static string executable => Path.Combine(AppContext.BaseDirectory, "Cragmoor");
 
     /// <summary>The same window host with the demo scene added (the demo does not ship in the game).</summary>
@@ -79,6 +85,24 @@ public sealed class GameProcess : IDisposable
             else info.Environment[name] = value;
         }
         return new GameProcess(Process.Start(info)!);
+    }
+
+    /// <summary>
+    /// The id of this game's window titled <paramref name="title"/> (a pattern, as xdotool takes it), waiting for it;
+    /// when it never comes, the timeout says what the game did meanwhile (a game that ended is a different fault).
+    /// </summary>
+    public string WindowOn(Xdotool xdo, string title, TimeSpan timeout)
+    {
+        try
+        {
+            return xdo.FindWindow(title, timeout);
+        }
+        catch (TimeoutException e)
+        {
+            var state = _process.HasExited ? $"the game had ended with code {_process.ExitCode}" : "the game was still running";
+            var said = standardError;
+            throw new TimeoutException($"{e.Message} Meanwhile {state}; {telemetry.Count} telemetry lines; its last words: {said[Math.Max(0, said.Length - 1500)..]}", e);
+        }
     }
 
     /// <summary>Runs to the end and returns the exit code; fails the test if it does not end in time.</summary>

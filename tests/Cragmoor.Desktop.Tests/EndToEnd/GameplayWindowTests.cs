@@ -6,9 +6,10 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The climb in a real window: the gameplay scene draws the climber on the course, and dragging the
 /// on-screen sticks with the pointer, one hand after the other, hauls the climber up.
 /// </summary>
+[StartsEarly]
 public class GameplayWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public GameplayWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -36,13 +37,13 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
     {
         Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
-        using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data"));
+        using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry-interval", "0.25", "--data-dir", _fixture.NewFolder("data"));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => l.Has("leftStickScreen") && l.Has("height"), Patience, "the sticks' places");
         var start = ready.Number("height");
 
-        ClimbInTheWindow.PullUp(xdo, window, ready, 24);
+        ClimbInTheWindow.PullUp(xdo, window, ready, 24, ClimbInTheWindow.Above(game, start + 3.0));
         var climbed = game.WaitForTelemetry(l => l.Number("height") > start + 3.0, Patience, "a climb of 3 m");
         Assert.True(climbed.Number("height") > start + 3.0);
     }
@@ -55,7 +56,7 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         var shot = Path.Combine(_fixture.NewFolder("shots"), "reach.png");
         using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "1500", "--screenshot", shot, "--telemetry", "--data-dir", _fixture.NewFolder("data"));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         var ready = game.WaitForTelemetry(l => l.Has("rightStickScreen") && l.Value("leftGrip").GetString() != "" && l.Value("rightGrip").GetString() != "", Patience, "both hands holding");
         var stick = ready.Vector("rightStickScreen");
         var reach = (float)ready.Number("rightStickRadius") * 0.9f;

@@ -11,7 +11,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class GhostWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public GhostWindowTests(DesktopFixture fixture) => _fixture = fixture;

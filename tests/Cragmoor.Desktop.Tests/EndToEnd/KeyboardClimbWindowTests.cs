@@ -4,9 +4,10 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The first section played from the keyboard in a real window, as a new player would: out of the lake
 /// and up the boulders to the top of the section, one hand after the other.
 /// </summary>
+[StartsEarly]
 public class KeyboardClimbWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(150);
     private readonly DesktopFixture _fixture;
 
@@ -19,7 +20,7 @@ public class KeyboardClimbWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data"));
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         game.WaitForTelemetry(l => l.Has("torso"), Patience, "the climber");
         xdo.Focus(window);
 

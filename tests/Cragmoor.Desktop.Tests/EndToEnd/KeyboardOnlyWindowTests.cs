@@ -10,9 +10,10 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// the consent dialog, a key skips the splash, Enter presses the focused Play, Escape closes the ad on Play once its
 /// close control shows, and the climb answers the keys.
 /// </summary>
+[StartsEarly]
 public class KeyboardOnlyWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public KeyboardOnlyWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -31,7 +32,7 @@ public class KeyboardOnlyWindowTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data", DesktopFixture.FillsAllButAppOpen(seed: 9), consentAnswered: false);
         using var game = _fixture.Launch("--frames", "100000", "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow(Engine.Application.productName, Patience);
+        var window = game.WindowOn(xdo, Engine.Application.productName, Patience);
 
         var asking = game.WaitForTelemetry(l => l.Has("consent.open") && l.Value("consent.open").GetBoolean(), Patience, "the consent dialog");
         xdo.Tap(window, "Escape");

@@ -16,9 +16,10 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// climb in a window with the game's name and icon; and its trimmed build plays exactly as the build the
 /// other tests run, to the last bit of the save file, with nothing but the game's own lines on the console.
 /// </summary>
+[StartsEarly]
 public class PackageTests : IClassFixture<PackagedGame>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly PackagedGame _package;
 
     public PackageTests(PackagedGame package) => _package = package;
@@ -122,7 +123,7 @@ public class PackageTests : IClassFixture<PackagedGame>
         var data = _package.desktop.NewFolder("climb");
         using var game = _package.Launch(data, "--telemetry");
         var xdo = new Xdotool(display.xdotool!, display.display!);
-        var window = xdo.FindWindow("^Cragmoor$", Patience);
+        var window = game.WindowOn(xdo, "^Cragmoor$", Patience);
         AssertNameAndIcon(display.display!, window);
 
         game.WaitForTelemetry(l => Scene(l) == SplashScene.Name, Patience, "the splash");
@@ -131,10 +132,14 @@ public class PackageTests : IClassFixture<PackagedGame>
         xdo.Press(window, menu.Vector("playButton"));
         var ready = game.WaitForTelemetry(l => Scene(l) == MainMenu.GameplaySceneName && l.Has("leftStickScreen") && l.Has("height"), Patience, "the climb");
         var start = ready.Number("height");
-        ClimbInTheWindow.PullUp(xdo, window, ready, 24);
+        // Pulls until the climb is seen and saved high enough: stopped at the first sight of the height, the climber
+        // can slip back before a hand holds and the save is written.
+        static bool SavedHigh(PlayerData s) => !s.isNewGame && s.position[1] > PlayerData.StartPosition.Y + 2f;
+        var high = ClimbInTheWindow.Above(game, start + 3.0);
+        ClimbInTheWindow.PullUp(xdo, window, ready, 24, () => high() && SaveFile.Read(data) is { } s && SavedHigh(s));
         game.WaitForTelemetry(l => l.Has("height") && l.Number("height") > start + 3.0, Patience, "a climb of 3 m");
-        // The climb is saved while a hand holds; the save module's reader must take what the trimmed build wrote.
-        var saved = WaitForSave(data, s => !s.isNewGame && s.position[1] > PlayerData.StartPosition.Y + 2f);
+        // The climb is saved while a hand holds; the game's save codec must take what the trimmed build wrote.
+        var saved = WaitForSave(data, SavedHigh);
 
         var events = File.ReadAllLines(Path.Combine(data, FirebaseAnalytics.EventLogFileName))
             .Select(l =>
@@ -173,32 +178,8 @@ public class PackageTests : IClassFixture<PackagedGame>
     private static PlayerData WaitForSave(string data, Func<PlayerData, bool> done)
     {
         for (var deadline = DateTime.UtcNow + Patience; DateTime.UtcNow < deadline; Thread.Sleep(100))
-        {
-            try
-            {
-                if (done(ReadSave(data))) break;
-            }
-            catch (InvalidOperationException)
-            {
-                // Not written yet.
-            }
-        }
-        return ReadSave(data);
-    }
-
-    private static PlayerData ReadSave(string data)
-    {
-        Engine.Application.SetPersistentDataPath(data);
-        try
-        {
-            SaveSystemJ.InitSaveSystem();
-            return SaveSystemJ.LoadPlayer() ?? throw new InvalidOperationException($"no save file in {data} ({SaveSystemJ.lastLoadResult})");
-        }
-        finally
-        {
-            EngineLoop.Reset();
-            Engine.Application.SetPersistentDataPath(null);
-        }
+            if (SaveFile.Read(data) is { } save && done(save)) return save;
+        return SaveFile.Read(data) ?? throw new InvalidOperationException($"no whole save file in {data}");
     }
 
     private static string Scene(JsonElement line) => line.GetProperty("scene").GetString()!;

@@ -8,7 +8,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class PauseWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public PauseWindowTests(DesktopFixture fixture)
@@ -23,7 +23,7 @@ public class PauseWindowTests : IClassFixture<DesktopFixture>
         Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
         using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry");
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
 
         var running = game.WaitForTelemetry(l => l.Has("pauseButtonScreen") && l.Has("paused"), Patience, "the pause button's place");
         Assert.False(running.Value("paused").GetBoolean());

@@ -10,7 +10,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class QuickInputWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public QuickInputWindowTests(DesktopFixture fixture)
@@ -58,14 +58,8 @@ public class QuickInputWindowTests : IClassFixture<DesktopFixture>
         }
     }
 
-    private (GameProcess game, Xdotool xdo, string window) Start(params string[] args)
-    {
-        Skip.If(_fixture.display.display is null, _fixture.display.unavailableReason);
-        Skip.If(_fixture.display.xdotool is null, "xdotool is not installed (bash scripts/setup.sh installs it)");
-        var game = _fixture.Launch([.. args, "--frames", "100000", "--telemetry", "--data-dir", _fixture.NewFolder("data")]);
-        var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
-    }
+    private (GameProcess game, Xdotool xdo, string window) Start(params string[] args) =>
+        SceneChainWindow.StartInteractive(_fixture, _fixture.NewFolder("data"), [.. args, "--frames", "100000"]);
 
     private static bool InScene(JsonElement line, string scene) => line.GetProperty("scene").GetString() == scene;
 

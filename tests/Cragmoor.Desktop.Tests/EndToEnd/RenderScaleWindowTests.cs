@@ -9,7 +9,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class RenderScaleWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public RenderScaleWindowTests(DesktopFixture fixture) => _fixture = fixture;

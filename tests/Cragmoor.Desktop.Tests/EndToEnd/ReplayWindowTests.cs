@@ -9,7 +9,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class ReplayWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public ReplayWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -48,7 +48,7 @@ public class ReplayWindowTests : IClassFixture<DesktopFixture>
     {
         using var game = _fixture.Launch("--scene", "Gameplay", "--frames", "100000", "--telemetry-interval", "0.2", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow("Cragmoor", Patience);
+        var window = game.WindowOn(xdo, "Cragmoor", Patience);
         game.WaitForTelemetry(l => l.Has("torso"), Patience, "the climber");
         xdo.Focus(window);
         string[][] turns = [["w", "d"], ["Up", "Left"], ["w", "a"], ["Up", "Right"]];

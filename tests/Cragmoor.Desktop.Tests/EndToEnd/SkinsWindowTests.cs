@@ -11,9 +11,10 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// The skins screen in the built game's window, through the whole app: a locked skin is previewed on the turning
 /// climber, unlocked by watching a rewarded test ad to the end, and chosen.
 /// </summary>
+[StartsEarly]
 public class SkinsWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public SkinsWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -27,7 +28,7 @@ public class SkinsWindowTests : IClassFixture<DesktopFixture>
         var shot = Path.Combine(_fixture.NewFolder("shots"), "skins.png");
         using var game = _fixture.Launch("--frames", "100000", "--fixed-frame-time", "0.0166667", "--screenshot", shot, "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        var window = xdo.FindWindow(Engine.Application.productName, Patience);
+        var window = game.WindowOn(xdo, Engine.Application.productName, Patience);
         // Rewarded ads load twelve seconds of game time into the ad layer's start-up.
         var menu = game.WaitForTelemetry(l => InMenu(l) && l.Has("skinsButton") && l.GetProperty("time").GetDouble() > 13, Patience, "the menu, ads loaded");
 

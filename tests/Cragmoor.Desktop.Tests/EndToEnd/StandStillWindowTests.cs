@@ -10,9 +10,10 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// (its clock and the climber) from the moment it opens until it is closed, and the climb goes on from there; another
 /// window taking the focus pauses the climb without an ad.
 /// </summary>
+[StartsEarly]
 public class StandStillWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public StandStillWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -87,7 +88,7 @@ public class StandStillWindowTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("data", DesktopFixture.FillsAllButAppOpen(seed: 5));
         var game = _fixture.Launch("--frames", "100000", "--telemetry", "--data-dir", data);
         var xdo = new Xdotool(_fixture.display.xdotool!, _fixture.display.display!);
-        return (game, xdo, xdo.FindWindow(Engine.Application.productName, Patience));
+        return (game, xdo, game.WindowOn(xdo, Engine.Application.productName, Patience));
     }
 
     /// <summary>

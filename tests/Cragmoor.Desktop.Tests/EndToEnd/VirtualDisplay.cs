@@ -4,21 +4,22 @@ using System.Net.Sockets;
 namespace Cragmoor.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// A display for the window tests: the session's own when DISPLAY is set, otherwise an Xvfb started on a free
-/// display number for the test class and stopped after it. When neither can be had, <see cref="unavailableReason"/> says why.
+/// A display for the window tests: an Xvfb started on a free display number for the test class and stopped after
+/// it, or the session's own (DISPLAY) when Xvfb is not installed. When neither can be had, <see cref="unavailableReason"/> says why.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? _xvfb;
 
     /// <summary>
-    /// The session's display, or an Xvfb of 1920 × 1080 at its default density (100 dpi), where the game's first
-    /// window is 1280 × 720 (two thirds of it).
+    /// An Xvfb of 1920 × 1080 at its default density (100 dpi), where the game's first window is 1280 × 720 (two
+    /// thirds of it). Window test classes run in parallel, so each takes a server of its own even where the session
+    /// has a display: on a shared one their windows would take each other's focus and pointer.
     /// </summary>
     public VirtualDisplay()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (Tools.Find("Xvfb") is null && !string.IsNullOrEmpty(existing))
         {
             display = existing;
             return;
@@ -58,7 +59,10 @@ public sealed class VirtualDisplay : IDisposable
         {
             var n = NextNumber();
             if (InUse(n)) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen}{density} -nolisten tcp")
+            // -noreset: by default Xvfb resets whenever its last client leaves, and a client connecting meanwhile is
+            // refused. The game's display check, xdotool's every call and the game's own window each come and go
+            // alone on a test's display, so a game was now and then refused (exit code 3, or raylib failing to open it).
+            var process = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen}{density} -nolisten tcp -noreset")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

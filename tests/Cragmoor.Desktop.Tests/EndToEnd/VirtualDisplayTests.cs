@@ -6,7 +6,6 @@ public class VirtualDisplayTests
     [SkippableFact]
     public void Displays_started_at_once_each_get_a_server_of_their_own_which_clears_its_lock_when_stopped()
     {
-        Skip.If(!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "DISPLAY is set: the tests use the session's display");
         Skip.If(Tools.Find("Xvfb") is null, "Xvfb is not installed (bash scripts/setup.sh installs it)");
         var displays = new VirtualDisplay[4];
         List<string> holders;

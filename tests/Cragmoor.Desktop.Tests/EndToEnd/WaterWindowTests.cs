@@ -16,7 +16,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 public class WaterWindowTests : IClassFixture<DesktopFixture>
 {
     private const float FrameTime = 0.0166667f;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     // High above the open water left of the cliff: a fall long enough for a splash.
     private static readonly Vector2 DropPoint = new(-8f, 24f);
     private readonly DesktopFixture _fixture;

@@ -11,7 +11,7 @@ namespace Cragmoor.Desktop.Tests.EndToEnd;
 /// </summary>
 public class WindowFitWindowTests : IClassFixture<DesktopFixture>
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = GameProcess.Patience;
     private readonly DesktopFixture _fixture;
 
     public WindowFitWindowTests(DesktopFixture fixture) => _fixture = fixture;
@@ -55,7 +55,7 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
         var data = _fixture.NewFolder("placed");
         using (var first = LaunchOn(display.display!, data))
         {
-            var window = xdo.FindWindow("^Cragmoor$", Patience);
+            var window = first.WindowOn(xdo, "^Cragmoor$", Patience);
             Window(first, s => s == new Vector2(1280, 720), "the first window, two thirds of 1920x1080");
 
             xdo.Resize(window, 500, 300);
@@ -71,7 +71,7 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
         }
 
         using var second = LaunchOn(display.display!, data);
-        var again = xdo.FindWindow("^Cragmoor$", Patience);
+        var again = second.WindowOn(xdo, "^Cragmoor$", Patience);
         Window(second, s => s == new Vector2(1100, 640), "the remembered size");
         Assert.Equal((150, 100), xdo.Position(again));
     }
@@ -100,7 +100,7 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
     private void ShowsAndLeaves(string xprop, Xdotool xdo, string display)
     {
         using var game = LaunchOn(display, _fixture.NewFolder("fullscreen"), "--fullscreen");
-        var window = xdo.FindWindow("^Cragmoor$", Patience);
+        var window = game.WindowOn(xdo, "^Cragmoor$", Patience);
         Window(game, s => s == new Vector2(1920, 1080), "the window filling the display");
         Assert.Contains("_NET_WM_STATE_FULLSCREEN", State(xprop, display, window), StringComparison.Ordinal);
 
@@ -110,20 +110,33 @@ public class WindowFitWindowTests : IClassFixture<DesktopFixture>
         Assert.True(back.Vector("host.window").X < 1920, $"the window came back at {back.Vector("host.window")}");
     }
 
+    /// <summary>
+    /// The window manager, running on <paramref name="display"/> once it has announced itself on the root window
+    /// (_NET_SUPPORTING_WM_CHECK). One that ends before it does is started again (seen once on a busy machine); one
+    /// that never does fails the test with what it said.
+    /// </summary>
     private static Process StartWindowManager(string manager, string display)
     {
-        var info = new ProcessStartInfo(manager) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.Environment["DISPLAY"] = display;
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        // The manager announces itself on the root window (_NET_SUPPORTING_WM_CHECK) once it runs.
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var deadline = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < deadline && !RootProperty(display).Contains("_NET_SUPPORTING_WM_CHECK(WINDOW)", StringComparison.Ordinal))
-            Thread.Sleep(100);
-        return process;
+        for (var tries = 1; ; tries++)
+        {
+            var info = new ProcessStartInfo(manager) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            info.Environment["DISPLAY"] = display;
+            var process = Process.Start(info)!;
+            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) said.Enqueue(e.Data); };
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            while (DateTime.UtcNow < deadline && !process.HasExited && !RootProperty(display).Contains("_NET_SUPPORTING_WM_CHECK(WINDOW)", StringComparison.Ordinal))
+                Thread.Sleep(100);
+            if (!process.HasExited && RootProperty(display).Contains("_NET_SUPPORTING_WM_CHECK(WINDOW)", StringComparison.Ordinal)) return process;
+            var ended = process.HasExited ? $"it ended with code {process.ExitCode}" : "it was still running";
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+            if (tries == 3 || DateTime.UtcNow >= deadline)
+                throw new TimeoutException($"{manager} did not come up on {display} in {tries} tries ({ended}): {string.Join('\n', said)}");
+        }
     }
 
     private static string RootProperty(string display) => Xprop(Tools.Find("xprop")!, display, "-root", "_NET_SUPPORTING_WM_CHECK");

@@ -26,7 +26,17 @@ public sealed class Xdotool
             if (found.Length > 0) return found[0];
             Thread.Sleep(100);
         }
-        throw new TimeoutException($"No window titled '{title}' appeared.");
+        throw new TimeoutException($"No window titled '{title}' appeared on {_display}; {WhatTheDisplayShows()}.");
+    }
+
+    /// <summary>Whether the display answers, and the names of the windows it has: a game that never opened its window, or one under another name.</summary>
+    private string WhatTheDisplayShows()
+    {
+        var size = Run("getdisplaygeometry").Trim();
+        if (size.Length == 0) return "the display does not answer";
+        var names = Run("search", "--name", ".").Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(w => $"{w} '{Run("getwindowname", w).Trim()}'");
+        return $"the display ({size}) has the windows [{string.Join(", ", names)}]";
     }
 
     public void MoveTo(string window, Vector2 point) =>

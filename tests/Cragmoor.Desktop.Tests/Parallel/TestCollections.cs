@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using Cragmoor.Desktop.Tests.EndToEnd;
 using Xunit.Abstractions;
 using Xunit.Sdk;
@@ -28,12 +29,15 @@ public sealed class TestCollections : IXunitTestCollectionFactory
 
     public ITestCollection Get(ITypeInfo testClass)
     {
-        var marked = testClass.GetCustomAttributes(typeof(CollectionAttribute)).SingleOrDefault();
-        var name = marked?.GetConstructorArguments().First() as string
-            ?? (OwnsItsProcesses(testClass) ? "Window tests: " + testClass.Name : EngineState.Name);
-        return _collections.GetOrAdd(name, n => new TestCollection(_assembly, _definitions.GetValueOrDefault(n), n));
+        var type = ((IReflectionTypeInfo)testClass).Type;
+        return _collections.GetOrAdd(NameOf(type), n => new TestCollection(_assembly, _definitions.GetValueOrDefault(n), n));
     }
 
-    private static bool OwnsItsProcesses(ITypeInfo testClass) =>
-        testClass is IReflectionTypeInfo { Type: var type } && typeof(IClassFixture<DesktopFixture>).IsAssignableFrom(type);
+    /// <summary>The collection of <paramref name="testClass"/>: its mark, its own when it owns its processes, else the engine's.</summary>
+    public static string NameOf(Type testClass) =>
+        testClass.GetCustomAttributesData().FirstOrDefault(a => a.AttributeType == typeof(CollectionAttribute))?.ConstructorArguments[0].Value as string
+            ?? (OwnsItsProcesses(testClass) ? "Window tests: " + testClass.Name : EngineState.Name);
+
+    private static bool OwnsItsProcesses(Type testClass) =>
+        typeof(IClassFixture<DesktopFixture>).IsAssignableFrom(testClass) || typeof(IClassFixture<PackagedGame>).IsAssignableFrom(testClass);
 }
