@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Cragmoor.Bench.Desktop;
 
-/// <summary>The session's display, or an Xvfb started for the bench and stopped after it.</summary>
+/// <summary>
+/// The session's display, or an Xvfb started for the bench and stopped after it. It never resets: a reset after the last
+/// client leaves refuses the next game for a moment, between the bench's runs.
+/// </summary>
 internal sealed class BenchDisplay : IDisposable
 {
     private readonly Process? _xvfb;
@@ -25,7 +28,7 @@ internal sealed class BenchDisplay : IDisposable
             Process? xvfb;
             try
             {
-                xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp")
+                xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp -noreset")
                 {
                     UseShellExecute = false,
                     RedirectStandardError = true,
