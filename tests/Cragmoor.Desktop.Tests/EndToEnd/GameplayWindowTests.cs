@@ -70,11 +70,14 @@ public class GameplayWindowTests : IClassFixture<DesktopFixture>
         Assert.NotEqual("", last.Value("leftGrip").GetString());
         Assert.Equal("", last.Value("rightGrip").GetString());
         var image = PngImage.Load(shot);
-        var skin = ClimberColors.Default.Skin;
+        var (skin, shirt) = (ClimberColors.Default.Skin, ClimberColors.Default.Shirt);
         foreach (var key in new[] { "leftHandScreen", "rightHandScreen" })
         {
+            // The drawn arm ends at the physical hand: the hand itself, or the cuff in front of it when the forearm
+            // points away from the camera (a hand holding the edge of a crack hides behind its sleeve). An arm
+            // drawn short of the hand shows neither there, only the rock or the sky.
             var at = last.Vector(key);
-            Assert.True(NearColour(image, at, skin, 3), $"no skin-coloured hand at the physical hand ({key} {at})");
+            Assert.True(NearColour(image, at, skin, 3) || NearColour(image, at, shirt, 3), $"no hand or cuff drawn at the physical hand ({key} {at})");
         }
     }
 
