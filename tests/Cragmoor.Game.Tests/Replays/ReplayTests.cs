@@ -175,10 +175,22 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void Packing_a_frame_allocates_nothing_and_a_steady_frame_costs_one_byte()
     {
+        // A first pass on a writer of its own, so the runtime has compiled the loops for good (on a busy machine a
+        // loop's recompilation landed inside the measured one) before the pass that is measured.
+        Pack(new ReplayFrameWriter());
         var writer = new ReplayFrameWriter();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var steady = Pack(writer);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10_000, steady);
+    }
+
+    /// <summary>A first frame, ten thousand the same as it, ten thousand that change; the bytes the same ones took.</summary>
+    private static int Pack(ReplayFrameWriter writer)
+    {
         var frame = new ReplayFrame { frameTime = Frame, timeScale = 1f, mouseSpeed = 0.5f };
         writer.Append(frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var length = writer.written.Length;
         for (var i = 0; i < 10_000; i++) writer.Append(frame);
         var steady = writer.written.Length - length;
@@ -188,9 +200,7 @@ public sealed class ReplayTests : IDisposable
             frame.left = new Vector2(i % 3 - 1, 1f);
             writer.Append(frame);
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(10_000, steady);
+        return steady;
     }
 
     [Fact]
