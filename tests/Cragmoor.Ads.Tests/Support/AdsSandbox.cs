@@ -1,4 +1,5 @@
 using Cragmoor.Engine;
+using Cragmoor.Tests.Shared;
 using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
 
@@ -10,7 +11,7 @@ namespace Cragmoor.Ads.Tests.Support;
 /// </summary>
 internal sealed class AdsSandbox : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = NetworkClock.Frame;
     private readonly List<(LogLevel level, string message)> _lines = new();
 
     public AdsSandbox(NetworkProfile? profile = null)
@@ -41,30 +42,10 @@ internal sealed class AdsSandbox : IDisposable
     public const float Patience = 120f;
 
     /// <summary>Steps frames of <see cref="Frame"/> game time until <paramref name="done"/> holds; false after <paramref name="realSeconds"/>.</summary>
-    public static bool RunUntil(Func<bool> done, float realSeconds = Patience)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(2);
-            EngineLoop.Tick(Frame);
-        }
-        return true;
-    }
+    public static bool RunUntil(Func<bool> done, float realSeconds = Patience) => NetworkClock.RunUntil(done, realSeconds);
 
-    /// <summary>
-    /// Steps <paramref name="seconds"/> of game time; before each frame the network answers already due have run,
-    /// so the frame sees them as it would on an idle machine, however slowly the worker threads are scheduled.
-    /// </summary>
-    public static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += Frame)
-        {
-            AwaitDueAnswers();
-            EngineLoop.Tick(Frame);
-        }
-    }
+    /// <summary>Steps <paramref name="seconds"/> of game time, the network answers already due run before each frame.</summary>
+    public static void Run(float seconds) => NetworkClock.Run(seconds, Patience);
 
     /// <summary>
     /// Pumps frames of no game time, at least <paramref name="frames"/>, until every network answer already due has
@@ -85,11 +66,7 @@ internal sealed class AdsSandbox : IDisposable
         }
     }
 
-    private static void AwaitDueAnswers()
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(Patience);
-        while (SimulatedNetwork.answersDue > 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
-    }
+    private static void AwaitDueAnswers() => NetworkClock.AwaitDueAnswers(Patience);
 
     public void Dispose()
     {

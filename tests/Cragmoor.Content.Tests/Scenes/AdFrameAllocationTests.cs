@@ -8,7 +8,7 @@ using Quorlith.Cragmoor.Core.UI.Panels;
 using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
 
-using static Cragmoor.Content.Tests.Scenes.NetworkClock;
+using static Cragmoor.Tests.Shared.NetworkClock;
 
 namespace Cragmoor.Content.Tests.Scenes;
 

@@ -6,7 +6,7 @@ using Quorlith.Cragmoor.Core.Presentation;
 using Quorlith.NuvexAds;
 using Quorlith.NuvexAds.Simulated;
 
-using static Cragmoor.Content.Tests.Scenes.NetworkClock;
+using static Cragmoor.Tests.Shared.NetworkClock;
 
 namespace Cragmoor.Content.Tests.Scenes;
 
