@@ -381,7 +381,8 @@ public static partial class EngineLoop
     private static void QueueTree(GameObject go)
     {
         foreach (var c in go.components) Queue(c);
-        foreach (var child in go.transform.children) QueueTree(child.gameObject);
+        // The list itself, as in CollectTree: the read-only view's walk would box its enumerator at every object.
+        foreach (var child in go.transform.childList) QueueTree(child.gameObject);
     }
 
     /// <summary>Every component of a tree, each once (an object and its components belong to one tree).</summary>
